@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Vexlin.Bench;
+
+/// <summary>One console program for every benchmark: `-- NAME` runs one, `-- --list` names them.</summary>
+public static class BenchRunner
+{
+    /// <summary>The benchmarks by name. Each prints its figures through <see cref="Report"/>.</summary>
+    private static readonly SortedDictionary<string, Action> Benchmarks = new(StringComparer.Ordinal)
+    {
+        ["frame"] = FrameBench.Run,
+    };
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h")
+        {
+            Console.WriteLine("usage: Vexlin.Bench NAME... | --list | --all");
+            return args.Length == 0 ? 2 : 0;
+        }
+        if (args[0] == "--list")
+        {
+            foreach (var name in Benchmarks.Keys) Console.WriteLine(name);
+            return 0;
+        }
+        var names = args[0] == "--all" ? Benchmarks.Keys.ToArray() : args;
+        foreach (var name in names)
+        {
+            if (!Benchmarks.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"unknown benchmark \"{name}\"; --list names them");
+                return 2;
+            }
+            run();
+        }
+        return 0;
+    }
+
+    /// <summary>Prints one figure as "NAME.figure = value unit".</summary>
+    public static void Report(string name, string figure, double value, string unit) =>
+        Console.WriteLine(FormattableString.Invariant($"{name}.{figure} = {value:0.###} {unit}"));
+
+    public static double Median(List<double> samples)
+    {
+        samples.Sort();
+        int n = samples.Count;
+        return n == 0 ? 0 : n % 2 == 1 ? samples[n / 2] : (samples[n / 2 - 1] + samples[n / 2]) / 2;
+    }
+
+    public static double Percentile(List<double> samples, double p)
+    {
+        samples.Sort();
+        if (samples.Count == 0) return 0;
+        int i = (int)Math.Clamp(Math.Ceiling(p * samples.Count) - 1, 0, samples.Count - 1);
+        return samples[i];
+    }
+
+    /// <summary>Times <paramref name="body"/> per call over many samples: µs median.</summary>
+    public static List<double> SampleMicroseconds(Action body, int samples, int warmup = 100)
+    {
+        for (int i = 0; i < warmup; i++) body();
+        var list = new List<double>(samples);
+        for (int i = 0; i < samples; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            body();
+            list.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+        }
+        return list;
+    }
+
+    /// <summary>Managed bytes this thread allocates per call of <paramref name="body"/>, averaged.</summary>
+    public static double AllocatedBytesPerCall(Action body, int calls)
+    {
+        body();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < calls; i++) body();
+        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
+    }
+}

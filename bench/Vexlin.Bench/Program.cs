@@ -1,0 +1,3 @@
+using Vexlin.Bench;
+
+return BenchRunner.Run(args);

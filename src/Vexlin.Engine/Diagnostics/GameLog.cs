@@ -1,0 +1,114 @@
+using System.Text;
+
+namespace Vexlin.Engine.Diagnostics;
+
+/// <summary>
+/// The platform log: plain lines with no levels. Lines are kept in memory (the last
+/// <see cref="MemoryLimit"/>, for tests), appended to vexlin.log in the log folder (rotated to
+/// vexlin.log.1 past <see cref="FileSizeLimit"/> bytes) and echoed to standard output when verbose.
+/// Safe to call from the loading thread.
+/// </summary>
+public sealed class GameLog : IDisposable
+{
+    public const int MemoryLimit = 10_000;
+    public const long FileSizeLimit = 1 << 20;
+
+    private readonly object _gate = new();
+    private readonly List<string> _lines = new();
+    private readonly string? _path;
+    private readonly bool _verbose;
+    private StreamWriter? _writer;
+    private bool _fileFailed;
+
+    /// <param name="folder">The log folder; null or empty: memory (and standard output) only.</param>
+    public GameLog(string? folder, bool verbose)
+    {
+        _verbose = verbose;
+        if (!string.IsNullOrEmpty(folder)) _path = Path.Combine(folder, "vexlin.log");
+    }
+
+    /// <summary>The file lines are appended to, or null.</summary>
+    public string? FilePath => _path;
+
+    /// <summary>A copy of the lines written so far (the last <see cref="MemoryLimit"/>).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_gate) return _lines.ToArray(); }
+    }
+
+    /// <summary>Whether some line equals <paramref name="line"/>.</summary>
+    public bool Contains(string line)
+    {
+        lock (_gate) return _lines.Contains(line);
+    }
+
+    public void Write(string line)
+    {
+        lock (_gate)
+        {
+            if (_lines.Count >= MemoryLimit) _lines.RemoveRange(0, MemoryLimit / 10);
+            _lines.Add(line);
+            if (_verbose) Console.Out.WriteLine(line);
+            WriteToFile(line);
+        }
+    }
+
+    /// <summary>Forgets the in-memory lines (the file keeps them).</summary>
+    public void ClearMemory()
+    {
+        lock (_gate) _lines.Clear();
+    }
+
+    private void WriteToFile(string line)
+    {
+        if (_path == null || _fileFailed) return;
+        try
+        {
+            if (_writer == null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                if (File.Exists(_path) && new FileInfo(_path).Length > FileSizeLimit) Rotate();
+                _writer = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            }
+            _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff "));
+            _writer.WriteLine(line);
+            if (_writer.BaseStream.Length > FileSizeLimit)
+            {
+                _writer.Dispose();
+                _writer = null;
+                Rotate();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game goes on without a log file; say so once on the console.
+            _fileFailed = true;
+            Console.Error.WriteLine($"vexlin: cannot write the log file {_path}: {e.Message}");
+        }
+    }
+
+    private void Rotate()
+    {
+        var old = _path + ".1";
+        File.Move(_path!, old, overwrite: true);
+    }
+
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            try { _writer?.Flush(); }
+            catch (IOException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            try { _writer?.Dispose(); }
+            catch (IOException) { }
+            _writer = null;
+        }
+    }
+}

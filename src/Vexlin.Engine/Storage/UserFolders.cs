@@ -1,0 +1,20 @@
+namespace Vexlin.Engine.Storage;
+
+/// <summary>The user's folders for Vexlin, following the XDG base-directory rules.</summary>
+public static class UserFolders
+{
+    /// <summary>$XDG_DATA_HOME/vexlin, else ~/.local/share/vexlin: the preference store.</summary>
+    public static string DataDir() => Resolve("XDG_DATA_HOME", Path.Combine(".local", "share"));
+
+    /// <summary>$XDG_STATE_HOME/vexlin, else ~/.local/state/vexlin: the log.</summary>
+    public static string StateDir() => Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"));
+
+    private static string Resolve(string variable, string fallbackUnderHome)
+    {
+        var root = Environment.GetEnvironmentVariable(variable);
+        // The XDG rules ignore relative paths.
+        if (string.IsNullOrEmpty(root) || !Path.IsPathRooted(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), fallbackUnderHome);
+        return Path.Combine(root, "vexlin");
+    }
+}

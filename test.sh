@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Builds everything and runs every test project. The window tests need a display: under
+# xvfb-run when it is installed (they skip with a reason when no display can be had).
+set -euo pipefail
+cd "$(dirname "$0")"
+dotnet build Vexlin.slnx -c Release -nologo -v quiet
+run() {
+  if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+    xvfb-run -a -s "-screen 0 1280x720x24" "$@"
+  else
+    "$@"
+  fi
+}
+run dotnet test Vexlin.slnx -c Release --no-build -nologo
