@@ -5,11 +5,20 @@ namespace Vexlin.Bench;
 /// <summary>One console program for every benchmark: `-- NAME` runs one, `-- --list` names them.</summary>
 public static class BenchRunner
 {
-    /// <summary>The benchmarks by name. Each prints its figures through <see cref="Report"/>.</summary>
-    private static readonly SortedDictionary<string, Action> Benchmarks = new(StringComparer.Ordinal)
+    /// <summary>Every <see cref="IBenchmark"/> in this program, by name.</summary>
+    private static readonly SortedDictionary<string, IBenchmark> Benchmarks = Discover();
+
+    private static SortedDictionary<string, IBenchmark> Discover()
     {
-        ["frame"] = FrameBench.Run,
-    };
+        var found = new SortedDictionary<string, IBenchmark>(StringComparer.Ordinal);
+        foreach (var t in typeof(BenchRunner).Assembly.GetTypes())
+            if (typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            {
+                var b = (IBenchmark)Activator.CreateInstance(t)!;
+                found.Add(b.Name, b);
+            }
+        return found;
+    }
 
     public static int Run(string[] args)
     {
@@ -26,12 +35,12 @@ public static class BenchRunner
         var names = args[0] == "--all" ? Benchmarks.Keys.ToArray() : args;
         foreach (var name in names)
         {
-            if (!Benchmarks.TryGetValue(name, out var run))
+            if (!Benchmarks.TryGetValue(name, out var bench))
             {
                 Console.Error.WriteLine($"unknown benchmark \"{name}\"; --list names them");
                 return 2;
             }
-            run();
+            bench.Run();
         }
         return 0;
     }

@@ -6,7 +6,7 @@ using Vexlin.Testing;
 namespace Vexlin.Bench;
 
 /// <summary>The engine's frame step: 1,000 behaviours with Update and FixedUpdate, 200 pending delayed calls, 100 running routines.</summary>
-public static class FrameBench
+public sealed class FrameBench : IBenchmark
 {
     private sealed class Busy : Behaviour
     {
@@ -37,7 +37,9 @@ public static class FrameBench
         }
     }
 
-    public static void Run()
+    public string Name => "frame";
+
+    public void Run()
     {
         using var tg = TestGame.WithScene(s =>
         {
