@@ -47,14 +47,14 @@ public class SceneLoadingTests
 
         SlowSystem.Gate.Reset();
         var op = tg.Game.Scenes.LoadSceneAsync(1);
-        Assert.True(tg.RunUntil(() => op.Progress > 0.5f, 500), "progress never passed the halfway mark");
+        Assert.True(tg.WaitFor(() => op.Progress > 0.5f), "progress never passed the halfway mark");
         Assert.False(op.IsDone);
         Assert.InRange(op.Progress, 0.5f, 0.99f);
         Assert.Equal("Menu", tg.Scene.Name);
         Assert.Empty(calls);
 
         SlowSystem.Gate.Set();
-        Assert.True(tg.RunUntil(() => op.IsDone, 500));
+        Assert.True(tg.WaitFor(() => op.IsDone));
         Assert.Equal(1f, op.Progress);
         Assert.Equal("House", tg.Scene.Name);
         Assert.Equal(new[] { "menu.OnDisable", "menu.OnDestroy", "house.Awake" }, calls);
@@ -109,7 +109,7 @@ public class SceneLoadingTests
         using var tg = new TestGame(registry);
         tg.Game.Scenes.LoadScene(0);
         var op = tg.Game.Scenes.LoadSceneAsync(1);
-        Assert.True(tg.RunUntil(() => op.IsDone, 500));
+        Assert.True(tg.WaitFor(() => op.IsDone));
         Assert.Contains("Door8", op.Error);
         Assert.Equal("Menu", tg.Scene.Name);
     }
