@@ -116,6 +116,9 @@ public abstract class Component
     /// <summary>The scene is being discarded: treat it as destruction.</summary>
     internal void UnloadNow() => DestroyNow();
 
+    /// <summary>Once, when the component joins its object (the scene may still be being built, off the main thread).</summary>
+    private protected virtual void OnComponentAttached() { }
+    internal void NotifyAttached() => OnComponentAttached();
     /// <summary>Once, the first time the object is active in a running scene.</summary>
     private protected virtual void OnComponentAwake() { }
     /// <summary>Each time the component becomes live.</summary>
