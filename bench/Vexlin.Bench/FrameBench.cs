@@ -50,7 +50,20 @@ public sealed class FrameBench : IBenchmark
         tg.FrameTime = 1f / 60f;
         tg.Step(600);
         var samples = BenchRunner.SampleMicroseconds(() => tg.Step(), 3000, warmup: 300);
-        BenchRunner.Report("frame", "median_us", BenchRunner.Median(samples), "us");
+        double median = BenchRunner.Median(samples);
+        BenchRunner.Report("frame", "median_us", median, "us");
+
+        // Baseline: the same behaviours' Update and FixedUpdate called straight from a loop, no engine.
+        var busy = new List<Busy>();
+        tg.Scene.FindObjectsOfType(busy);
+        var baseline = BenchRunner.SampleMicroseconds(() =>
+        {
+            for (int i = 0; i < busy.Count; i++) busy[i].FixedUpdate();
+            for (int i = 0; i < busy.Count; i++) busy[i].Update();
+        }, 3000, warmup: 300);
+        double baseMedian = BenchRunner.Median(baseline);
+        BenchRunner.Report("frame", "baseline_direct_calls_us", baseMedian, "us");
+        BenchRunner.Report("frame", "ratio_vs_direct_calls", median / baseMedian, "x");
         BenchRunner.Report("frame", "alloc_bytes_per_frame", BenchRunner.AllocatedBytesPerCall(() => tg.Step(), 2000), "bytes");
     }
 }

@@ -78,6 +78,23 @@ public sealed class TestGame : IDisposable
         return condition();
     }
 
+    /// <summary>
+    /// Steps frames, pausing briefly between them, until <paramref name="condition"/> holds or
+    /// <paramref name="timeout"/> of real time passed: for waiting on work off the main thread
+    /// (background scene loads), which a frame count alone cannot bound.
+    /// </summary>
+    public bool WaitFor(Func<bool> condition, TimeSpan? timeout = null)
+    {
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(20));
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            Game.Step(FrameTime);
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     /// <summary>Creates a game object in the running scene.</summary>
     public GameObject Create(string name, Transform? parent = null) => Scene.CreateObject(name, parent);
 

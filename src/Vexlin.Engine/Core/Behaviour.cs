@@ -53,11 +53,12 @@ public abstract class Behaviour : Component
 
     private protected sealed override void OnComponentDisable()
     {
-        // Routines end when the object goes inactive (or is destroyed), not when only the behaviour is disabled.
-        if (!GameObject.ActiveInHierarchy || ComponentDestroyed || GameObject.IsDestroying || !Scene.IsRunning)
-            Scene.Scheduler.StopRoutines(this);
         if (Callbacks.OnDisable) Scene.Guard(this, "OnDisable", static b => b.OnDisable());
     }
+
+    // Routines end when the object goes inactive, even if this behaviour was already disabled;
+    // disabling only the behaviour leaves them running.
+    private protected sealed override void OnObjectDeactivated() => Scene.Scheduler.StopRoutines(this);
 
     private protected sealed override void OnComponentDestroy()
     {

@@ -17,6 +17,7 @@ namespace Vexlin.Engine.Core;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _sawActiveObject;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -85,6 +86,8 @@ public abstract class Component
         if (ComponentDestroyed) return;
         var go = GameObject;
         if (!go.Scene.IsRunning) return;
+        if (_sawActiveObject && !go.ActiveInHierarchy) OnObjectDeactivated();
+        _sawActiveObject = go.ActiveInHierarchy;
         if (!Awoken && go.ActiveInHierarchy)
         {
             Awoken = true;
@@ -113,12 +116,17 @@ public abstract class Component
     /// <summary>The scene is being discarded: treat it as destruction.</summary>
     internal void UnloadNow() => DestroyNow();
 
+    /// <summary>Once, when the component joins its object (the scene may still be being built, off the main thread).</summary>
+    private protected virtual void OnComponentAttached() { }
+    internal void NotifyAttached() => OnComponentAttached();
     /// <summary>Once, the first time the object is active in a running scene.</summary>
     private protected virtual void OnComponentAwake() { }
     /// <summary>Each time the component becomes live.</summary>
     private protected virtual void OnComponentEnable() { }
     /// <summary>Each time the component stops being live (disabled, object deactivated, destroyed, scene unloaded).</summary>
     private protected virtual void OnComponentDisable() { }
+    /// <summary>The object went from active to inactive in the hierarchy (whether or not this component was enabled).</summary>
+    private protected virtual void OnObjectDeactivated() { }
     /// <summary>Once, after the last disable, when the component was awake.</summary>
     private protected virtual void OnComponentDestroy() { }
 }

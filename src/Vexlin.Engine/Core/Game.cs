@@ -112,6 +112,8 @@ public sealed class Game : IDisposable
             }
             Scenes.SwitchIfReady();
             Prefs.SaveIfDirty();
+            // Keep the log file current for whoever tails it, without a write per line.
+            if ((Clock.FrameCount & 63) == 0) Log.Flush();
         }
         finally
         {

@@ -5,13 +5,13 @@ namespace Vexlin.Engine.Diagnostics;
 /// <summary>
 /// The platform log: plain lines with no levels. Lines are kept in memory (the last
 /// <see cref="MemoryLimit"/>, for tests), appended to vexlin.log in the log folder (rotated to
-/// vexlin.log.1 past <see cref="FileSizeLimit"/> bytes) and echoed to standard output when verbose.
+/// vexlin.log.1 past the size limit, 1 MiB by default) and echoed to standard output when verbose.
 /// Safe to call from the loading thread.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
     public const int MemoryLimit = 10_000;
-    public const long FileSizeLimit = 1 << 20;
+    public const long DefaultFileSizeLimit = 1 << 20;
 
     private readonly object _gate = new();
     private readonly List<string> _lines = new();
@@ -21,11 +21,15 @@ public sealed class GameLog : IDisposable
     private bool _fileFailed;
 
     /// <param name="folder">The log folder; null or empty: memory (and standard output) only.</param>
-    public GameLog(string? folder, bool verbose)
+    /// <param name="fileSizeLimit">Bytes after which the file is rotated to vexlin.log.1.</param>
+    public GameLog(string? folder, bool verbose, long fileSizeLimit = DefaultFileSizeLimit)
     {
         _verbose = verbose;
+        FileSizeLimit = fileSizeLimit;
         if (!string.IsNullOrEmpty(folder)) _path = Path.Combine(folder, "vexlin.log");
     }
+
+    public long FileSizeLimit { get; }
 
     /// <summary>The file lines are appended to, or null.</summary>
     public string? FilePath => _path;

@@ -126,7 +126,7 @@ internal sealed class Scheduler
         }
         if (_due.Count == 0) return;
         _calls.RemoveRange(keep, _calls.Count - keep);
-        if (_due.Count > 1) _due.Sort(DueOrder.Instance);
+        SortDue();
         for (int i = 0; i < _due.Count; i++)
         {
             var c = _due[i];
@@ -141,6 +141,26 @@ internal sealed class Scheduler
             catch (Exception e) when (_scene.Game.CatchCallbackErrors) { _scene.ReportError(c.Target, c.Name, e); }
         }
         _due.Clear();
+    }
+
+    /// <summary>
+    /// Insertion sort of this frame's due calls: few at a time, usually nearly in order, and
+    /// List.Sort with a comparer allocates a delegate on every call.
+    /// </summary>
+    private void SortDue()
+    {
+        var cmp = DueOrder.Instance;
+        for (int i = 1; i < _due.Count; i++)
+        {
+            var item = _due[i];
+            int j = i - 1;
+            while (j >= 0 && cmp.Compare(_due[j], item) > 0)
+            {
+                _due[j + 1] = _due[j];
+                j--;
+            }
+            _due[j + 1] = item;
+        }
     }
 
     private void RunRoutines(GameClock clock)
