@@ -122,12 +122,11 @@ public sealed class Animator : Component
         var sb = _bindings[state.Index];
         if (blendSeconds > 0f && sb.Clip != null)
         {
-            var tracks = state.Motion!.Tracks;
-            for (int i = 0; i < tracks.Count; i++)
+            for (int i = 0; i < sb.Clip.TrackCount; i++)
             {
                 var t = sb.Clip.Target(i);
                 if (t == null) continue;
-                switch (tracks[i].Property)
+                switch (sb.Clip.Track(i).Property)
                 {
                     case TrackProperty.Position: sb.FromVector[i] = t.LocalPosition; break;
                     case TrackProperty.Scale: sb.FromVector[i] = t.LocalScale; break;
@@ -208,14 +207,13 @@ public sealed class Animator : Component
         var sb = _bindings[state.Index];
         if (sb.Clip == null) return;
         var motion = state.Motion!;
-        var tracks = motion.Tracks;
         float time = motion.WrapTime(_stateTime);
         var interp = motion.Interpolation;
-        for (int i = 0; i < tracks.Count; i++)
+        for (int i = 0; i < sb.Clip.TrackCount; i++)
         {
             var t = sb.Clip.Target(i);
             if (t == null) continue;
-            var track = tracks[i];
+            var track = sb.Clip.Track(i);
             switch (track.Property)
             {
                 case TrackProperty.Position: t.LocalPosition = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;
