@@ -27,10 +27,10 @@ public sealed class Game : IDisposable
         Prefs = new PreferenceStore(Path.Combine(options.DataDir ?? UserFolders.DataDir(), PreferenceStore.FileName), Log);
         Random = options.Seed is int seed ? new Random(seed) : new Random();
         Layers = new Layers();
-        Input = new InputState(options.InputDevice);
+        Input = new InputState(options.InputDevice, Log);
         Audio = new AudioSystem(this, options.AudioDevice);
         Ads = new AdNetwork(this);
-        App = new AppServices(this);
+        App = new AppServices(this, options.UrlLauncher);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
     }
 
