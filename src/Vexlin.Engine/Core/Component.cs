@@ -98,6 +98,7 @@ public abstract class Component
         Live = now;
         if (now) OnComponentEnable();
         else OnComponentDisable();
+        if (this is IMovingBody) Scene.Physics.MovingBodyChanged(this);
     }
 
     /// <summary>Carries out destruction: disable if live, then the destroy hook. Called once, by the scene.</summary>
@@ -108,6 +109,7 @@ public abstract class Component
         {
             Live = false;
             OnComponentDisable();
+            if (this is IMovingBody) Scene.Physics.MovingBodyChanged(this);
         }
         ComponentDestroyed = true;
         if (Awoken) OnComponentDestroy();
@@ -116,6 +118,9 @@ public abstract class Component
     /// <summary>The scene is being discarded: treat it as destruction.</summary>
     internal void UnloadNow() => DestroyNow();
 
+    /// <summary>Once, when the component joins its object (the scene may still be being built, off the main thread).</summary>
+    private protected virtual void OnComponentAttached() { }
+    internal void NotifyAttached() => OnComponentAttached();
     /// <summary>Once, the first time the object is active in a running scene.</summary>
     private protected virtual void OnComponentAwake() { }
     /// <summary>Each time the component becomes live.</summary>

@@ -25,7 +25,9 @@ public sealed class Game : IDisposable
         Clock = new GameClock(options.Now);
         Log = new GameLog(options.LogDir ?? UserFolders.StateDir(), options.Verbose);
         Prefs = new PreferenceStore(Path.Combine(options.DataDir ?? UserFolders.DataDir(), PreferenceStore.FileName), Log);
+#pragma warning disable RS0030 // an unseeded game draws its seed from the system
         Random = options.Seed is int seed ? new Random(seed) : new Random();
+#pragma warning restore RS0030
         Layers = new Layers();
         Input = new InputState(options.InputDevice, Log);
         Audio = new AudioSystem(this, options.AudioDevice);

@@ -12,7 +12,9 @@ public sealed class GameClock
 
     internal GameClock(Func<DateTime>? now)
     {
+#pragma warning disable RS0030 // the wall clock is the production source of local time
         _now = now ?? (() => DateTime.Now);
+#pragma warning restore RS0030
     }
 
     /// <summary>Scaled seconds of this frame; inside FixedUpdate and physics callbacks, the fixed step.</summary>

@@ -115,6 +115,7 @@ public sealed class GameObject
         c.GameObject = this;
         _components.Add(c);
         Scene.RegisterComponent(c);
+        c.NotifyAttached();
         c.RefreshLiveState();
     }
 

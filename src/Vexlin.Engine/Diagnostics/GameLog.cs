@@ -74,7 +74,9 @@ public sealed class GameLog : IDisposable
                 if (File.Exists(_path) && new FileInfo(_path).Length > FileSizeLimit) Rotate();
                 _writer = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
             }
+#pragma warning disable RS0030 // log files carry wall-clock timestamps
             _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff "));
+#pragma warning restore RS0030
             _writer.WriteLine(line);
             if (_writer.BaseStream.Length > FileSizeLimit)
             {

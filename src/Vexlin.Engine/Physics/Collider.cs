@@ -1,10 +1,94 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Vexlin.Engine.Core;
 
 namespace Vexlin.Engine.Physics;
 
-/// <summary>A shape on an object: solid, or a trigger volume.</summary>
+/// <summary>
+/// A shape on an object, solid or a trigger volume, placed by the object's transform (moved,
+/// turned and scaled with it). A collider takes part in queries and triggers while it is live:
+/// enabled, on an active object, not destroyed. It is static unless its object (or an ancestor)
+/// carries a Rigidbody, or its object carries another moving body (CharacterController,
+/// navigation agent); static colliders that code moves follow their transform at the next
+/// physics step.
+/// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger reports bodies entering, staying and leaving instead of blocking them.</summary>
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+
+    /// <summary>A trigger reports bodies entering, staying in and leaving it instead of blocking them.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            GeometryChanged();
+        }
+    }
+
+    /// <summary>Left out of the navigation-mesh bake; still solid for physics.</summary>
+    public bool ExcludeFromNavMesh { get; set; }
+
+    /// <summary>The live Rigidbody on this object or its nearest ancestor that has one; null for none.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+            {
+                var rb = t.GameObject.GetComponent<Rigidbody>();
+                if (rb != null) return rb.Live ? rb : null;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The world-space box around the collider as its transform places it now.</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>The nearest point of the collider to <paramref name="point"/>, world space (approximated by the bounds).</summary>
+    public System.Numerics.Vector3 ClosestPointOnBounds(System.Numerics.Vector3 point) =>
+        System.Numerics.Vector3.Clamp(point, Bounds.Min, Bounds.Max);
+
+    // ---- the engine's side: set by the physics world while the collider is registered ----
+
+    internal PhysicsWorld? RegisteredWorld;
+    internal RigidBody? Body;
+    internal ColliderShape? Shape;
+    /// <summary>The Rigidbody whose body carries <see cref="Shape"/>; null when <see cref="Body"/> is this collider's own.</summary>
+    internal Rigidbody? BodyOwner;
+    internal bool IsMoving;
+    internal bool GeometryDirty;
+    internal int SyncedVersion = -1;
+    internal Vector3 SyncedScale;
+    internal Vector3 RelativePosition;
+    internal Quaternion RelativeRotation = Quaternion.Identity;
+    internal int LiveIndex = -1;
+
+    /// <summary>
+    /// The shape in the collider's own frame (its object's position and rotation), with the
+    /// object's absolute scale applied, and where it sits in that frame.
+    /// </summary>
+    internal abstract RigidBodyShape CreateLocalShape(Vector3 absScale, out Vector3 offset, out Quaternion rotation);
+
+    /// <summary>World pose of the collider's own body (when no Rigidbody carries it).</summary>
+    internal virtual void OwnBodyPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = Transform;
+        position = t.Position;
+        rotation = t.Rotation;
+    }
+
+    /// <summary>Jitter2 refuses empty shapes; a collider sized to nothing is kept a speck.</summary>
+    internal const float MinExtent = 1e-4f;
+
+    private protected override void OnComponentEnable() => Scene.Physics.Register(this);
+
+    private protected override void OnComponentDisable() => Scene.Physics.Unregister(this);
+
+    /// <summary>A size, centre or trigger flag changed: the shape is rebuilt at the next physics step.</summary>
+    private protected void GeometryChanged() => RegisteredWorld?.MarkGeometryDirty(this);
 }

@@ -149,8 +149,11 @@ public sealed class PreferenceStore
 
     private void MoveAside(Exception reason)
     {
-        string backup = $"{FilePath}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}";
-        for (int n = 2; File.Exists(backup); n++) backup = $"{FilePath}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+#pragma warning disable RS0030 // the backup is named for when the player's file was found unreadable
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        string backup = $"{FilePath}.unreadable-{stamp}";
+        for (int n = 2; File.Exists(backup); n++) backup = $"{FilePath}.unreadable-{stamp}-{n}";
         try
         {
             File.Move(FilePath, backup);

@@ -1,0 +1,298 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+
+namespace Vexlin.Engine.Navigation;
+
+/// <summary>
+/// Walks its object along paths on the scene's navigation mesh. While enabled it owns its object's
+/// position: the object stands at <see cref="NextPosition"/> raised by <see cref="BaseOffset"/>,
+/// turns towards its motion and stops within <see cref="StoppingDistance"/> of its destination.
+/// A disabled agent stands still and forgets its path; code may then move the object, and enabling
+/// the agent places it on the mesh near where the object is. Agents advance by the scaled frame
+/// time, so a time scale of 0 holds them. The object's colliders count as a moving body, so
+/// trigger volumes report the agent. Members are for the main thread.
+/// </summary>
+public sealed class NavMeshAgent : Component, IMovingBody
+{
+    /// <summary>How far from its object an enabled or warped agent looks for the mesh, metres.</summary>
+    public const float PlacementDistance = 2f;
+
+    private readonly List<Vector3> _corners = new(64);
+    private NavigationSystem? _system;
+    private NavMesh? _mesh;
+    private int _meshVersion;
+    private NavPoint _loc;
+    private bool _onMesh;
+    private int _cornerIndex;
+    private bool _hasPath;
+    private Vector3 _destination;
+    private Vector3 _velocity;
+    private float _speedAlongPath;
+    private Vector3 _written;
+    private float _baseOffset;
+
+    /// <summary>Top speed, metres per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>Metres per second squared, speeding up and braking.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>Turning speed, degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 120f;
+
+    /// <summary>The agent stops this many metres (along its path) short of its destination.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Brakes ahead of the end of the path rather than stopping dead (default true).</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>Informational size of the agent, metres; the mesh itself is baked for <see cref="NavMeshSettings"/>.</summary>
+    public float Radius { get; set; } = 0.5f;
+
+    /// <inheritdoc cref="Radius"/>
+    public float Height { get; set; } = 2f;
+
+    /// <summary>Height of the object above the mesh, metres: it lifts the model only, <see cref="NextPosition"/> stays on the mesh.</summary>
+    public float BaseOffset
+    {
+        get => _baseOffset;
+        set
+        {
+            _baseOffset = value;
+            if (_onMesh && IsLive) WriteTransform();
+        }
+    }
+
+    /// <summary>Holds the agent where it is while keeping its path.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Paths are computed at once, so never pending.</summary>
+    public bool PathPending => false;
+
+    /// <summary>The agent has a path (also once it has stopped at its end).</summary>
+    public bool HasPath => _hasPath;
+
+    /// <summary>Whether the last path reaches its goal, ends short of it, or failed.</summary>
+    public NavMeshPathStatus PathStatus { get; private set; } = NavMeshPathStatus.Invalid;
+
+    /// <summary>Enabled, active and standing on a navigation mesh.</summary>
+    public bool IsOnNavMesh => _onMesh && IsLive;
+
+    /// <summary>
+    /// Where the path ends (the requested point projected onto the reachable mesh), world space;
+    /// setting it is <see cref="SetDestination"/>.
+    /// </summary>
+    public Vector3 Destination
+    {
+        get => _hasPath ? _destination : (_onMesh ? _loc.Position : Transform.Position);
+        set => SetDestination(value);
+    }
+
+    /// <summary>Metres left along the path; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!_hasPath) return 0f;
+            float d = 0f;
+            var p = _loc.Position;
+            for (int i = _cornerIndex; i < _corners.Count; i++)
+            {
+                d += Vector3.Distance(p, _corners[i]);
+                p = _corners[i];
+            }
+            return d;
+        }
+    }
+
+    /// <summary>The path's corners still ahead, world space (read-only view; valid until the path changes).</summary>
+    public IReadOnlyList<Vector3> PathCorners => _corners;
+
+    /// <summary>Current velocity, metres per second, world space.</summary>
+    public Vector3 Velocity => _velocity;
+
+    /// <summary>
+    /// Where the agent stands on the mesh (its object stands <see cref="BaseOffset"/> above this),
+    /// world space. Setting it moves the agent along the floor towards the given point.
+    /// </summary>
+    public Vector3 NextPosition
+    {
+        get => _onMesh ? _loc.Position : Transform.Position - new Vector3(0f, _baseOffset, 0f);
+        set
+        {
+            if (!_onMesh || !IsLive || _mesh == null) return;
+            _mesh.MoveAlongSurface(ref _loc, value.X, value.Z);
+            WriteTransform();
+        }
+    }
+
+    private bool IsLive => IsActiveAndEnabled && _system != null;
+
+    /// <summary>
+    /// Plans a path to <paramref name="target"/> (world space) and starts walking it. False, without
+    /// an exception, when the agent is disabled, inactive or not on a mesh. A goal off the mesh or out
+    /// of reach sends the agent to the nearest reachable point (true, <see cref="PathStatus"/> Partial).
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsLive) return false;
+        SyncWithMesh();
+        if (!_onMesh || _mesh == null) return false;
+        var status = _mesh.FindPath(_loc, target, _corners);
+        PathStatus = status;
+        if (status == NavMeshPathStatus.Invalid || _corners.Count == 0)
+        {
+            ClearPath();
+            return false;
+        }
+        _destination = _corners[^1];
+        _cornerIndex = _corners.Count > 1 ? 1 : 0;
+        _hasPath = true;
+        return true;
+    }
+
+    /// <summary>Forgets the path; the agent stops.</summary>
+    public void ResetPath()
+    {
+        ClearPath();
+        _velocity = Vector3.Zero;
+        _speedAlongPath = 0f;
+    }
+
+    /// <summary>Moves the agent to the mesh point nearest <paramref name="position"/> (world space) and forgets its path. False when disabled or no mesh is near.</summary>
+    public bool Warp(Vector3 position)
+    {
+        if (!IsLive) return false;
+        ResetPath();
+        return PlaceAt(position);
+    }
+
+    public override string ToString() => $"{Name} (NavMeshAgent)";
+
+    // Creating the system while the scene is built lets the bake run during the load.
+    private protected override void OnComponentAttached() => Scene.GetSystem<NavigationSystem>();
+
+    private protected override void OnComponentEnable()
+    {
+        _system = Scene.GetSystem<NavigationSystem>();
+        _system.Register(this);
+        if (!_system.IsBaked) _system.Bake();
+        ResetPath();
+        PlaceAt(Transform.Position - new Vector3(0f, _baseOffset, 0f));
+    }
+
+    private protected override void OnComponentDisable()
+    {
+        _system?.Unregister(this);
+        _system = null;
+        ResetPath();
+        _onMesh = false;
+    }
+
+    private void ClearPath()
+    {
+        _corners.Clear();
+        _cornerIndex = 0;
+        _hasPath = false;
+    }
+
+    private bool PlaceAt(Vector3 point)
+    {
+        var sys = _system!;
+        _mesh = sys.Mesh;
+        _meshVersion = sys.MeshVersion;
+        _onMesh = _mesh.Locate(point, PlacementDistance, out _loc);
+        if (_onMesh) WriteTransform();
+        return _onMesh;
+    }
+
+    private void WriteTransform()
+    {
+        Transform.Position = _loc.Position + new Vector3(0f, _baseOffset, 0f);
+        _written = Transform.Position;
+    }
+
+    /// <summary>Follows a rebake, and code that moved the object while the agent was enabled.</summary>
+    private void SyncWithMesh()
+    {
+        var sys = _system!;
+        bool moved = _onMesh && Transform.Position != _written;
+        if (_meshVersion == sys.MeshVersion && !moved) return;
+        bool hadPath = _hasPath;
+        var goal = _destination;
+        var from = moved || !_onMesh ? Transform.Position - new Vector3(0f, _baseOffset, 0f) : _loc.Position;
+        ClearPath();
+        if (PlaceAt(from) && hadPath) SetDestination(goal);
+    }
+
+    /// <summary>One frame of walking: <paramref name="dt"/> seconds of scaled time.</summary>
+    internal void Tick(float dt)
+    {
+        if (dt <= 0f || !IsLive) return;
+        SyncWithMesh();
+        if (!_onMesh || _mesh == null) return;
+        if (!_hasPath || IsStopped)
+        {
+            _velocity = Vector3.Zero;
+            _speedAlongPath = 0f;
+            return;
+        }
+        float remaining = RemainingDistance;
+        float toGo = remaining - MathF.Max(StoppingDistance, 0f);
+        if (toGo <= 1e-4f)
+        {
+            _velocity = Vector3.Zero;
+            _speedAlongPath = 0f;
+            return;
+        }
+        float target = MathF.Max(Speed, 0f);
+        float accel = MathF.Max(Acceleration, 1e-3f);
+        if (AutoBraking) target = MathF.Min(target, MathF.Sqrt(2f * accel * toGo));
+        _speedAlongPath = _speedAlongPath < target
+            ? MathF.Min(target, _speedAlongPath + accel * dt)
+            : MathF.Max(target, _speedAlongPath - accel * dt);
+        float step = MathF.Min(_speedAlongPath * dt, toGo);
+        var before = _loc.Position;
+        while (step > 1e-6f && _cornerIndex < _corners.Count)
+        {
+            var c = _corners[_cornerIndex];
+            var p = _loc.Position;
+            float dx = c.X - p.X, dz = c.Z - p.Z;
+            float flat = MathF.Sqrt(dx * dx + dz * dz);
+            float seg = Vector3.Distance(p, c);
+            if (seg <= step || flat < 1e-5f)
+            {
+                if (!_mesh.MoveAlongSurface(ref _loc, c.X, c.Z)) { Blocked(); break; }
+                step -= seg;
+                _cornerIndex++;
+                continue;
+            }
+            float f = step / seg;
+            if (!_mesh.MoveAlongSurface(ref _loc, p.X + dx * f, p.Z + dz * f)) { Blocked(); break; }
+            step = 0f;
+        }
+        var moved = _loc.Position - before;
+        _velocity = moved / dt;
+        WriteTransform();
+        TurnTowards(moved, dt);
+    }
+
+    private void Blocked()
+    {
+        // Rounding at a cell edge can stop the walk short; plan again from where the agent stands.
+        var goal = _destination;
+        SetDestination(goal);
+    }
+
+    private void TurnTowards(Vector3 motion, float dt)
+    {
+        if (motion.X * motion.X + motion.Z * motion.Z < 1e-10f) return;
+        float want = MathF.Atan2(motion.X, motion.Z) * (180f / MathF.PI);
+        float have = Transform.EulerAngles.Y;
+        float delta = MathUtil.DeltaAngle(have, want);
+        float max = MathF.Max(AngularSpeed, 0f) * dt;
+        float turn = Math.Clamp(delta, -max, max);
+        Transform.Rotation = MathUtil.Euler(new Vector3(0f, have + turn, 0f));
+    }
+}

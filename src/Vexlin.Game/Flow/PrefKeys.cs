@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Vexlin.Game.Flow;
+
+/// <summary>
+/// Every key the game keeps in the preference store, in one place. Readers and writers use these
+/// names and builders and never spell a key themselves. A missing int reads 0, a missing float
+/// 0.0 and a missing string the empty string; only <see cref="Sav"/> is tested for presence.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>int: 1 while the enemies are in play, 0 in practice mode.</summary>
+    public const string VexlinOn = "VexlinOn";
+
+    /// <summary>int: the outdoor level has been reached at least once (never cleared).</summary>
+    public const string OutterLevelLoaded = "OutterLevelLoaded";
+
+    /// <summary>int: the player was just revived; the next maze trap lets them pass.</summary>
+    public const string TrapedFree = "TrapedFree";
+
+    /// <summary>int: the outdoor power is cut and the gate not yet opened.</summary>
+    public const string CurrentOff = "CurrentOff";
+
+    /// <summary>int: a checkpoint volume has been entered at least once.</summary>
+    public const string PrefCheck = "PrefCheck";
+
+    /// <summary>float: the world position of the last checkpoint volume entered.</summary>
+    public const string PlayerPrefX = "playerPref.x";
+    public const string PlayerPrefY = "playerPref.y";
+    public const string PlayerPrefZ = "playerPref.z";
+
+    /// <summary>int: never written; the hammer pickup only logs it.</summary>
+    public const string Hammer = "Hammer";
+
+    /// <summary>int: some slot has ever been saved; tested for presence, its value never read.</summary>
+    public const string Sav = "Sav";
+
+    /// <summary>int: the save slot the next scene restores.</summary>
+    public const string NmSav = "NmSav";
+
+    /// <summary>int: 1 asks the next scene to restore slot <see cref="NmSav"/>.</summary>
+    public const string Load = "Load";
+
+    /// <summary>float: the raw values of the three option sliders.</summary>
+    public const string SliderSound = "SliderSound";
+    public const string SliderGraph = "SliderGraph";
+    public const string SliderResolut = "SliderResolut";
+
+    /// <summary>int: how many photos are stored as "IMG_" + index + ".png".</summary>
+    public const string CountScreen = "CountScreen";
+
+    private const string SavedPrefix = "Saved";
+    private const string TimeSavePrefix = "TimeSave";
+    private const string LoadXPrefix = "LoadX";
+    private const string LoadYPrefix = "LoadY";
+    private const string LoadZPrefix = "LoadZ";
+    private const string NmNPrefix = "NmN";
+
+    /// <summary>int: slot <paramref name="slot"/> holds a save.</summary>
+    public static string Saved(int slot) => Numbered(SavedPrefix, slot);
+
+    /// <summary>string: the local date and time of slot <paramref name="slot"/>'s save.</summary>
+    public static string TimeSave(int slot) => Numbered(TimeSavePrefix, slot);
+
+    /// <summary>float: the player's saved world position in slot <paramref name="slot"/>.</summary>
+    public static string LoadX(int slot) => Numbered(LoadXPrefix, slot);
+    public static string LoadY(int slot) => Numbered(LoadYPrefix, slot);
+    public static string LoadZ(int slot) => Numbered(LoadZPrefix, slot);
+
+    /// <summary>
+    /// int: trigger object <paramref name="trigger"/> was used up when slot <paramref name="slot"/>
+    /// was saved. The two numbers are written side by side, so slot 2 trigger 13 and slot 21
+    /// trigger 3 are one key; the saves have always shared it that way.
+    /// </summary>
+    public static string NmN(int slot, int trigger) =>
+        NmNPrefix + Digits(slot, nameof(slot)) + Digits(trigger, nameof(trigger));
+
+    private static string Numbered(string prefix, int n) => prefix + Digits(n, nameof(n));
+
+    // A negative number would give a key no writer ever made ("LoadX-1"); that is a caller's bug.
+    private static string Digits(int n, string what)
+    {
+        if (n < 0) throw new ArgumentOutOfRangeException(what, n, "Slot and trigger numbers in preference keys are never negative.");
+        return n.ToString(CultureInfo.InvariantCulture);
+    }
+}
