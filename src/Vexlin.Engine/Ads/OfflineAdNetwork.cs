@@ -28,7 +28,7 @@ public sealed class OfflineAdNetwork
     {
         _ads = ads;
         _game = game;
-        _random = new Random(game.Options.Seed ?? Environment.TickCount);
+        _random = new Random(game.Options.Seed ?? game.Random.Next());
         HouseAd = new HouseAd(this);
         ApplySettings(ads.Settings.Offline);
     }
