@@ -95,25 +95,136 @@ public sealed class NavMesh
     internal int[] LinkTarget = [];
     /// <summary>Per link: the portal's end points (world, slightly inside the walkable area).</summary>
     internal Vector3[] LinkA = [], LinkB = [];
+    /// <summary>Per link: the direction it crosses its polygon's edge in (0 −x, 1 +z, 2 +x, 3 −z).</summary>
+    internal byte[] LinkDir = [];
 
     internal float CellSize => Settings.CellSize;
 
-    internal bool Locate(Vector3 point, float maxDistance, out NavPoint loc)
+    private NavPathFinder? _finder;
+
+    /// <summary>The cell of polygon <paramref name="rect"/> in column (x, z), or −1.</summary>
+    internal int SpanAt(int rect, int x, int z)
     {
-        loc = default;
-        return false;
+        int col = x + z * Width;
+        for (int s = ColumnStart[col]; s < ColumnStart[col + 1]; s++)
+            if (SpanRect[s] == rect) return s;
+        return -1;
     }
 
-    internal NavMeshPathStatus FindPath(in NavPoint start, Vector3 goal, List<Vector3> corners)
+    /// <summary>
+    /// The mesh point that best stands for <paramref name="point"/>: the floor below it within the
+    /// agent's height counts as no vertical distance, so a point at chest height maps to the floor
+    /// under it rather than to a stair tread beside it. Only polygons of <paramref name="island"/>
+    /// when it is not −1.
+    /// </summary>
+    internal bool Locate(Vector3 point, float maxDistance, out NavPoint loc, int island = -1)
     {
-        corners.Clear();
-        return NavMeshPathStatus.Invalid;
+        loc = default;
+        int rects = RectX0.Length;
+        if (rects == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
+        float cs = Settings.CellSize;
+        float reach = Settings.AgentHeight;
+        float best = maxDistance * maxDistance;
+        int bestSpan = -1;
+        float bestX = 0f, bestZ = 0f;
+        const float inset = 1e-3f;
+        for (int r = 0; r < rects; r++)
+        {
+            if (island >= 0 && RectIsland[r] != island) continue;
+            float minX = Origin.X + RectX0[r] * cs + inset, maxX = Origin.X + (RectX1[r] + 1) * cs - inset;
+            float minZ = Origin.Z + RectZ0[r] * cs + inset, maxZ = Origin.Z + (RectZ1[r] + 1) * cs - inset;
+            float x = Math.Clamp(point.X, minX, maxX), z = Math.Clamp(point.Z, minZ, maxZ);
+            float h2 = (x - point.X) * (x - point.X) + (z - point.Z) * (z - point.Z);
+            if (h2 > best) continue;
+            int cx = Math.Clamp((int)MathF.Floor((x - Origin.X) / cs), RectX0[r], RectX1[r]);
+            int cz = Math.Clamp((int)MathF.Floor((z - Origin.Z) / cs), RectZ0[r], RectZ1[r]);
+            int s = SpanAt(r, cx, cz);
+            if (s < 0) continue;
+            float dy = point.Y - SpanY[s];
+            float v = dy < 0f ? -dy : dy > reach ? dy - reach : 0f;
+            float cost = h2 + v * v + 1e-3f * dy * dy;
+            if (cost > best) continue;
+            best = cost;
+            bestSpan = s;
+            bestX = x;
+            bestZ = z;
+        }
+        if (bestSpan < 0) return false;
+        loc.Span = bestSpan;
+        loc.Position = new Vector3(bestX, SurfaceY(bestSpan, bestX, bestZ), bestZ);
+        return true;
+    }
+
+    /// <summary>Floor height at (x, z) inside cell <paramref name="s"/>, blended towards its neighbours so ramps and stairs read smoothly.</summary>
+    internal float SurfaceY(int s, float x, float z)
+    {
+        float cs = Settings.CellSize;
+        int col = SpanColumn[s];
+        int cx = col % Width, cz = col / Width;
+        float fx = (x - Origin.X) / cs - cx - 0.5f;
+        float fz = (z - Origin.Z) / cs - cz - 0.5f;
+        float y = SpanY[s];
+        float result = y;
+        int nx = SpanCon[s * 4 + (fx > 0f ? 2 : 0)];
+        if (nx >= 0) result += (SpanY[nx] - y) * MathF.Min(MathF.Abs(fx), 0.5f);
+        int nz = SpanCon[s * 4 + (fz > 0f ? 1 : 3)];
+        if (nz >= 0) result += (SpanY[nz] - y) * MathF.Min(MathF.Abs(fz), 0.5f);
+        return result;
     }
 
     /// <summary>Moves along the floor towards world (x, z); stops at the edge of the walkable area. True when it got there.</summary>
     internal bool MoveAlongSurface(ref NavPoint loc, float x, float z)
     {
-        return false;
+        if (SpanY.Length == 0) return false;
+        float cs = Settings.CellSize;
+        int s = loc.Span;
+        int col = SpanColumn[s];
+        int cx = col % Width, cz = col / Width;
+        float px = loc.Position.X, pz = loc.Position.Z;
+        float dx = x - px, dz = z - pz;
+        int tx = (int)MathF.Floor((x - Origin.X) / cs), tz = (int)MathF.Floor((z - Origin.Z) / cs);
+        int stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0, stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
+        float tMaxX = stepX != 0 ? (Origin.X + (cx + (stepX > 0 ? 1 : 0)) * cs - px) / dx : float.PositiveInfinity;
+        float tMaxZ = stepZ != 0 ? (Origin.Z + (cz + (stepZ > 0 ? 1 : 0)) * cs - pz) / dz : float.PositiveInfinity;
+        float tDeltaX = stepX != 0 ? cs / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? cs / MathF.Abs(dz) : float.PositiveInfinity;
+        bool reached = true;
+        float endT = 1f;
+        int guard = Math.Abs(tx - cx) + Math.Abs(tz - cz) + 4;
+        while ((cx != tx || cz != tz) && guard-- > 0)
+        {
+            int dir;
+            float t;
+            if (tMaxX < tMaxZ) { dir = stepX > 0 ? 2 : 0; t = tMaxX; }
+            else { dir = stepZ > 0 ? 1 : 3; t = tMaxZ; }
+            if (t > 1f) break;
+            int n = SpanCon[s * 4 + dir];
+            if (n < 0)
+            {
+                reached = false;
+                endT = MathF.Max(0f, t - 1e-4f / MathF.Max(MathF.Sqrt(dx * dx + dz * dz), 1e-6f));
+                break;
+            }
+            s = n;
+            if (dir == 2 || dir == 0) { cx += stepX; tMaxX += tDeltaX; }
+            else { cz += stepZ; tMaxZ += tDeltaZ; }
+        }
+        float ex = px + dx * endT, ez = pz + dz * endT;
+        // Keep the point inside the cell it ends in despite rounding.
+        float minX = Origin.X + cx * cs, minZ = Origin.Z + cz * cs;
+        ex = Math.Clamp(ex, minX + 1e-4f, minX + cs - 1e-4f);
+        ez = Math.Clamp(ez, minZ + 1e-4f, minZ + cs - 1e-4f);
+        loc.Span = s;
+        loc.Position = new Vector3(ex, SurfaceY(s, ex, ez), ez);
+        return reached;
+    }
+
+    internal NavMeshPathStatus FindPath(in NavPoint start, Vector3 goal, List<Vector3> corners)
+    {
+        corners.Clear();
+        if (SpanY.Length == 0 || (uint)start.Span >= (uint)SpanY.Length) return NavMeshPathStatus.Invalid;
+        _finder ??= new NavPathFinder(this);
+        return _finder.Find(start, goal, corners);
     }
 
     /// <summary>How far from the mesh a path's start may lie, metres.</summary>

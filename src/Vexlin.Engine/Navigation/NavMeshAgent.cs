@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
 
 namespace Vexlin.Engine.Navigation;
 
@@ -9,9 +10,10 @@ namespace Vexlin.Engine.Navigation;
 /// turns towards its motion and stops within <see cref="StoppingDistance"/> of its destination.
 /// A disabled agent stands still and forgets its path; code may then move the object, and enabling
 /// the agent places it on the mesh near where the object is. Agents advance by the scaled frame
-/// time, so a time scale of 0 holds them. Members are for the main thread.
+/// time, so a time scale of 0 holds them. The object's colliders count as a moving body, so
+/// trigger volumes report the agent. Members are for the main thread.
 /// </summary>
-public sealed class NavMeshAgent : Component
+public sealed class NavMeshAgent : Component, IMovingBody
 {
     /// <summary>How far from its object an enabled or warped agent looks for the mesh, metres.</summary>
     public const float PlacementDistance = 2f;
