@@ -127,6 +127,8 @@ public class ClipAnimationTests
         tg.Clock.TimeScale = 1f;
         anim.GameObject.SetActive(false);
         Assert.False(anim.IsPlaying);
+        Assert.False(anim.Play());
+        Assert.False(anim.IsPlaying);
         anim.GameObject.SetActive(true);
         tg.Step(2);
         Assert.Equal(2f, anim.Transform.LocalPosition.Z, 3);
