@@ -173,6 +173,8 @@ public sealed class NavMesh
     }
 
     /// <summary>Moves along the floor towards world (x, z); stops at the edge of the walkable area. True when it got there.</summary>
+    private const float CornerSlack = 0.02f;
+
     internal bool MoveAlongSurface(ref NavPoint loc, float x, float z)
     {
         if (SpanY.Length == 0) return false;
@@ -188,6 +190,7 @@ public sealed class NavMesh
         float tMaxZ = stepZ != 0 ? (Origin.Z + (cz + (stepZ > 0 ? 1 : 0)) * cs - pz) / dz : float.PositiveInfinity;
         float tDeltaX = stepX != 0 ? cs / MathF.Abs(dx) : float.PositiveInfinity;
         float tDeltaZ = stepZ != 0 ? cs / MathF.Abs(dz) : float.PositiveInfinity;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
         bool reached = true;
         float endT = 1f;
         int guard = Math.Abs(tx - cx) + Math.Abs(tz - cz) + 4;
@@ -201,8 +204,24 @@ public sealed class NavMesh
             int n = SpanCon[s * 4 + dir];
             if (n < 0)
             {
+                // A path corner sits exactly on a cell corner: the line may graze the blocked cell
+                // first. Take the other axis's crossing first when it follows within a hair.
+                bool alongX = dir == 2 || dir == 0;
+                float tOther = alongX ? tMaxZ : tMaxX;
+                if (tOther <= 1f && (tOther - t) * len <= CornerSlack)
+                {
+                    int odir = alongX ? (stepZ > 0 ? 1 : 3) : (stepX > 0 ? 2 : 0);
+                    int o = SpanCon[s * 4 + odir];
+                    if (o >= 0)
+                    {
+                        s = o;
+                        if (alongX) { cz += stepZ; tMaxZ += tDeltaZ; }
+                        else { cx += stepX; tMaxX += tDeltaX; }
+                        continue;
+                    }
+                }
                 reached = false;
-                endT = MathF.Max(0f, t - 1e-4f / MathF.Max(MathF.Sqrt(dx * dx + dz * dz), 1e-6f));
+                endT = MathF.Max(0f, t - 1e-4f / MathF.Max(len, 1e-6f));
                 break;
             }
             s = n;
