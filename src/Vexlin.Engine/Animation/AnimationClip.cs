@@ -39,7 +39,7 @@ public sealed class AnimationClip
         {
             if (_length is float l) return l;
             float end = 0f;
-            foreach (var t in _tracks) end = MathF.Max(end, t.EndTime);
+            for (int i = 0; i < _tracks.Count; i++) end = MathF.Max(end, _tracks[i].EndTime);
             return end;
         }
         set

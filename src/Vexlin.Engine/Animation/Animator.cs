@@ -7,7 +7,9 @@ namespace Vexlin.Engine.Animation;
 /// Runs an <see cref="AnimatorController"/> on its object: bool parameters set by the game
 /// (<see cref="SetBool"/>), a current state whose clip or pose is applied each frame on game time,
 /// and transitions taken when their bools hold, blending over their blend time. An unknown
-/// parameter name is written to the log once per name and otherwise ignored. Main-thread only.
+/// parameter name is written to the log once per name and otherwise ignored. Once the current
+/// state's pose stops changing (a pose state, or a clip played to its end) it is written once and
+/// then left alone, so other code may move those transforms. Main-thread only.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -27,6 +29,9 @@ public sealed class Animator : Component
     private bool _blending;
     private float _blendTime;
     private float _blendSeconds;
+    // The current state's pose no longer changes (a pose, or a clip played to its end): it was written once and is left alone,
+    // so code may move the same transforms without the animator pinning them every frame.
+    private bool _settled;
     private HashSet<string>? _reported;
     private AnimationSystem? _system;
 
@@ -119,15 +124,15 @@ public sealed class Animator : Component
     {
         _current = state.Index;
         _stateTime = 0f;
+        _settled = false;
         var sb = _bindings[state.Index];
         if (blendSeconds > 0f && sb.Clip != null)
         {
-            var tracks = state.Motion!.Tracks;
-            for (int i = 0; i < tracks.Count; i++)
+            for (int i = 0; i < sb.Clip.TrackCount; i++)
             {
                 var t = sb.Clip.Target(i);
                 if (t == null) continue;
-                switch (tracks[i].Property)
+                switch (sb.Clip.Track(i).Property)
                 {
                     case TrackProperty.Position: sb.FromVector[i] = t.LocalPosition; break;
                     case TrackProperty.Scale: sb.FromVector[i] = t.LocalScale; break;
@@ -141,7 +146,7 @@ public sealed class Animator : Component
         else
         {
             _blending = false;
-            sb.Clip?.Apply(0f);
+            Apply(state);
         }
     }
 
@@ -198,9 +203,12 @@ public sealed class Animator : Component
 
     private void Apply(AnimatorState state)
     {
+        if (_settled) return;
         var sb = _bindings[state.Index];
         if (sb.Clip == null) return;
-        sb.Clip.Apply(state.Motion!.WrapTime(_stateTime));
+        var motion = state.Motion!;
+        sb.Clip.Apply(motion.WrapTime(_stateTime));
+        if (!motion.Loop && _stateTime >= motion.Length) _settled = true;
     }
 
     private void ApplyBlend(AnimatorState state, float w)
@@ -208,14 +216,13 @@ public sealed class Animator : Component
         var sb = _bindings[state.Index];
         if (sb.Clip == null) return;
         var motion = state.Motion!;
-        var tracks = motion.Tracks;
         float time = motion.WrapTime(_stateTime);
         var interp = motion.Interpolation;
-        for (int i = 0; i < tracks.Count; i++)
+        for (int i = 0; i < sb.Clip.TrackCount; i++)
         {
             var t = sb.Clip.Target(i);
             if (t == null) continue;
-            var track = tracks[i];
+            var track = sb.Clip.Track(i);
             switch (track.Property)
             {
                 case TrackProperty.Position: t.LocalPosition = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;

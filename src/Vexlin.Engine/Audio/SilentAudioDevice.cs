@@ -10,8 +10,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     private struct Voice
     {
         public int Id;
-        public float Position;
-        public float Length;
+        // Seconds into the clip; doubles, so that many short frames add up to the clip's end exactly enough.
+        public double Position;
+        public double Length;
         public VoiceParams Params;
         public string ClipName;
     }
@@ -70,7 +71,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         for (int i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
-            v.Position += realSeconds * MathF.Max(v.Params.Pitch, 0f);
+            v.Position += (double)realSeconds * MathF.Max(v.Params.Pitch, 0f);
             if (v.Position >= v.Length)
             {
                 if (!v.Params.Loop) continue;

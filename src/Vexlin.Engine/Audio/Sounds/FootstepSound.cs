@@ -48,7 +48,7 @@ public sealed class FootstepSound
                 break;
             case FootstepSurface.Concrete:
                 Synth.AddFilteredNoise(buf, sr, at, 0.1f, 1f * level, Envelope.Percussive(0.025f), Biquad.LowPass(sr, 550f * pitch), ref rng);
-                Synth.AddFilteredNoise(buf, sr, at, 0.09f, 0.25f * level, Envelope.Percussive(0.03f), Biquad.BandPass(sr, 3200f * pitch, 0.8f), ref rng);
+                Synth.AddFilteredNoise(buf, sr, at, 0.09f, 0.1f * level, Envelope.Percussive(0.03f), Biquad.BandPass(sr, 2200f * pitch, 0.8f), ref rng);
                 Synth.AddSweep(buf, sr, at, 0.08f, 110f * pitch, 70f * pitch, 0.4f * level, Envelope.Percussive(0.02f));
                 break;
             case FootstepSurface.Grass:

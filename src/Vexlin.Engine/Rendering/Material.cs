@@ -1,0 +1,42 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+
+namespace Vexlin.Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a base colour (multiplied with the texture), an optional procedural
+/// texture, an emission colour added unlit (a lamp shade, a glowing screen), and tiling. Share one
+/// instance among the objects that look alike: static geometry is merged per material instance.
+/// Changing a property shows on the next frame, merged geometry included.
+/// </summary>
+public sealed class Material
+{
+    public Material() { }
+
+    public Material(string name, Color color, ProceduralTexture texture = ProceduralTexture.None)
+    {
+        Name = name;
+        Color = color;
+        Texture = texture;
+    }
+
+    public string Name { get; set; } = "Material";
+
+    /// <summary>Base colour; alpha below 1 is ignored (every surface is opaque).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public ProceduralTexture Texture { get; set; }
+
+    /// <summary>Light the surface gives off whatever lights it, added after lighting (black: none).</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>Texture repeats: per metre with <see cref="TextureMapping.Metres"/>, per UV unit with <see cref="TextureMapping.MeshUv"/>.</summary>
+    public Vector2 Tiling { get; set; } = Vector2.One;
+
+    public TextureMapping Mapping { get; set; } = TextureMapping.Metres;
+
+    /// <summary>Drawn in its colour (and texture) at full strength, ignoring lights and ambient (fog still applies).</summary>
+    public bool Unlit { get; set; }
+
+    public override string ToString() => Name;
+}

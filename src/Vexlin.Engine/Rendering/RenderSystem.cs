@@ -1,0 +1,177 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Scenes;
+
+namespace Vexlin.Engine.Rendering;
+
+/// <summary>
+/// What the scene has to draw, kept up to date for the renderer: the live mesh renderers, lights
+/// and cameras, and the static geometry merged by material. The merge runs when the scene loads
+/// (off the main thread for a background load); <see cref="PrepareFrame"/>, called by the
+/// renderer once per drawn frame on the main thread, takes out of the merged geometry whatever
+/// moved or stopped being live and lists what is drawn on its own.
+/// </summary>
+public sealed class RenderSystem : SceneSystem
+{
+    /// <summary>At most this many lights light a frame.</summary>
+    public const int MaxLights = 8;
+
+    private readonly List<MeshRenderer> _live = new();
+    private readonly List<MeshRenderer> _dynamic = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<StaticBatch> _batches = new();
+    private bool _merged;
+
+    /// <summary>Live renderers, in no particular order.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _live;
+
+    /// <summary>Live renderers with a mesh and a material that are not merged (valid after <see cref="PrepareFrame"/>).</summary>
+    public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
+
+    /// <summary>Merged static geometry, one or more batches per material (some may be empty).</summary>
+    public IReadOnlyList<StaticBatch> StaticBatches => _batches;
+
+    /// <summary>Live lights, in no particular order.</summary>
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>The first live camera, in creation order, whose object is tagged "MainCamera"; null if none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var c in _cameras)
+                if (c.CompareTag(Camera.MainCameraTag)) return c;
+            return null;
+        }
+    }
+
+    protected internal override void Prepare(LoadProgress progress)
+    {
+        MergeStatic(fromLive: false);
+        progress.Report(1f);
+    }
+
+    /// <summary>Brings the merged geometry and the list of separately drawn renderers up to date. Main thread, once per drawn frame.</summary>
+    public void PrepareFrame()
+    {
+        if (!_merged) MergeStatic(fromLive: true);
+        foreach (var b in _batches)
+        {
+            b.EvictChanged();
+            if (b.Dirty) b.Rebuild();
+        }
+        _dynamic.Clear();
+        foreach (var r in _live)
+            if (r.Batch == null && r.Mesh != null && r.Material != null && !r.GameObject.IsDestroying) _dynamic.Add(r);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the lights for a view from <paramref name="eye"/>:
+    /// directional lights first, then the point and spot lights whose reach comes nearest the eye,
+    /// at most <see cref="MaxLights"/>.
+    /// </summary>
+    public void SelectLights(Vector3 eye, List<Light> into)
+    {
+        into.Clear();
+        foreach (var l in _lights)
+            if (l.Type == LightType.Directional && into.Count < MaxLights) into.Add(l);
+        int firstLocal = into.Count;
+        foreach (var l in _lights)
+        {
+            if (l.Type == LightType.Directional || l.Intensity <= 0f) continue;
+            float score = Reach(l, eye);
+            if (into.Count < MaxLights) { into.Add(l); SiftDown(into, firstLocal, eye); continue; }
+            if (score >= Reach(into[^1], eye)) continue;
+            into[^1] = l;
+            SiftDown(into, firstLocal, eye);
+        }
+    }
+
+    private static float Reach(Light l, Vector3 eye) => Vector3.Distance(l.Transform.Position, eye) - l.Range;
+
+    /// <summary>Moves the last light left until the local part of the list is in order of reach.</summary>
+    private static void SiftDown(List<Light> list, int first, Vector3 eye)
+    {
+        for (int i = list.Count - 1; i > first && Reach(list[i], eye) < Reach(list[i - 1], eye); i--)
+            (list[i], list[i - 1]) = (list[i - 1], list[i]);
+    }
+
+    private void MergeStatic(bool fromLive)
+    {
+        _merged = true;
+        var candidates = new List<MeshRenderer>();
+        if (fromLive) candidates.AddRange(_live);
+        else
+        {
+            var scratch = new List<MeshRenderer>();
+            foreach (var go in Scene.Objects)
+            {
+                if (!go.ActiveInHierarchy) continue;
+                scratch.Clear();
+                go.GetComponents(scratch);
+                foreach (var r in scratch)
+                    if (r.Enabled) candidates.Add(r);
+            }
+        }
+        foreach (var r in candidates)
+        {
+            if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Batch != null) continue;
+            StaticBatch? batch = null;
+            for (int i = _batches.Count - 1; i >= 0; i--)
+                if (ReferenceEquals(_batches[i].Material, r.Material)) { batch = _batches[i]; break; }
+            if (batch == null || !batch.Fits(r.Mesh))
+            {
+                if (r.Mesh.VertexCount > StaticBatch.MaxVertices) continue;
+                batch = new StaticBatch(r.Material);
+                _batches.Add(batch);
+            }
+            batch.Add(r);
+        }
+        foreach (var b in _batches) b.Rebuild();
+    }
+
+    internal void AddRenderer(MeshRenderer r)
+    {
+        if (r.LiveIndex >= 0) return;
+        r.LiveIndex = _live.Count;
+        _live.Add(r);
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        int i = r.LiveIndex;
+        if (i < 0) return;
+        var last = _live[^1];
+        _live[i] = last;
+        last.LiveIndex = i;
+        _live.RemoveAt(_live.Count - 1);
+        r.LiveIndex = -1;
+    }
+
+    internal void AddLight(Light l)
+    {
+        if (!_lights.Contains(l)) _lights.Add(l);
+    }
+
+    internal void RemoveLight(Light l) => _lights.Remove(l);
+
+    internal void AddCamera(Camera c)
+    {
+        if (_cameras.Contains(c)) return;
+        int i = 0;
+        while (i < _cameras.Count && _cameras[i].Sequence < c.Sequence) i++;
+        _cameras.Insert(i, c);
+    }
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    protected internal override void Dispose()
+    {
+        _live.Clear();
+        _dynamic.Clear();
+        _lights.Clear();
+        _cameras.Clear();
+        _batches.Clear();
+    }
+}
