@@ -99,25 +99,38 @@ public sealed class Animator : Component
     private void Bind()
     {
         var c = _controller!;
-        var states = c.States;
-        _bindings = new StateBinding[states.Count];
-        for (int i = 0; i < states.Count; i++)
-        {
-            var sb = new StateBinding();
-            var motion = states[i].Motion;
-            if (motion != null)
-            {
-                sb.Clip = new ClipBinding(motion);
-                sb.Clip.Refresh(Transform);
-                sb.FromVector = new Vector3[motion.Tracks.Count];
-                sb.FromRotation = new Quaternion[motion.Tracks.Count];
-            }
-            _bindings[i] = sb;
-        }
+        _bindings = new StateBinding[c.States.Count];
+        for (int i = 0; i < _bindings.Length; i++) _bindings[i] = MakeBinding(c.States[i]);
         if (_values.Length < c.ParameterCount) Array.Resize(ref _values, c.ParameterCount);
         _bound = true;
         var first = c.DefaultState;
         if (first != null) Enter(first, 0f);
+    }
+
+    private StateBinding MakeBinding(AnimatorState state)
+    {
+        var sb = new StateBinding();
+        var motion = state.Motion;
+        if (motion != null)
+        {
+            sb.Clip = new ClipBinding(motion);
+            sb.Clip.Refresh(Transform);
+            sb.FromVector = new Vector3[sb.Clip.TrackCount];
+            sb.FromRotation = new Quaternion[sb.Clip.TrackCount];
+        }
+        return sb;
+    }
+
+    /// <summary>The binding of a state, made on first use for states added to the controller after it was bound.</summary>
+    private StateBinding BindingOf(AnimatorState state)
+    {
+        if (state.Index >= _bindings.Length)
+        {
+            int old = _bindings.Length;
+            Array.Resize(ref _bindings, _controller!.States.Count);
+            for (int i = old; i < _bindings.Length; i++) _bindings[i] = MakeBinding(_controller.States[i]);
+        }
+        return _bindings[state.Index];
     }
 
     private void Enter(AnimatorState state, float blendSeconds)
@@ -125,7 +138,7 @@ public sealed class Animator : Component
         _current = state.Index;
         _stateTime = 0f;
         _settled = false;
-        var sb = _bindings[state.Index];
+        var sb = BindingOf(state);
         if (blendSeconds > 0f && sb.Clip != null)
         {
             for (int i = 0; i < sb.Clip.TrackCount; i++)
@@ -204,7 +217,7 @@ public sealed class Animator : Component
     private void Apply(AnimatorState state)
     {
         if (_settled) return;
-        var sb = _bindings[state.Index];
+        var sb = BindingOf(state);
         if (sb.Clip == null) return;
         var motion = state.Motion!;
         sb.Clip.Apply(motion.WrapTime(_stateTime));
@@ -213,7 +226,7 @@ public sealed class Animator : Component
 
     private void ApplyBlend(AnimatorState state, float w)
     {
-        var sb = _bindings[state.Index];
+        var sb = BindingOf(state);
         if (sb.Clip == null) return;
         var motion = state.Motion!;
         float time = motion.WrapTime(_stateTime);
