@@ -44,7 +44,8 @@ public sealed class NavMesh
 
     /// <summary>
     /// The walkable area as world-space triangles, three vertices each, for debug drawing: two per
-    /// polygon, at the floor's height (lift them slightly to draw them over the floor).
+    /// polygon, at the floor's height (lift them slightly to draw them over the floor), wound
+    /// clockwise seen from above. A ramp or flight of stairs shows as a sloping quad. Never null.
     /// </summary>
     public Vector3[] DebugTriangles { get; internal set; } = [];
 
