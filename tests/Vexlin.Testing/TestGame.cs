@@ -33,6 +33,8 @@ public sealed class TestGame : IDisposable
             InputDevice = input,
             AudioDevice = audio,
             CatchCallbackErrors = catchCallbackErrors,
+            // Links are recorded in App.OpenedUrls; no browser starts in a test.
+            UrlLauncher = _ => { },
         });
     }
 

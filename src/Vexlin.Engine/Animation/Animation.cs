@@ -57,7 +57,7 @@ public sealed class Animation : Component
         return null;
     }
 
-    /// <summary>Plays the default clip; false (and a log line) when there is none.</summary>
+    /// <summary>Plays the default clip; false (and a log line) when there is none, false while the component is not live.</summary>
     public bool Play()
     {
         if (_defaultClip == null)
@@ -98,6 +98,8 @@ public sealed class Animation : Component
 
     private bool Start(ClipBinding entry)
     {
+        // Nothing advances an animation whose object is inactive; claiming it plays would leave IsPlaying stuck.
+        if (!IsActiveAndEnabled) return false;
         // Asked again for the clip that is already playing: it plays on rather than rewinding.
         if (IsPlaying && _current == entry) return true;
         _current = entry;

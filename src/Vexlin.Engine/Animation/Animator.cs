@@ -7,7 +7,9 @@ namespace Vexlin.Engine.Animation;
 /// Runs an <see cref="AnimatorController"/> on its object: bool parameters set by the game
 /// (<see cref="SetBool"/>), a current state whose clip or pose is applied each frame on game time,
 /// and transitions taken when their bools hold, blending over their blend time. An unknown
-/// parameter name is written to the log once per name and otherwise ignored. Main-thread only.
+/// parameter name is written to the log once per name and otherwise ignored. Once the current
+/// state's pose stops changing (a pose state, or a clip played to its end) it is written once and
+/// then left alone, so other code may move those transforms. Main-thread only.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -27,6 +29,9 @@ public sealed class Animator : Component
     private bool _blending;
     private float _blendTime;
     private float _blendSeconds;
+    // The current state's pose no longer changes (a pose, or a clip played to its end): it was written once and is left alone,
+    // so code may move the same transforms without the animator pinning them every frame.
+    private bool _settled;
     private HashSet<string>? _reported;
     private AnimationSystem? _system;
 
@@ -94,43 +99,57 @@ public sealed class Animator : Component
     private void Bind()
     {
         var c = _controller!;
-        var states = c.States;
-        _bindings = new StateBinding[states.Count];
-        for (int i = 0; i < states.Count; i++)
-        {
-            var sb = new StateBinding();
-            var motion = states[i].Motion;
-            if (motion != null)
-            {
-                sb.Clip = new ClipBinding(motion);
-                sb.Clip.Refresh(Transform);
-                sb.FromVector = new Vector3[motion.Tracks.Count];
-                sb.FromRotation = new Quaternion[motion.Tracks.Count];
-            }
-            _bindings[i] = sb;
-        }
+        _bindings = new StateBinding[c.States.Count];
+        for (int i = 0; i < _bindings.Length; i++) _bindings[i] = MakeBinding(c.States[i]);
         if (_values.Length < c.ParameterCount) Array.Resize(ref _values, c.ParameterCount);
         _bound = true;
         var first = c.DefaultState;
         if (first != null) Enter(first, 0f);
     }
 
+    private StateBinding MakeBinding(AnimatorState state)
+    {
+        var sb = new StateBinding();
+        var motion = state.Motion;
+        if (motion != null)
+        {
+            sb.Clip = new ClipBinding(motion);
+            sb.Clip.Refresh(Transform);
+            sb.FromVector = new Vector3[sb.Clip.TrackCount];
+            sb.FromRotation = new Quaternion[sb.Clip.TrackCount];
+        }
+        return sb;
+    }
+
+    /// <summary>The binding of a state, made on first use for states added to the controller after it was bound.</summary>
+    private StateBinding BindingOf(AnimatorState state)
+    {
+        if (state.Index >= _bindings.Length)
+        {
+            int old = _bindings.Length;
+            Array.Resize(ref _bindings, _controller!.States.Count);
+            for (int i = old; i < _bindings.Length; i++) _bindings[i] = MakeBinding(_controller.States[i]);
+        }
+        return _bindings[state.Index];
+    }
+
     private void Enter(AnimatorState state, float blendSeconds)
     {
         _current = state.Index;
         _stateTime = 0f;
-        var sb = _bindings[state.Index];
+        _settled = false;
+        var sb = BindingOf(state);
         if (blendSeconds > 0f && sb.Clip != null)
         {
-            var tracks = state.Motion!.Tracks;
-            for (int i = 0; i < tracks.Count; i++)
+            for (int i = 0; i < sb.Clip.TrackCount; i++)
             {
                 var t = sb.Clip.Target(i);
                 if (t == null) continue;
-                switch (tracks[i].Property)
+                switch (sb.Clip.Track(i).Property)
                 {
                     case TrackProperty.Position: sb.FromVector[i] = t.LocalPosition; break;
                     case TrackProperty.Scale: sb.FromVector[i] = t.LocalScale; break;
+                    case TrackProperty.Custom: break;
                     default: sb.FromRotation[i] = t.LocalRotation; break;
                 }
             }
@@ -141,7 +160,7 @@ public sealed class Animator : Component
         else
         {
             _blending = false;
-            sb.Clip?.Apply(0f);
+            Apply(state);
         }
     }
 
@@ -198,28 +217,32 @@ public sealed class Animator : Component
 
     private void Apply(AnimatorState state)
     {
-        var sb = _bindings[state.Index];
+        if (_settled) return;
+        var sb = BindingOf(state);
         if (sb.Clip == null) return;
-        sb.Clip.Apply(state.Motion!.WrapTime(_stateTime));
+        var motion = state.Motion!;
+        sb.Clip.Apply(motion.WrapTime(_stateTime));
+        if (!motion.Loop && _stateTime >= motion.Length) _settled = true;
     }
 
     private void ApplyBlend(AnimatorState state, float w)
     {
-        var sb = _bindings[state.Index];
+        var sb = BindingOf(state);
         if (sb.Clip == null) return;
         var motion = state.Motion!;
-        var tracks = motion.Tracks;
         float time = motion.WrapTime(_stateTime);
         var interp = motion.Interpolation;
-        for (int i = 0; i < tracks.Count; i++)
+        for (int i = 0; i < sb.Clip.TrackCount; i++)
         {
             var t = sb.Clip.Target(i);
             if (t == null) continue;
-            var track = tracks[i];
+            var track = sb.Clip.Track(i);
             switch (track.Property)
             {
                 case TrackProperty.Position: t.LocalPosition = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;
                 case TrackProperty.Scale: t.LocalScale = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;
+                // A custom value cannot be read back to blend from: it takes the new state's value at once.
+                case TrackProperty.Custom: track.Apply(t, time, interp); break;
                 default: t.LocalRotation = Quaternion.Slerp(sb.FromRotation[i], track.EvaluateRotation(time, interp), w); break;
             }
         }

@@ -6,6 +6,8 @@ namespace Vexlin.Engine.Animation;
 internal sealed class ClipBinding
 {
     private Transform?[] _targets = Array.Empty<Transform?>();
+    // A snapshot of the clip's tracks: the per-frame loop indexes an array, not the clip's interface list.
+    private AnimationTrack[] _tracks = Array.Empty<AnimationTrack>();
     private int _version = -1;
 
     public ClipBinding(AnimationClip clip)
@@ -22,6 +24,7 @@ internal sealed class ClipBinding
         _version = Clip.Version;
         var tracks = Clip.Tracks;
         _targets = new Transform?[tracks.Count];
+        _tracks = new AnimationTrack[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
             var path = tracks[i].Path;
@@ -29,19 +32,24 @@ internal sealed class ClipBinding
             if (t == null)
                 root.GameObject.Scene.Game.Log.Write($"Animation clip \"{Clip.Name}\" on \"{root.GameObject.Name}\": no child at path \"{path}\"");
             _targets[i] = t;
+            _tracks[i] = tracks[i];
         }
     }
 
     public Transform? Target(int track) => _targets[track];
 
+    public int TrackCount => _tracks.Length;
+    public AnimationTrack Track(int index) => _tracks[index];
+
     /// <summary>Poses the object as the clip is at <paramref name="clipTime"/> seconds.</summary>
     public void Apply(float clipTime)
     {
-        var tracks = Clip.Tracks;
+        var tracks = _tracks;
+        var targets = _targets;
         var interp = Clip.Interpolation;
-        for (int i = 0; i < _targets.Length; i++)
+        for (int i = 0; i < targets.Length && i < tracks.Length; i++)
         {
-            var t = _targets[i];
+            var t = targets[i];
             if (t != null) tracks[i].Apply(t, clipTime, interp);
         }
     }

@@ -7,7 +7,7 @@ namespace Vexlin.Engine.Audio;
 /// buffer (times in seconds, frequencies in Hz, amplitudes 0..1): tones with envelopes, pitch
 /// sweeps, noise bursts, filtered noise, struck inharmonic partials, a small room reverb. The
 /// named generators (footsteps on five surfaces, creaks, knocks, slams, screams, laughs, clicks,
-/// thuds, drones) are built from them; each is deterministic for its seed, so a seed picks a
+/// thuds, drones, nail-gun shots, chain rattles, grinding gears, heartbeats) are built from them; each is deterministic for its seed, so a seed picks a
 /// variation.
 /// </summary>
 public static class Synth
@@ -26,6 +26,10 @@ public static class Synth
     public static AudioClip Click(int seed = 0) => new ClickSound().Generate(seed);
     public static AudioClip Thud(int seed = 0) => new ThudSound().Generate(seed);
     public static AudioClip Drone(int seed = 0) => new DroneSound().Generate(seed);
+    public static AudioClip Shot(int seed = 0) => new ShotSound().Generate(seed);
+    public static AudioClip Rattle(int seed = 0) => new RattleSound().Generate(seed);
+    public static AudioClip Grind(int seed = 0) => new GrindSound().Generate(seed);
+    public static AudioClip Heartbeat(int seed = 0) => new HeartbeatSound().Generate(seed);
 
     // ---- building blocks ----
 

@@ -1,13 +1,32 @@
+using System.Diagnostics;
+using System.Text;
+
 namespace Vexlin.Engine.Core;
 
-/// <summary>Quitting, opening URLs, quality level, screen resolution: requests the host carries out.</summary>
+/// <summary>
+/// Quitting, opening links, quality level and screen resolution. They are requests: the host reads
+/// them after each frame and carries them out (closes the window, resizes it, picks a detail level).
+/// Call them from the main thread.
+/// </summary>
 public sealed class AppServices
 {
-    private readonly Game _game;
+    /// <summary>Names of the quality levels, lowest first; <see cref="QualityLevel"/> indexes it.</summary>
+    public static readonly IReadOnlyList<string> QualityNames = new[] { "Very Low", "Low", "Medium", "High", "Very High", "Ultra" };
 
-    internal AppServices(Game game)
+    private static readonly ScreenResolution[] DefaultResolutions =
+    {
+        new(800, 600), new(1280, 720), new(1600, 900), new(1920, 1080),
+    };
+
+    private readonly Game _game;
+    private readonly List<string> _openedUrls = new();
+    private int _qualityLevel = 3;
+
+    internal AppServices(Game game, Action<string>? urlLauncher = null)
     {
         _game = game;
+        UrlLauncher = urlLauncher ?? LaunchBrowser;
+        Resolutions = DefaultResolutions;
     }
 
     /// <summary>The game asked to quit; the host closes after this frame.</summary>
@@ -17,5 +36,130 @@ public sealed class AppServices
     {
         QuitRequested = true;
         _game.Log.Write("Application quit requested");
+    }
+
+    // ---- links ----
+
+    /// <summary>
+    /// Starts the program that opens a checked link (default: the platform's opener, run without a
+    /// shell with the link as its one argument). Tests replace it.
+    /// </summary>
+    public Action<string> UrlLauncher { get; set; }
+
+    /// <summary>Links handed to <see cref="UrlLauncher"/>, in order.</summary>
+    public IReadOnlyList<string> OpenedUrls => _openedUrls;
+
+    /// <summary>
+    /// Opens an absolute http or https link in the browser. Anything else (other schemes, relative
+    /// or malformed links, control characters or spaces) is refused with a log line.
+    /// Returns whether the link was handed on.
+    /// </summary>
+    public bool OpenURL(string? url)
+    {
+        if (!IsOpenable(url, out string reason))
+        {
+            _game.Log.Write($"OpenURL refused \"{Printable(url)}\": {reason}");
+            return false;
+        }
+        _openedUrls.Add(url!);
+        _game.Log.Write($"Opening URL {url}");
+        try { UrlLauncher(url!); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        {
+            _game.Log.Write($"OpenURL could not start the browser for {url}: {e.Message}");
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="url"/> is an absolute http(s) link without spaces or control characters.</summary>
+    public static bool IsOpenable(string? url, out string reason)
+    {
+        if (string.IsNullOrEmpty(url)) { reason = "the link is empty"; return false; }
+        foreach (char c in url)
+            if (char.IsControl(c) || char.IsWhiteSpace(c)) { reason = "the link contains spaces or control characters"; return false; }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) { reason = "the link is not an absolute URL"; return false; }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) { reason = "only http and https links are opened"; return false; }
+        if (string.IsNullOrEmpty(uri.Host)) { reason = "the link names no host"; return false; }
+        reason = "";
+        return true;
+    }
+
+    private static string Printable(string? s)
+    {
+        if (s == null) return "";
+        var sb = new StringBuilder(Math.Min(s.Length, 200));
+        foreach (char c in s)
+        {
+            if (sb.Length >= 200) { sb.Append('…'); break; }
+            sb.Append(char.IsControl(c) ? '?' : c);
+        }
+        return sb.ToString();
+    }
+
+    private static void LaunchBrowser(string url)
+    {
+        string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false };
+        psi.ArgumentList.Add(url);
+        using var p = Process.Start(psi);
+    }
+
+    // ---- quality ----
+
+    /// <summary>Detail level, 0 to <see cref="QualityNames"/>.Count − 1; values outside are clamped. The host maps it to its settings.</summary>
+    public int QualityLevel
+    {
+        get => _qualityLevel;
+        set
+        {
+            int v = Math.Clamp(value, 0, QualityNames.Count - 1);
+            if (v == _qualityLevel) return;
+            _qualityLevel = v;
+            _game.Log.Write($"Quality level set to {v} ({QualityNames[v]})");
+        }
+    }
+
+    // ---- resolution ----
+
+    /// <summary>Resolutions the display offers (the host replaces the defaults with the monitor's list).</summary>
+    public IReadOnlyList<ScreenResolution> Resolutions { get; set; }
+
+    /// <summary>The window as the host last reported it.</summary>
+    public ScreenResolution CurrentResolution { get; set; } = new(1280, 720);
+
+    /// <summary>The last request not yet taken by the host, if any.</summary>
+    public ScreenResolution? PendingResolution { get; private set; }
+
+    /// <summary>Asks the host for a window of <paramref name="width"/> × <paramref name="height"/> pixels; the host fits it to the monitor.</summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            _game.Log.Write($"SetResolution refused {width} x {height}: sizes must be positive");
+            return;
+        }
+        PendingResolution = new ScreenResolution(width, height, fullScreen);
+        _game.Log.Write($"Resolution requested: {PendingResolution}");
+    }
+
+    /// <summary>Whether the window fills the screen; setting it requests the current size with the new flag.</summary>
+    public bool FullScreen
+    {
+        get => PendingResolution?.FullScreen ?? CurrentResolution.FullScreen;
+        set
+        {
+            var r = PendingResolution ?? CurrentResolution;
+            SetResolution(r.Width, r.Height, value);
+        }
+    }
+
+    /// <summary>For the host: takes the pending resolution request, if any.</summary>
+    public bool TryTakeResolutionRequest(out ScreenResolution request)
+    {
+        request = PendingResolution ?? default;
+        if (PendingResolution == null) return false;
+        PendingResolution = null;
+        return true;
     }
 }

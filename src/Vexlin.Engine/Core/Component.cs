@@ -98,6 +98,7 @@ public abstract class Component
         Live = now;
         if (now) OnComponentEnable();
         else OnComponentDisable();
+        if (this is IMovingBody) Scene.Physics.MovingBodyChanged(this);
     }
 
     /// <summary>Carries out destruction: disable if live, then the destroy hook. Called once, by the scene.</summary>
@@ -108,6 +109,7 @@ public abstract class Component
         {
             Live = false;
             OnComponentDisable();
+            if (this is IMovingBody) Scene.Physics.MovingBodyChanged(this);
         }
         ComponentDestroyed = true;
         if (Awoken) OnComponentDestroy();

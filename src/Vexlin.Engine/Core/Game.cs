@@ -29,10 +29,10 @@ public sealed class Game : IDisposable
         Random = options.Seed is int seed ? new Random(seed) : new Random();
 #pragma warning restore RS0030
         Layers = new Layers();
-        Input = new InputState(options.InputDevice);
+        Input = new InputState(options.InputDevice, Log);
         Audio = new AudioSystem(this, options.AudioDevice);
         Ads = new AdNetwork(this);
-        App = new AppServices(this);
+        App = new AppServices(this, options.UrlLauncher);
         Scenes = new SceneManager(this, options.Scenes ?? new SceneRegistry());
     }
 

@@ -26,6 +26,12 @@ public sealed class GameOptions
     public int? Seed { get; init; }
 
     public IInputDevice? InputDevice { get; init; }
+
+    /// <summary>Opens a checked http(s) link; null: the platform's browser. Tests pass one that records.</summary>
+    public Action<string>? UrlLauncher { get; init; }
+
+    /// <summary>The ad settings file; null: the one shipped beside the game, or built-in settings when there is none.</summary>
+    public string? AdSettingsPath { get; init; }
     public IAudioDevice? AudioDevice { get; init; }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Vexlin.Engine.Physics;
 
@@ -13,6 +14,14 @@ public sealed class BoxCollider : Collider
 
     /// <summary>Full edge lengths in the object's local space (scaled with it).</summary>
     public Vector3 Size { get => _size; set { _size = value; GeometryChanged(); } }
+
+    internal override RigidBodyShape CreateLocalShape(Vector3 absScale, out Vector3 offset, out Quaternion rotation)
+    {
+        Vector3 size = Vector3.Max(Vector3.Abs(_size * absScale), new Vector3(MinExtent));
+        offset = _center * Transform.LossyScale;
+        rotation = Quaternion.Identity;
+        return new BoxShape(size.X, size.Y, size.Z);
+    }
 
     public override Bounds Bounds
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Vexlin.Engine.Physics;
 
@@ -29,6 +30,20 @@ public sealed class CapsuleCollider : Collider
             _direction = value;
             GeometryChanged();
         }
+    }
+
+    internal override RigidBodyShape CreateLocalShape(Vector3 absScale, out Vector3 offset, out Quaternion rotation)
+    {
+        float axisScale = _direction == 0 ? absScale.X : _direction == 1 ? absScale.Y : absScale.Z;
+        float sideScale = _direction == 0 ? MathF.Max(absScale.Y, absScale.Z) : _direction == 1 ? MathF.Max(absScale.X, absScale.Z) : MathF.Max(absScale.X, absScale.Y);
+        float r = MathF.Max(MathF.Abs(_radius) * sideScale, MinExtent);
+        float straight = MathF.Max(MathF.Abs(_height) * axisScale - 2f * r, 0f);
+        offset = _center * Transform.LossyScale;
+        // Jitter2's capsules run along y; turn them onto the chosen axis.
+        rotation = _direction == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)
+                 : _direction == 2 ? Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)
+                 : Quaternion.Identity;
+        return new CapsuleShape(r, straight);
     }
 
     /// <summary>The world-space centres of the two cap spheres and their radius.</summary>

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Vexlin.Engine.Core;
 
 namespace Vexlin.Engine.Physics;
@@ -37,7 +40,7 @@ public abstract class Collider : Component
             for (var t = Transform; t != null; t = t.Parent)
             {
                 var rb = t.GameObject.GetComponent<Rigidbody>();
-                if (rb != null) return rb.IsActiveAndEnabled ? rb : null;
+                if (rb != null) return rb.Live ? rb : null;
             }
             return null;
         }
@@ -50,8 +53,41 @@ public abstract class Collider : Component
     public System.Numerics.Vector3 ClosestPointOnBounds(System.Numerics.Vector3 point) =>
         System.Numerics.Vector3.Clamp(point, Bounds.Min, Bounds.Max);
 
-    /// <summary>A size, centre or trigger flag changed.</summary>
-    private protected void GeometryChanged()
+    // ---- the engine's side: set by the physics world while the collider is registered ----
+
+    internal PhysicsWorld? RegisteredWorld;
+    internal RigidBody? Body;
+    internal ColliderShape? Shape;
+    /// <summary>The Rigidbody whose body carries <see cref="Shape"/>; null when <see cref="Body"/> is this collider's own.</summary>
+    internal Rigidbody? BodyOwner;
+    internal bool IsMoving;
+    internal int SyncedVersion = -1;
+    internal Vector3 SyncedScale;
+    internal Vector3 RelativePosition;
+    internal Quaternion RelativeRotation = Quaternion.Identity;
+    internal int LiveIndex = -1;
+
+    /// <summary>
+    /// The shape in the collider's own frame (its object's position and rotation), with the
+    /// object's absolute scale applied, and where it sits in that frame.
+    /// </summary>
+    internal abstract RigidBodyShape CreateLocalShape(Vector3 absScale, out Vector3 offset, out Quaternion rotation);
+
+    /// <summary>World pose of the collider's own body (when no Rigidbody carries it).</summary>
+    internal virtual void OwnBodyPose(out Vector3 position, out Quaternion rotation)
     {
+        var t = Transform;
+        position = t.Position;
+        rotation = t.Rotation;
     }
+
+    /// <summary>Jitter2 refuses empty shapes; a collider sized to nothing is kept a speck.</summary>
+    internal const float MinExtent = 1e-4f;
+
+    private protected override void OnComponentEnable() => Scene.Physics.Register(this);
+
+    private protected override void OnComponentDisable() => Scene.Physics.Unregister(this);
+
+    /// <summary>A size, centre or trigger flag changed.</summary>
+    private protected void GeometryChanged() => RegisteredWorld?.GeometryChanged(this);
 }

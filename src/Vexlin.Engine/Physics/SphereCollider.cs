@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 
 namespace Vexlin.Engine.Physics;
 
@@ -21,6 +22,13 @@ public sealed class SphereCollider : Collider
             Vector3 s = Vector3.Abs(Transform.LossyScale);
             return _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         }
+    }
+
+    internal override RigidBodyShape CreateLocalShape(Vector3 absScale, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = _center * Transform.LossyScale;
+        rotation = Quaternion.Identity;
+        return new SphereShape(MathF.Max(MathF.Abs(_radius) * MathF.Max(absScale.X, MathF.Max(absScale.Y, absScale.Z)), MinExtent));
     }
 
     public override Bounds Bounds => new(Transform.TransformPoint(_center), new Vector3(WorldRadius * 2f));

@@ -47,6 +47,10 @@ public class AnimatorTests
         Assert.Equal(5f, an.Transform.LocalPosition.Z, 3);
         tg.Step(10);
         Assert.Equal(10f, an.Transform.LocalPosition.Z, 3);
+        // A finished clip does not pin its transforms: code may move them.
+        an.Transform.LocalPosition = new Vector3(0, 0, 3);
+        tg.Step(2);
+        Assert.Equal(3f, an.Transform.LocalPosition.Z, 3);
         an.SetBool("isUnlocked", false);
         tg.Step();
         Assert.Equal("Shut", an.CurrentStateName);

@@ -77,6 +77,26 @@ public class AudioFileTests
     }
 
     [Fact]
+    public void An_ogg_vorbis_file_is_decoded_and_mixed_to_mono()
+    {
+        // Half a second of a 440 Hz sine at 0.8 on the left channel, silence on the right (made with oggenc).
+        var clip = OggLoader.Load(Path.Combine(AppContext.BaseDirectory, "Audio", "Fixtures", "tone440-stereo.ogg"));
+        Assert.Equal("tone440-stereo", clip.Name);
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(0.5f, clip.Length, 2);
+        float peak = 0f;
+        int crossings = 0;
+        var s = clip.Samples;
+        for (int i = 1; i < s.Length; i++)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s[i]));
+            if ((s[i - 1] < 0f) != (s[i] < 0f)) crossings++;
+        }
+        Assert.InRange(peak, 0.35f, 0.45f);
+        Assert.InRange(crossings / clip.Length, 850f, 910f);
+    }
+
+    [Fact]
     public void A_file_that_is_not_ogg_vorbis_gets_an_error_naming_it()
     {
         var dir = TestGame.CreateTempDir();

@@ -8,6 +8,7 @@ public class SynthTests
     public static TheoryData<string> Sounds => new()
     {
         "wood", "tiles", "concrete", "grass", "metal", "creak", "knock", "slam", "scream", "laugh", "click", "thud", "drone",
+        "shot", "rattle", "grind", "heartbeat",
     };
 
     private static AudioClip Make(string name, int seed) => name switch
@@ -24,6 +25,10 @@ public class SynthTests
         "laugh" => Synth.Laugh(seed),
         "click" => Synth.Click(seed),
         "thud" => Synth.Thud(seed),
+        "shot" => Synth.Shot(seed),
+        "rattle" => Synth.Rattle(seed),
+        "grind" => Synth.Grind(seed),
+        "heartbeat" => Synth.Heartbeat(seed),
         _ => Synth.Drone(seed),
     };
 
