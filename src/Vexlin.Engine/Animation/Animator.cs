@@ -99,25 +99,38 @@ public sealed class Animator : Component
     private void Bind()
     {
         var c = _controller!;
-        var states = c.States;
-        _bindings = new StateBinding[states.Count];
-        for (int i = 0; i < states.Count; i++)
-        {
-            var sb = new StateBinding();
-            var motion = states[i].Motion;
-            if (motion != null)
-            {
-                sb.Clip = new ClipBinding(motion);
-                sb.Clip.Refresh(Transform);
-                sb.FromVector = new Vector3[motion.Tracks.Count];
-                sb.FromRotation = new Quaternion[motion.Tracks.Count];
-            }
-            _bindings[i] = sb;
-        }
+        _bindings = new StateBinding[c.States.Count];
+        for (int i = 0; i < _bindings.Length; i++) _bindings[i] = MakeBinding(c.States[i]);
         if (_values.Length < c.ParameterCount) Array.Resize(ref _values, c.ParameterCount);
         _bound = true;
         var first = c.DefaultState;
         if (first != null) Enter(first, 0f);
+    }
+
+    private StateBinding MakeBinding(AnimatorState state)
+    {
+        var sb = new StateBinding();
+        var motion = state.Motion;
+        if (motion != null)
+        {
+            sb.Clip = new ClipBinding(motion);
+            sb.Clip.Refresh(Transform);
+            sb.FromVector = new Vector3[sb.Clip.TrackCount];
+            sb.FromRotation = new Quaternion[sb.Clip.TrackCount];
+        }
+        return sb;
+    }
+
+    /// <summary>The binding of a state, made on first use for states added to the controller after it was bound.</summary>
+    private StateBinding BindingOf(AnimatorState state)
+    {
+        if (state.Index >= _bindings.Length)
+        {
+            int old = _bindings.Length;
+            Array.Resize(ref _bindings, _controller!.States.Count);
+            for (int i = old; i < _bindings.Length; i++) _bindings[i] = MakeBinding(_controller.States[i]);
+        }
+        return _bindings[state.Index];
     }
 
     private void Enter(AnimatorState state, float blendSeconds)
@@ -125,7 +138,7 @@ public sealed class Animator : Component
         _current = state.Index;
         _stateTime = 0f;
         _settled = false;
-        var sb = _bindings[state.Index];
+        var sb = BindingOf(state);
         if (blendSeconds > 0f && sb.Clip != null)
         {
             for (int i = 0; i < sb.Clip.TrackCount; i++)
@@ -136,6 +149,7 @@ public sealed class Animator : Component
                 {
                     case TrackProperty.Position: sb.FromVector[i] = t.LocalPosition; break;
                     case TrackProperty.Scale: sb.FromVector[i] = t.LocalScale; break;
+                    case TrackProperty.Custom: break;
                     default: sb.FromRotation[i] = t.LocalRotation; break;
                 }
             }
@@ -204,7 +218,7 @@ public sealed class Animator : Component
     private void Apply(AnimatorState state)
     {
         if (_settled) return;
-        var sb = _bindings[state.Index];
+        var sb = BindingOf(state);
         if (sb.Clip == null) return;
         var motion = state.Motion!;
         sb.Clip.Apply(motion.WrapTime(_stateTime));
@@ -213,7 +227,7 @@ public sealed class Animator : Component
 
     private void ApplyBlend(AnimatorState state, float w)
     {
-        var sb = _bindings[state.Index];
+        var sb = BindingOf(state);
         if (sb.Clip == null) return;
         var motion = state.Motion!;
         float time = motion.WrapTime(_stateTime);
@@ -227,6 +241,8 @@ public sealed class Animator : Component
             {
                 case TrackProperty.Position: t.LocalPosition = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;
                 case TrackProperty.Scale: t.LocalScale = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;
+                // A custom value cannot be read back to blend from: it takes the new state's value at once.
+                case TrackProperty.Custom: track.Apply(t, time, interp); break;
                 default: t.LocalRotation = Quaternion.Slerp(sb.FromRotation[i], track.EvaluateRotation(time, interp), w); break;
             }
         }

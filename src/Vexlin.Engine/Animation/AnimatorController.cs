@@ -3,8 +3,8 @@ namespace Vexlin.Engine.Animation;
 /// <summary>
 /// A state machine for <see cref="Animator"/>s, built in code: bool parameters with defaults, states
 /// that play a clip or hold a pose, and transitions conditioned on the bools. One controller may
-/// drive many animators; each animator keeps its own parameter values and state. Build it fully
-/// before handing it to an animator.
+/// drive many animators; each animator keeps its own parameter values and state. Key its clips fully
+/// before handing it to an animator (an animator resolves their tracks once).
 /// <code>
 /// var c = new AnimatorController("Door");
 /// var shut = c.AddState("Shut", shutPose);

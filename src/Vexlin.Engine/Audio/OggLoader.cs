@@ -45,8 +45,8 @@ public static class OggLoader
             }
             return AudioClip.FromInterleaved(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(samples), channels, rate);
         }
-        catch (AudioFormatException) { throw; }
-        catch (Exception e) when (e is ArgumentException or InvalidDataException or InvalidOperationException or IOException or IndexOutOfRangeException or NotSupportedException)
+        // The decoder reports damaged input with a variety of exception types; each means "this file is bad".
+        catch (Exception e) when (e is not AudioFormatException and not OutOfMemoryException)
         {
             throw new AudioFormatException(source, "not a readable Ogg Vorbis stream: " + e.Message, e);
         }

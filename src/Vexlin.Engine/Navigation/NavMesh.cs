@@ -44,7 +44,8 @@ public sealed class NavMesh
 
     /// <summary>
     /// The walkable area as world-space triangles, three vertices each, for debug drawing: two per
-    /// polygon, at the floor's height (lift them slightly to draw them over the floor).
+    /// polygon, at the floor's height (lift them slightly to draw them over the floor), wound
+    /// clockwise seen from above. A ramp or flight of stairs shows as a sloping quad. Never null.
     /// </summary>
     public Vector3[] DebugTriangles { get; internal set; } = [];
 
@@ -120,39 +121,107 @@ public sealed class NavMesh
     internal bool Locate(Vector3 point, float maxDistance, out NavPoint loc, int island = -1)
     {
         loc = default;
-        int rects = RectX0.Length;
-        if (rects == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
-        float cs = Settings.CellSize;
-        float reach = Settings.AgentHeight;
+        if (RectX0.Length == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
+        if (++_locateStamp == int.MaxValue)
+        {
+            Array.Clear(_rectStamp);
+            _locateStamp = 1;
+        }
+        float bw = BucketCells * Settings.CellSize;
+        int bx = Math.Clamp((int)MathF.Floor((point.X - Origin.X) / bw), 0, BucketsX - 1);
+        int bz = Math.Clamp((int)MathF.Floor((point.Z - Origin.Z) / bw), 0, BucketsZ - 1);
         float best = maxDistance * maxDistance;
         int bestSpan = -1;
         float bestX = 0f, bestZ = 0f;
-        const float inset = 1e-3f;
-        for (int r = 0; r < rects; r++)
+        int rings = Math.Max(BucketsX, BucketsZ);
+        for (int ring = 0; ring <= rings; ring++)
         {
-            if (island >= 0 && RectIsland[r] != island) continue;
-            float minX = Origin.X + RectX0[r] * cs + inset, maxX = Origin.X + (RectX1[r] + 1) * cs - inset;
-            float minZ = Origin.Z + RectZ0[r] * cs + inset, maxZ = Origin.Z + (RectZ1[r] + 1) * cs - inset;
-            float x = Math.Clamp(point.X, minX, maxX), z = Math.Clamp(point.Z, minZ, maxZ);
-            float h2 = (x - point.X) * (x - point.X) + (z - point.Z) * (z - point.Z);
-            if (h2 > best) continue;
-            int cx = Math.Clamp((int)MathF.Floor((x - Origin.X) / cs), RectX0[r], RectX1[r]);
-            int cz = Math.Clamp((int)MathF.Floor((z - Origin.Z) / cs), RectZ0[r], RectZ1[r]);
-            int s = SpanAt(r, cx, cz);
-            if (s < 0) continue;
-            float dy = point.Y - SpanY[s];
-            float v = dy < 0f ? -dy : dy > reach ? dy - reach : 0f;
-            float cost = h2 + v * v + 1e-3f * dy * dy;
-            if (cost > best) continue;
-            best = cost;
-            bestSpan = s;
-            bestX = x;
-            bestZ = z;
+            // Everything in this ring and beyond is at least (ring − 1) buckets away.
+            float bound = (ring - 1) * bw;
+            if (ring > 0 && bound > 0f && bound * bound > best) break;
+            for (int z = bz - ring; z <= bz + ring; z++)
+            {
+                if ((uint)z >= (uint)BucketsZ) continue;
+                bool edgeRow = z == bz - ring || z == bz + ring;
+                for (int x = bx - ring; x <= bx + ring; x += edgeRow ? 1 : 2 * Math.Max(ring, 1))
+                {
+                    if ((uint)x >= (uint)BucketsX) continue;
+                    int b = x + z * BucketsX;
+                    for (int k = BucketStart[b], e = BucketStart[b + 1]; k < e; k++)
+                    {
+                        int r = BucketRects[k];
+                        if (_rectStamp[r] == _locateStamp) continue;
+                        _rectStamp[r] = _locateStamp;
+                        if (island >= 0 && RectIsland[r] != island) continue;
+                        TryRect(r, point, ref best, ref bestSpan, ref bestX, ref bestZ);
+                    }
+                    if (ring == 0) break;
+                }
+            }
         }
         if (bestSpan < 0) return false;
         loc.Span = bestSpan;
         loc.Position = new Vector3(bestX, SurfaceY(bestSpan, bestX, bestZ), bestZ);
         return true;
+    }
+
+    private void TryRect(int r, Vector3 point, ref float best, ref int bestSpan, ref float bestX, ref float bestZ)
+    {
+        const float inset = 1e-3f;
+        float cs = Settings.CellSize;
+        float minX = Origin.X + RectX0[r] * cs + inset, maxX = Origin.X + (RectX1[r] + 1) * cs - inset;
+        float minZ = Origin.Z + RectZ0[r] * cs + inset, maxZ = Origin.Z + (RectZ1[r] + 1) * cs - inset;
+        float x = Math.Clamp(point.X, minX, maxX), z = Math.Clamp(point.Z, minZ, maxZ);
+        float h2 = (x - point.X) * (x - point.X) + (z - point.Z) * (z - point.Z);
+        if (h2 > best) return;
+        int cx = Math.Clamp((int)MathF.Floor((x - Origin.X) / cs), RectX0[r], RectX1[r]);
+        int cz = Math.Clamp((int)MathF.Floor((z - Origin.Z) / cs), RectZ0[r], RectZ1[r]);
+        int s = SpanAt(r, cx, cz);
+        if (s < 0) return;
+        float dy = point.Y - SpanY[s];
+        float reach = Settings.AgentHeight;
+        float v = dy < 0f ? -dy : dy > reach ? dy - reach : 0f;
+        float cost = h2 + v * v + 1e-3f * dy * dy;
+        if (cost > best) return;
+        best = cost;
+        bestSpan = s;
+        bestX = x;
+        bestZ = z;
+    }
+
+    /// <summary>Polygons listed per square bucket of <see cref="BucketCells"/> cells, so look-ups search near the point first.</summary>
+    internal const int BucketCells = 16;
+    internal int BucketsX, BucketsZ;
+    internal int[] BucketStart = [0];
+    internal int[] BucketRects = [];
+    private int[] _rectStamp = [];
+    private int _locateStamp;
+
+    internal void BuildBuckets()
+    {
+        BucketsX = Math.Max(1, (Width + BucketCells - 1) / BucketCells);
+        BucketsZ = Math.Max(1, (Depth + BucketCells - 1) / BucketCells);
+        int n = BucketsX * BucketsZ;
+        var start = new int[n + 1];
+        int rects = RectX0.Length;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var fill = pass == 1 ? (int[])start.Clone() : start;
+            var list = pass == 1 ? new int[start[n]] : [];
+            for (int r = 0; r < rects; r++)
+                for (int z = RectZ0[r] / BucketCells; z <= RectZ1[r] / BucketCells; z++)
+                    for (int x = RectX0[r] / BucketCells; x <= RectX1[r] / BucketCells; x++)
+                    {
+                        int b = x + z * BucketsX;
+                        if (pass == 0) start[b + 1]++;
+                        else list[fill[b]++] = r;
+                    }
+            if (pass == 0)
+                for (int b = 0; b < n; b++) start[b + 1] += start[b];
+            else BucketRects = list;
+        }
+        BucketStart = start;
+        _rectStamp = new int[rects];
     }
 
     /// <summary>Floor height at (x, z) inside cell <paramref name="s"/>, blended towards its neighbours so ramps and stairs read smoothly.</summary>
@@ -172,51 +241,109 @@ public sealed class NavMesh
         return result;
     }
 
-    /// <summary>Moves along the floor towards world (x, z); stops at the edge of the walkable area. True when it got there.</summary>
+    /// <summary>
+    /// A point this close outside a cell still counts as inside it, metres: path corners lie exactly
+    /// on cell edges, and which side rounding puts them on must not matter.
+    /// </summary>
+    private const float EdgeTolerance = 1e-3f;
+
+    /// <summary>
+    /// Moves along the floor towards world (x, z) in steps of at most half a cell, from cell to
+    /// neighbouring cell; stops at the edge of the walkable area. True when it got there.
+    /// </summary>
     internal bool MoveAlongSurface(ref NavPoint loc, float x, float z)
     {
-        if (SpanY.Length == 0) return false;
+        if (SpanY.Length == 0 || (uint)loc.Span >= (uint)SpanY.Length) return false;
         float cs = Settings.CellSize;
         int s = loc.Span;
-        int col = SpanColumn[s];
-        int cx = col % Width, cz = col / Width;
         float px = loc.Position.X, pz = loc.Position.Z;
         float dx = x - px, dz = z - pz;
-        int tx = (int)MathF.Floor((x - Origin.X) / cs), tz = (int)MathF.Floor((z - Origin.Z) / cs);
-        int stepX = dx > 0f ? 1 : dx < 0f ? -1 : 0, stepZ = dz > 0f ? 1 : dz < 0f ? -1 : 0;
-        float tMaxX = stepX != 0 ? (Origin.X + (cx + (stepX > 0 ? 1 : 0)) * cs - px) / dx : float.PositiveInfinity;
-        float tMaxZ = stepZ != 0 ? (Origin.Z + (cz + (stepZ > 0 ? 1 : 0)) * cs - pz) / dz : float.PositiveInfinity;
-        float tDeltaX = stepX != 0 ? cs / MathF.Abs(dx) : float.PositiveInfinity;
-        float tDeltaZ = stepZ != 0 ? cs / MathF.Abs(dz) : float.PositiveInfinity;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (cs * 0.5f)));
         bool reached = true;
-        float endT = 1f;
-        int guard = Math.Abs(tx - cx) + Math.Abs(tz - cz) + 4;
-        while ((cx != tx || cz != tz) && guard-- > 0)
+        float qx = px, qz = pz;
+        for (int i = 1; i <= steps; i++)
         {
-            int dir;
-            float t;
-            if (tMaxX < tMaxZ) { dir = stepX > 0 ? 2 : 0; t = tMaxX; }
-            else { dir = stepZ > 0 ? 1 : 3; t = tMaxZ; }
-            if (t > 1f) break;
-            int n = SpanCon[s * 4 + dir];
-            if (n < 0)
+            float f = i / (float)steps;
+            float nx = px + dx * f, nz = pz + dz * f;
+            int next = CellContaining(s, nx, nz);
+            if (next < 0)
             {
                 reached = false;
-                endT = MathF.Max(0f, t - 1e-4f / MathF.Max(MathF.Sqrt(dx * dx + dz * dz), 1e-6f));
                 break;
             }
-            s = n;
-            if (dir == 2 || dir == 0) { cx += stepX; tMaxX += tDeltaX; }
-            else { cz += stepZ; tMaxZ += tDeltaZ; }
+            s = next;
+            qx = nx;
+            qz = nz;
         }
-        float ex = px + dx * endT, ez = pz + dz * endT;
-        // Keep the point inside the cell it ends in despite rounding.
-        float minX = Origin.X + cx * cs, minZ = Origin.Z + cz * cs;
-        ex = Math.Clamp(ex, minX + 1e-4f, minX + cs - 1e-4f);
-        ez = Math.Clamp(ez, minZ + 1e-4f, minZ + cs - 1e-4f);
+        if (!reached)
+        {
+            // Slide up to the edge of the last cell the walk reached.
+            ClampToCell(s, px + dx, pz + dz, out qx, out qz);
+        }
         loc.Span = s;
-        loc.Position = new Vector3(ex, SurfaceY(s, ex, ez), ez);
+        loc.Position = new Vector3(qx, SurfaceY(s, qx, qz), qz);
         return reached;
+    }
+
+    /// <summary>Cell <paramref name="s"/> or a neighbour of it (diagonals included) that holds (x, z), or −1.</summary>
+    private int CellContaining(int s, float x, float z)
+    {
+        float cs = Settings.CellSize;
+        int col = SpanColumn[s];
+        int cx = col % Width, cz = col / Width;
+        float fx = (x - Origin.X) / cs - cx, fz = (z - Origin.Z) / cs - cz;
+        float tol = EdgeTolerance / cs;
+        // A point on an edge (within tolerance) may belong to the cell on either side.
+        Choices(fx, tol, out int x0, out int x1);
+        Choices(fz, tol, out int z0, out int z1);
+        if (x0 == 2 || z0 == 2) return -1;
+        for (int i = 0; i < 2; i++)
+        {
+            int ox = i == 0 ? x0 : x1;
+            if (i == 1 && x1 == x0) break;
+            for (int k = 0; k < 2; k++)
+            {
+                int oz = k == 0 ? z0 : z1;
+                if (k == 1 && z1 == z0) break;
+                int n = Neighbour(s, ox, oz);
+                if (n >= 0) return n;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The preferred and the alternative cell offset (−1, 0, 1) for a fraction across a cell; 2 when out of reach.</summary>
+    private static void Choices(float f, float tol, out int first, out int second)
+    {
+        if (f < -1f || f > 2f) { first = second = 2; return; }
+        if (f < -tol) first = second = -1;
+        else if (f <= tol) { first = 0; second = -1; }
+        else if (f < 1f - tol) first = second = 0;
+        else if (f <= 1f + tol) { first = 0; second = 1; }
+        else first = second = 1;
+    }
+
+    private int Neighbour(int s, int ox, int oz)
+    {
+        if (ox == 0 && oz == 0) return s;
+        int dirX = ox > 0 ? 2 : 0, dirZ = oz > 0 ? 1 : 3;
+        if (oz == 0) return SpanCon[s * 4 + dirX];
+        if (ox == 0) return SpanCon[s * 4 + dirZ];
+        int a = SpanCon[s * 4 + dirX];
+        if (a >= 0 && SpanCon[a * 4 + dirZ] >= 0) return SpanCon[a * 4 + dirZ];
+        int b = SpanCon[s * 4 + dirZ];
+        if (b >= 0 && SpanCon[b * 4 + dirX] >= 0) return SpanCon[b * 4 + dirX];
+        return -1;
+    }
+
+    private void ClampToCell(int s, float x, float z, out float cx, out float cz)
+    {
+        float cs = Settings.CellSize;
+        int col = SpanColumn[s];
+        float minX = Origin.X + (col % Width) * cs, minZ = Origin.Z + (col / Width) * cs;
+        cx = Math.Clamp(x, minX, minX + cs);
+        cz = Math.Clamp(z, minZ, minZ + cs);
     }
 
     internal NavMeshPathStatus FindPath(in NavPoint start, Vector3 goal, List<Vector3> corners)

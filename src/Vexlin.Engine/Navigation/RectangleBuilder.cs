@@ -78,6 +78,7 @@ internal static class RectangleBuilder
         mesh.RectZ0 = rz0.ToArray();
         mesh.RectX1 = rx1.ToArray();
         mesh.RectZ1 = rz1.ToArray();
+        mesh.BuildBuckets();
 
         // Portals: runs of edge cells whose neighbours across the edge belong to one other rectangle.
         var linkStart = new int[rects + 1];

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Vexlin.Engine.Animation;
+using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
+using Vexlin.Engine.UI;
 using Vexlin.Game.Flow;
+using Vexlin.Game.House;
 
 namespace Vexlin.Game.Player;
 
@@ -14,8 +18,10 @@ namespace Vexlin.Game.Player;
 public class PlayerController : Behaviour
 {
     public GameObject rayCastObj = null!;
+    public Behaviour hollag = null!; // PENDING-ENEMY
     public int rayLength = 10;
     public int layerToInteract = Layers.AllMask;
+    public Image screenPointer = null!;
 
     // Action buttons.
     public GameObject pickUpBtn = null!;
@@ -135,6 +141,9 @@ public class PlayerController : Behaviour
     public GameObject nailGunTxt = null!;
     public GameObject nailsTxt = null!;
 
+    public Text nailsRemaningtxt = null!;
+    public AudioSource Laugh = null!;
+    public FlashLight flashlightObj = null!;
     public GameObject batterylifeslider = null!;
     public Scene currentScene = null!;
     public Vector3 drawerPosition;
@@ -142,9 +151,12 @@ public class PlayerController : Behaviour
     public GameObject inventryBtn = null!;
     public GameObject inventry = null!;
     public GameObject inventryHeading = null!;
+    public Animation lidAnim = null!;
     public GameObject enemy = null!;
     public GameObject remainingNails = null!;
     public int nailsCounter = 15;
+    public Slider batteryLifetime = null!;
+    public Animation InventoryBtnAnim = null!;
 
     private int counterInventory;
     private int counterHammer;
@@ -158,14 +170,282 @@ public class PlayerController : Behaviour
     private int counterNailGun;
     private int counterKey2MD;
 
+    private static readonly Color PointerRed = new(1f, 0f, 0f, 1f);
+    private static readonly Color PointerWhite = new(1f, 1f, 1f, 1f);
+
+    // The nails text is only rewritten when the count changes, which shows the same thing.
+    private int _shownNails = int.MinValue;
+    private Behaviour? _animatorOwner;
+    private Animator? _hollagAnimator;
+
     public override void Start()
     {
         currentScene = Scene;
     }
 
-    public void screenPointerChange() { }
+    public override void Update()
+    {
+        Vector3 direction = Transform.TransformDirection(Vector3.UnitZ);
 
-    public void screenPointerNormal() { }
+        if (nailsCounter >= 0 && nailsCounter != _shownNails)
+        {
+            nailsRemaningtxt.Value = nailsCounter.ToString(CultureInfo.InvariantCulture);
+            _shownNails = nailsCounter;
+        }
+
+        // A level without a main enemy (the test room) has nothing to mirror into.
+        if (Prefs.GetInt(PrefKeys.VexlinOn) == 1 && hollag != null)
+        {
+            var animator = HollagAnimator();
+            animator.SetBool("NotFound", isHidden);
+            animator.SetBool("WalkAway", isHidden);
+        }
+
+        if (Physics.Raycast(fpsCam.Transform.Position, direction, out RaycastHit hit, rayLength, layerToInteract))
+            ScanHit(hit.Collider!);
+        else
+            ScanMiss();
+
+        if (playBagAnim) InventoryBtnAnim.Play();
+        else InventoryBtnAnim.Stop();
+    }
+
+    private Animator HollagAnimator()
+    {
+        if (_animatorOwner != hollag || _hollagAnimator == null)
+        {
+            _animatorOwner = hollag;
+            _hollagAnimator = hollag.GetComponent<Animator>()
+                ?? throw new InvalidOperationException($"PlayerController on \"{Name}\": hollag \"{hollag.Name}\" has no Animator.");
+        }
+        return _hollagAnimator;
+    }
+
+    /// <summary>Every row runs against the hit, in order; none ends the scan early.</summary>
+    private void ScanHit(Collider hitCollider)
+    {
+        var obj = hitCollider.GameObject;
+
+        HandPickupRow(hitCollider, "interacrablekey1", pickUpBtn);
+        if (hitCollider.CompareTag("Lock1"))
+        {
+            if (hasKey1)
+            {
+                rayCastObj = obj;
+                screenPointerChange();
+                UnlockBtn.SetActive(true);
+            }
+            else
+            {
+                Txt.SetActive(true);
+                mainDoorKeyTxt.SetActive(false);
+                hammerTxt.SetActive(false);
+            }
+        }
+        HandPickupRow(hitCollider, "Hammer", pickUpHammerBtn);
+        GatedRow(hitCollider, "Plank", hashammer1, UnlockPlankBtn, hammer1Text);
+        PlainRow(hitCollider, "Battery", pickUpBatteryBtn);
+        HandPickupRow(hitCollider, "Key", pickUpKey2Btn);
+        GatedRow(hitCollider, "Lock2", hasKey2, UnlockKey2Btn, mainDoorKeyTxt);
+        CollectRow(hitCollider, "key2");
+        CollectRow(hitCollider, "Plunger");
+        GatedRow(hitCollider, "SafeLock", hassafeKey, UnlockSafekeyBtn, safeKeyTxt);
+        if (hitCollider.CompareTag("ToiletLid")) toiletLidBtn.SetActive(true);
+        GatedRow(hitCollider, "goldenlock", hasGoldlockKey, UnlockGoldlockBtn, GoldenlockkeyText);
+        HandPickupRow(hitCollider, "goldenkeylock", pickUpGoldenLockkeyBtn);
+        GatedRow(hitCollider, "keyhole", haskeyholekey, UnlockkeyholeBtn, keyholeText);
+        PlainRow(hitCollider, "keyholekey", pickUpkeyholekeyBtn);
+        GatedRow(hitCollider, "plank1", hashammer1, Unlockhamer1Btn, hammer1Text);
+        GatedRow(hitCollider, "Screw", ScrewDriverBool, UnlockScrew, ScrewTxt);
+        CollectRow(hitCollider, "hammer2");
+        if (obj.Name == "Nail Gun") Collect(obj);
+        if (hitCollider.CompareTag("Nails"))
+        {
+            rayCastObj = obj;
+            if (hasNailGun) pickUpNailBtn.SetActive(true);
+            else nailsTxt.SetActive(true);
+        }
+        CollectRow(hitCollider, "File");
+        CollectRow(hitCollider, "SafeKey");
+        GatedRow(hitCollider, "Pannel", hasFile, UnlockFileBtn, FileTxt);
+        PlainRow(hitCollider, "Door", openBtn);
+        PlainRow(hitCollider, "Door5", openBtn4);
+        PlainRow(hitCollider, "Door6", openBtn5);
+        PlainRow(hitCollider, "Door2", openBtn1);
+        PlainRow(hitCollider, "Door3", openBtn2);
+        PlainRow(hitCollider, "Door4", openBtn3);
+        PlainRow(hitCollider, "Door7", openBtn6);
+        PlainRow(hitCollider, "Door9", openBtn7);
+        PlainRow(hitCollider, "HouseDoor", H_DoorBtn);
+        isLockedTxt.SetActive(hitCollider.CompareTag("Door8"));
+        if (hitCollider.CompareTag("Drawer")) DrawerRow(obj);
+        HandPickupRow(hitCollider, "GateKey", pickupMainGatekeyBtn);
+        CollectRow(hitCollider, "WireCutter");
+        CollectRow(hitCollider, "ScrewDriver");
+        CollectRow(hitCollider, "Gear");
+        if (hitCollider.CompareTag("Enemy"))
+        {
+            rayCastObj = obj;
+            screenPointerChange();
+        }
+        GatedRow(hitCollider, "FuseBox", hasWireCutter, UnlockWireBtn, WireCutterText);
+        if (hitCollider.CompareTag("MissingGear"))
+        {
+            screenPointerChange();
+            if (hasGearbool)
+            {
+                rayCastObj = obj;
+                unlockGearBtn.SetActive(true);
+            }
+            else missingGearTxt.SetActive(true);
+        }
+        if (hitCollider.CompareTag("FlashLight"))
+        {
+            rayCastObj = obj;
+            var item = obj.GetComponent<IInventoryItem>();
+            if (item != null)
+            {
+                screenPointerChange();
+                flashTxt.SetActive(true);
+                AddItemToInventory(item);
+                playBagAnim = true;
+            }
+        }
+        PlainRow(hitCollider, "Bag", BagPickUpBtn);
+        GatedRow(hitCollider, "Blockage", hasplunger, UnlockBlockageBtn, blockageTxt);
+    }
+
+    private void HandPickupRow(Collider hit, string tag, GameObject button)
+    {
+        if (!hit.CompareTag(tag)) return;
+        rayCastObj = hit.GameObject;
+        screenPointerChange();
+        if (!keyInHand) button.SetActive(true);
+    }
+
+    private void PlainRow(Collider hit, string tag, GameObject button)
+    {
+        if (!hit.CompareTag(tag)) return;
+        rayCastObj = hit.GameObject;
+        screenPointerChange();
+        button.SetActive(true);
+    }
+
+    private void GatedRow(Collider hit, string tag, bool flag, GameObject button, GameObject hint)
+    {
+        if (!hit.CompareTag(tag)) return;
+        if (flag)
+        {
+            rayCastObj = hit.GameObject;
+            screenPointerChange();
+            button.SetActive(true);
+        }
+        else hint.SetActive(true);
+    }
+
+    private void CollectRow(Collider hit, string tag)
+    {
+        if (hit.CompareTag(tag)) Collect(hit.GameObject);
+    }
+
+    private void Collect(GameObject obj)
+    {
+        rayCastObj = obj;
+        var item = obj.GetComponent<IInventoryItem>();
+        if (item == null) return;
+        screenPointerChange();
+        AddItemToInventory(item);
+    }
+
+    private void DrawerRow(GameObject obj)
+    {
+        rayCastObj = obj;
+        var drawer = obj.GetComponent<DrawerScript>()
+            ?? throw new InvalidOperationException($"\"{obj.Name}\" is tagged \"Drawer\" but has no DrawerScript.");
+        drawer.rayObj = obj;
+        float x = obj.Transform.LocalPosition.X;
+        if (drawerClosed)
+        {
+            drawerPosition.X = x;
+            Log.Write("drawer position x " + x.ToString(CultureInfo.InvariantCulture));
+        }
+        if (x == drawerPosition.X && drawer.drawerClosed)
+        {
+            screenPointerChange();
+            closeDrawerBtn.SetActive(false);
+            openDrawerBtn.SetActive(true);
+        }
+        if (!drawer.drawerClosed)
+        {
+            screenPointerChange();
+            openDrawerBtn.SetActive(false);
+            closeDrawerBtn.SetActive(true);
+        }
+    }
+
+    /// <summary>The only reset of the screen: the pointer turns white and every offer goes.</summary>
+    private void ScanMiss()
+    {
+        screenPointerNormal();
+        pickUpBtn.SetActive(false);
+        pickUpKey2Btn.SetActive(false);
+        pickUpBatteryBtn.SetActive(false);
+        pickUpHammerBtn.SetActive(false);
+        pickUpFileBtn.SetActive(false);
+        pickUpGoldenLockkeyBtn.SetActive(false);
+        pickUpkeyholekeyBtn.SetActive(false);
+        pickUphammer2Btn.SetActive(false);
+        pickUpFlashBtn.SetActive(false);
+        BagPickUpBtn.SetActive(false);
+        pickupMainGatekeyBtn.SetActive(false);
+        pickUpNailBtn.SetActive(false);
+        UnlockBtn.SetActive(false);
+        UnlockKey2Btn.SetActive(false);
+        UnlockSafekeyBtn.SetActive(false);
+        UnlockScrew.SetActive(false);
+        UnlockFileBtn.SetActive(false);
+        UnlockHammerBtn.SetActive(false);
+        Unlockhamer1Btn.SetActive(false);
+        UnlockkeyholeBtn.SetActive(false);
+        UnlockGoldlockBtn.SetActive(false);
+        UnlockBlockageBtn.SetActive(false);
+        unlockGearBtn.SetActive(false);
+        UnlockPlankBtn.SetActive(false);
+        openBtn.SetActive(false);
+        openBtn1.SetActive(false);
+        openBtn2.SetActive(false);
+        openBtn3.SetActive(false);
+        openBtn4.SetActive(false);
+        openBtn5.SetActive(false);
+        openBtn6.SetActive(false);
+        openBtn7.SetActive(false);
+        H_DoorBtn.SetActive(false);
+        openDrawerBtn.SetActive(false);
+        closeDrawerBtn.SetActive(false);
+        toiletLidBtn.SetActive(false);
+        Txt.SetActive(false);
+        safeKeyTxt.SetActive(false);
+        hammerTxt.SetActive(false);
+        batteryTxt.SetActive(false);
+        FileTxt.SetActive(false);
+        isLockedTxt.SetActive(false);
+        hammer1Text.SetActive(false);
+        GoldenlockkeyText.SetActive(false);
+        keyholeText.SetActive(false);
+        flashTxt.SetActive(false);
+        mainDoorKeyTxt.SetActive(false);
+        ScrewTxt.SetActive(false);
+        missingGearTxt.SetActive(false);
+        blockageTxt.SetActive(false);
+        nailGunTxt.SetActive(false);
+        nailsTxt.SetActive(false);
+        UnlockWireBtn.SetActive(false);
+        WireCutterText.SetActive(false);
+    }
+
+    public void screenPointerChange() => screenPointer.Color = PointerRed;
+
+    public void screenPointerNormal() => screenPointer.Color = PointerWhite;
 
     public void AddItemToInventory(IInventoryItem item) => inventory.AddItem(item);
 
@@ -311,12 +591,21 @@ public class PlayerController : Behaviour
         inventryHeading.SetActive(open);
     }
 
-    public void OnLidOpenBtn() { }
+    public void OnLidOpenBtn()
+    {
+        lidAnim.Play();
+        var lidCollider = lidAnim.GetComponentInChildren<Collider>();
+        if (lidCollider != null) lidCollider.Enabled = false;
+    }
 
     public void OnPickUpBattery()
     {
         Log.Write("Interacted with Battery");
         if (rayCastObj != null && rayCastObj.Name is "Battery (1)" or "Battery" or "Battery (2)") rayCastObj.SetActive(false);
         hasBattery = true;
+        var display = flashlightObj.batteryLife;
+        display.Value = display.MaxValue;
+        Log.Write("BAttery life is = " + display.Value.ToString(CultureInfo.InvariantCulture));
+        batteryLifetime.Value = batteryLifetime.MaxValue;
     }
 }

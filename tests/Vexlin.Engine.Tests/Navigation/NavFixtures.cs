@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vexlin.Engine.Core;
 using Vexlin.Engine.Navigation;
+using Vexlin.Engine.Physics;
 
 namespace Vexlin.Engine.Tests.Navigation;
 
@@ -54,5 +56,30 @@ internal static class NavFixtures
         float d = 0;
         for (int i = 1; i < corners.Count; i++) d += Vector3.Distance(corners[i - 1], corners[i]);
         return d;
+    }
+
+    /// <summary>A static box collider between two world corners.</summary>
+    public static BoxCollider SolidBox(Scene scene, string name, Vector3 min, Vector3 max)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = (min + max) / 2;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = max - min;
+        return box;
+    }
+
+    /// <summary>The room of <see cref="RoomWithWall"/> built from colliders.</summary>
+    public static void RoomWithWall(Scene scene)
+    {
+        SolidBox(scene, "Floor", new Vector3(-5, -0.2f, -5), new Vector3(5, 0, 5));
+        SolidBox(scene, "Wall", new Vector3(-0.1f, 0, -3), new Vector3(0.1f, 2.5f, 5));
+    }
+
+    /// <summary>An agent object standing at <paramref name="at"/>.</summary>
+    public static NavMeshAgent Agent(Scene scene, Vector3 at, string name = "Agent")
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = at;
+        return go.AddComponent<NavMeshAgent>();
     }
 }

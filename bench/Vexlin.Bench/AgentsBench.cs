@@ -1,0 +1,71 @@
+using System.Numerics;
+using Vexlin.Engine.Navigation;
+using Vexlin.Testing;
+
+namespace Vexlin.Bench;
+
+/// <summary>
+/// Ten agents walking the benchmark house, each sent to a new random point when it arrives.
+/// The baseline is the same scene's frame with the agents standing still.
+/// </summary>
+public sealed class AgentsBench : IBenchmark
+{
+    public string Name => "agents";
+
+    public void Run()
+    {
+        var agents = new List<NavMeshAgent>();
+        using var tg = TestGame.WithScene(s =>
+        {
+            s.GetSystem<NavigationSystem>().ExtraGeometry.Append(HouseGeometry.Build());
+            for (int i = 0; i < 10; i++)
+            {
+                var go = s.CreateObject("Agent" + i);
+                go.Transform.Position = new Vector3(3 + i * 2.5f, 0, 2.5f);
+                agents.Add(go.AddComponent<NavMeshAgent>());
+            }
+        });
+        var nav = tg.Scene.GetSystem<NavigationSystem>();
+        var mesh = nav.Mesh;
+        // A pool of reachable goals, picked before timing so the loop makes no garbage of its own.
+        var rng = new Random(5);
+        var goals = new List<Vector3>();
+        var corners = new List<Vector3>(128);
+        var home = agents[0].NextPosition;
+        while (goals.Count < 512)
+        {
+            if (!mesh.SamplePosition(HouseGeometry.RandomPoint(rng), 0.3f, out var p)) continue;
+            if (mesh.CalculatePath(home, p, corners) == NavMeshPathStatus.Complete) goals.Add(p);
+        }
+        int next = 0, arrivals = 0;
+        void Frame()
+        {
+            for (int i = 0; i < agents.Count; i++)
+            {
+                var a = agents[i];
+                if (!a.HasPath || a.RemainingDistance < 0.05f)
+                {
+                    a.SetDestination(goals[next]);
+                    next = (next + 1) % goals.Count;
+                    arrivals++;
+                }
+            }
+            tg.Step();
+        }
+        foreach (var a in agents) a.Speed = 3.5f;
+        for (int i = 0; i < 600; i++) Frame();
+        var walking = BenchRunner.SampleMicroseconds(Frame, 3000, warmup: 300);
+        double alloc = BenchRunner.AllocatedBytesPerCall(Frame, 3000);
+        int walkedArrivals = arrivals;
+
+        foreach (var a in agents) a.IsStopped = true;
+        var standing = BenchRunner.SampleMicroseconds(() => tg.Step(), 3000, warmup: 300);
+        double frame = BenchRunner.Median(walking), idle = BenchRunner.Median(standing);
+        BenchRunner.Report(Name, "agents", agents.Count, "agents");
+        BenchRunner.Report(Name, "destinations_set", walkedArrivals, "paths");
+        BenchRunner.Report(Name, "frame_us", frame, "us");
+        BenchRunner.Report(Name, "standing_frame_us", idle, "us");
+        BenchRunner.Report(Name, "ratio_to_standing", frame / idle, "x");
+        BenchRunner.Report(Name, "alloc_bytes_per_frame", alloc, "bytes");
+    }
+}

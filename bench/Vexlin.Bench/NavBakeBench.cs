@@ -1,0 +1,33 @@
+using Vexlin.Engine.Navigation;
+
+namespace Vexlin.Bench;
+
+/// <summary>Bakes the benchmark house on every core and, as the baseline, on one thread.</summary>
+public sealed class NavBakeBench : IBenchmark
+{
+    public string Name => "navbake";
+
+    public void Run()
+    {
+        var house = HouseGeometry.Build();
+        var settings = new NavMeshSettings();
+        var single = new NavMeshSettings { MaxThreads = 1 };
+        NavMesh mesh = NavMesh.Build(house, settings);
+        for (int i = 0; i < 3; i++) { NavMesh.Build(house, settings); NavMesh.Build(house, single); }
+        var all = new List<double>();
+        var one = new List<double>();
+        for (int i = 0; i < 15; i++)
+        {
+            all.Add(NavMesh.Build(house, settings).BakeMilliseconds);
+            one.Add(NavMesh.Build(house, single).BakeMilliseconds);
+        }
+        double median = BenchRunner.Median(all), baseline = BenchRunner.Median(one);
+        BenchRunner.Report(Name, "boxes", house.Count, "boxes");
+        BenchRunner.Report(Name, "cells", mesh.CellCount, "cells");
+        BenchRunner.Report(Name, "polygons", mesh.PolygonCount, "polygons");
+        BenchRunner.Report(Name, "islands", mesh.IslandCount, "islands");
+        BenchRunner.Report(Name, "median_ms", median, "ms");
+        BenchRunner.Report(Name, "single_thread_median_ms", baseline, "ms");
+        BenchRunner.Report(Name, "speedup_vs_single_thread", baseline / median, "x");
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vexlin.Engine.Navigation;
+
+namespace Vexlin.Bench;
+
+/// <summary>Path queries between random reachable pairs of the benchmark house; the baseline projects the same two points onto the mesh only.</summary>
+public sealed class NavPathBench : IBenchmark
+{
+    public string Name => "navpath";
+
+    public void Run()
+    {
+        var mesh = NavMesh.Build(HouseGeometry.Build(), new NavMeshSettings());
+        var rng = new Random(11);
+        var corners = new List<Vector3>(128);
+        var pairs = new List<(Vector3 from, Vector3 to)>();
+        // Reachable pairs: the path to the goal is complete.
+        while (pairs.Count < 2000)
+        {
+            var a = HouseGeometry.RandomPoint(rng);
+            var b = HouseGeometry.RandomPoint(rng);
+            if (!mesh.SamplePosition(a, 0.3f, out var pa) || !mesh.SamplePosition(b, 0.3f, out var pb)) continue;
+            if (mesh.CalculatePath(pa, pb, corners) != NavMeshPathStatus.Complete) continue;
+            pairs.Add((pa, pb));
+        }
+        int storeys = 0;
+        foreach (var (f, t) in pairs) if (MathF.Abs(f.Y - t.Y) > 1f) storeys++;
+
+        for (int i = 0; i < pairs.Count; i++) mesh.CalculatePath(pairs[i].from, pairs[i].to, corners);
+        var samples = new List<double>(pairs.Count * 5);
+        var baseline = new List<double>(pairs.Count * 5);
+        int cornerTotal = 0;
+        for (int round = 0; round < 5; round++)
+            for (int i = 0; i < pairs.Count; i++)
+            {
+                var (from, to) = pairs[i];
+                long t0 = Stopwatch.GetTimestamp();
+                mesh.CalculatePath(from, to, corners);
+                samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+                cornerTotal += corners.Count;
+                t0 = Stopwatch.GetTimestamp();
+                mesh.SamplePosition(from, 1f, out _);
+                mesh.SamplePosition(to, 1f, out _);
+                baseline.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            }
+        double alloc = BenchRunner.AllocatedBytesPerCall(() => mesh.CalculatePath(pairs[7].from, pairs[7].to, corners), 2000);
+        double median = BenchRunner.Median(samples), p99 = BenchRunner.Percentile(samples, 0.99), baseMedian = BenchRunner.Median(baseline);
+        BenchRunner.Report(Name, "pairs", pairs.Count, "pairs");
+        BenchRunner.Report(Name, "pairs_between_storeys", storeys, "pairs");
+        BenchRunner.Report(Name, "corners_mean", cornerTotal / (double)samples.Count, "corners");
+        BenchRunner.Report(Name, "median_us", median, "us");
+        BenchRunner.Report(Name, "p99_us", p99, "us");
+        BenchRunner.Report(Name, "project_both_ends_median_us", baseMedian, "us");
+        BenchRunner.Report(Name, "ratio_to_projection", median / baseMedian, "x");
+        BenchRunner.Report(Name, "alloc_bytes_per_query", alloc, "bytes");
+    }
+}

@@ -1,0 +1,51 @@
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Input;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Player;
+
+namespace Vexlin.Content.Hud;
+
+/// <summary>
+/// The player's on-screen display as built: the widgets a level binds to its own fixtures (the
+/// unlock, open and drop buttons) and the controls the body and the scanner drive.
+/// </summary>
+public sealed class Hud
+{
+    public required GameObject Root { get; init; }
+    public required HUD Display { get; init; }
+    public required Image Pointer { get; init; }
+    public required Image Blood { get; init; }
+    public required GameObject SwipeArea { get; init; }
+    public required SwipeRotationPlayer Swipe { get; init; }
+    public required VirtualJoystick Joystick { get; init; }
+    public required Image JoystickBackground { get; init; }
+    public required Image JoystickKnob { get; init; }
+    public required GameObject InventoryButton { get; init; }
+    public required GameObject InventoryPanel { get; init; }
+    public required GameObject InventoryHeading { get; init; }
+    /// <summary>The panel's slots in child order; each slot's first child carries its button.</summary>
+    public required IReadOnlyList<GameObject> Slots { get; init; }
+    public required GameObject FlashButtons { get; init; }
+    public required Button FlashOn { get; init; }
+    public required Button FlashOff { get; init; }
+    public required Slider BatteryLife { get; init; }
+    public required Slider BatteryLifetime { get; init; }
+    public required GameObject NailsCounter { get; init; }
+    public required Button Jump { get; init; }
+    public required Button CrouchButton { get; init; }
+    public required Button StandButton { get; init; }
+    /// <summary>The scanner's action buttons in the order the E key looks for a visible one.</summary>
+    public required IReadOnlyList<GameObject> ActionButtons { get; init; }
+    public required IReadOnlyList<GameObject> DropButtons { get; init; }
+
+    /// <summary>The UI button on a button object the HUD made.</summary>
+    public static Button ButtonOf(GameObject buttonObject) =>
+        buttonObject.GetComponent<Button>() ?? throw new ArgumentException($"\"{buttonObject.Name}\" is not a HUD button.", nameof(buttonObject));
+
+    /// <summary>Makes a press of <paramref name="buttonObject"/> run <paramref name="handler"/>.</summary>
+    public static void Bind(GameObject buttonObject, Action handler) => ButtonOf(buttonObject).OnClick.AddListener(handler);
+
+    /// <summary>Binds a drop button to its handler with the item's world object fixed, as the scene does.</summary>
+    public static void BindDrop(GameObject dropButton, Action<GameObject> drop, GameObject worldItem) =>
+        ButtonOf(dropButton).OnClick.AddListener(() => drop(worldItem));
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Vexlin.Content.Hud;
+using Vexlin.Content.Player;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Player;
+
+namespace Vexlin.Content.Scenes;
+
+/// <summary>
+/// A room to try the player in: a wooden and a metal half of the floor (the footsteps change),
+/// the gold key on a table, a bag, a flashlight and a battery to collect, a locked door, a loose
+/// crate to push, and lamps.
+/// </summary>
+public static class TestRoomScene
+{
+    public const string Name = "TestRoom";
+
+    public const float HalfWidth = 6f;
+    public const float HalfDepth = 6f;
+    public const float WallHeight = 3f;
+
+    public static readonly Vector3 PlayerStart = new(0f, 1.0f, -4f);
+    public static readonly Vector3 KeyPosition = new(-2.5f, 0.86f, 2f);
+    public static readonly Vector3 FlashlightPosition = new(2.5f, 0.86f, 2f);
+    public static readonly Vector3 BagPosition = new(0f, 0f, 1.5f);
+    public static readonly Vector3 BatteryPosition = new(-4.5f, 0.86f, -1f);
+    public static readonly Vector3 CratePosition = new(2.5f, 0.4f, -2f);
+
+    public static void Build(Scene scene)
+    {
+        var settings = scene.GetSystem<RenderSettings>();
+        settings.AmbientColor = new Color(0.07f, 0.07f, 0.08f);
+        settings.FogDensity = 0.05f;
+
+        var wood = new Material("WoodFloor", Color.White, ProceduralTexture.Wood);
+        var metal = new Material("MetalFloor", new Color(0.8f, 0.82f, 0.85f), ProceduralTexture.Metal);
+        var wall = new Material("Wallpaper", new Color(0.75f, 0.7f, 0.62f), ProceduralTexture.Wallpaper);
+        var ceiling = new Material("Ceiling", new Color(0.5f, 0.5f, 0.5f), ProceduralTexture.Concrete);
+        var furniture = new Material("Furniture", new Color(0.45f, 0.3f, 0.18f), ProceduralTexture.Wood);
+
+        // The floor's two halves carry the surface tags the footsteps choose by.
+        Solid(scene, "FloorWood", new Vector3(-HalfWidth / 2, -0.1f, 0), new Vector3(HalfWidth, 0.2f, 2 * HalfDepth), wood).Tag = "Tree";
+        Solid(scene, "FloorMetal", new Vector3(HalfWidth / 2, -0.1f, 0), new Vector3(HalfWidth, 0.2f, 2 * HalfDepth), metal).Tag = "Metal";
+        Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, 0), new Vector3(2 * HalfWidth, 0.2f, 2 * HalfDepth), ceiling);
+        Solid(scene, "WallNorth", new Vector3(0, WallHeight / 2, HalfDepth + 0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), wall);
+        Solid(scene, "WallSouth", new Vector3(0, WallHeight / 2, -HalfDepth - 0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), wall);
+        Solid(scene, "WallEast", new Vector3(HalfWidth + 0.1f, WallHeight / 2, 0), new Vector3(0.2f, WallHeight, 2 * HalfDepth), wall);
+        Solid(scene, "WallWest", new Vector3(-HalfWidth - 0.1f, WallHeight / 2, 0), new Vector3(0.2f, WallHeight, 2 * HalfDepth), wall);
+
+        // A door that never opens: the scanner shows its notice.
+        var door = Solid(scene, "LockedDoor", new Vector3(0, 1.05f, HalfDepth - 0.02f), new Vector3(1.1f, 2.1f, 0.08f),
+            new Material("Door", new Color(0.35f, 0.22f, 0.12f), ProceduralTexture.Wood));
+        door.Tag = "Door8";
+
+        Table(scene, "KeyTable", new Vector3(KeyPosition.X, 0, KeyPosition.Z), furniture);
+        Table(scene, "FlashlightTable", new Vector3(FlashlightPosition.X, 0, FlashlightPosition.Z), furniture);
+        Table(scene, "BatteryTable", new Vector3(BatteryPosition.X, 0, BatteryPosition.Z), furniture);
+
+        var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.08f, 0.04f, 0.25f), new Material("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.12f, 0.09f, 0.02f) });
+        key.Tag = "interacrablekey1";
+
+        var torch = Prop(scene, "FlashLight", FlashlightPosition, new Vector3(0.1f, 0.1f, 0.35f), new Material("Torch", new Color(0.15f, 0.15f, 0.18f)));
+        torch.Tag = "FlashLight";
+        torch.AddComponent<Item>()._image = new Sprite("FlashLight", new Color(0.95f, 0.85f, 0.3f), SpriteShape.RoundedRectangle, "Torch");
+
+        var bag = Prop(scene, "Bag", BagPosition, new Vector3(0.6f, 0.5f, 0.4f), new Material("Bag", new Color(0.3f, 0.25f, 0.15f)));
+        bag.Tag = "Bag";
+
+        var battery = Prop(scene, "Battery", BatteryPosition, new Vector3(0.08f, 0.18f, 0.08f), new Material("Battery", new Color(0.2f, 0.5f, 0.9f)));
+        battery.Tag = "Battery";
+
+        var crate = scene.CreateObject("Crate");
+        crate.Transform.Position = CratePosition;
+        crate.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        var crateRenderer = crate.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("Crate", new Color(0.55f, 0.4f, 0.22f), ProceduralTexture.Wood));
+        crateRenderer.IsStatic = false;
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().Mass = 4f;
+
+        Lamp(scene, "LampWest", new Vector3(-3f, 2.7f, 0f));
+        Lamp(scene, "LampEast", new Vector3(3f, 2.7f, 0f));
+
+        var rig = PlayerRigBuilder.Build(scene, PlayerStart);
+        Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
+
+        var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
+            "Walk with W A S D or the stick, look by dragging on the right. Look at things to use them.", 20, HudStyle.LabelColor);
+        intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1100, 30));
+    }
+
+    private static GameObject Solid(Scene scene, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    /// <summary>A small object that the player can take or move: drawn as dynamic, with a collider.</summary>
+    private static GameObject Prop(Scene scene, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var go = Solid(scene, name, position + new Vector3(0, size.Y / 2, 0), size, material);
+        go.GetComponent<MeshRenderer>()!.IsStatic = false;
+        return go;
+    }
+
+    private static void Table(Scene scene, string name, Vector3 floorPoint, Material material)
+    {
+        Solid(scene, name, floorPoint + new Vector3(0, 0.82f, 0), new Vector3(1.0f, 0.08f, 0.7f), material);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? -0.43f : 0.43f, z = (i & 2) == 0 ? -0.28f : 0.28f;
+            var leg = scene.CreateObject(name + "Leg" + i);
+            leg.Transform.Position = floorPoint + new Vector3(x, 0.39f, z);
+            leg.Transform.LocalScale = new Vector3(0.06f, 0.78f, 0.06f);
+            leg.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+        }
+    }
+
+    private static void Lamp(Scene scene, string name, Vector3 position)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = new Vector3(0.25f, 0.25f, 0.25f);
+        go.AddComponent<MeshRenderer>().Set(Mesh.Sphere, new Material(name, new Color(1f, 0.9f, 0.7f)) { Emission = new Color(1f, 0.85f, 0.6f), Unlit = true });
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.82f, 0.6f);
+        light.Intensity = 1.3f;
+        light.Range = 8f;
+    }
+}

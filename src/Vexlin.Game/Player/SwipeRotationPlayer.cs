@@ -1,0 +1,54 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+
+namespace Vexlin.Game.Player;
+
+/// <summary>The swipe area: a finger dragged on it turns the player; the pitch stays within ±80°.</summary>
+public class SwipeRotationPlayer : TouchLogic
+{
+    public float rotateSpeed = 100f;
+    public int invertPitch = 1;
+    public Transform player = null!;
+    private float pitch;
+    private float yaw;
+    private Vector3 oRotation;
+
+    public SwipeRotationPlayer()
+    {
+        touch2Watch = NoTouch;
+    }
+
+    /// <summary>Current look angles, degrees.</summary>
+    public float Pitch => pitch;
+    public float Yaw => yaw;
+
+    public override void Start()
+    {
+        oRotation = player.EulerAngles;
+        pitch = oRotation.X;
+        yaw = oRotation.Y;
+    }
+
+    public override void Update() => CheckForTouches();
+
+    public void changeRotateSpeed(float Rotatespeed) => rotateSpeed = Rotatespeed;
+
+    public override void OnTouchBegan() => touch2Watch = currTouch;
+
+    public override void OnTouchMoved()
+    {
+        // No followed touch (or one that has gone): a finger that began elsewhere does not turn the view.
+        if (touch2Watch < 0 || touch2Watch >= Input.TouchCount) return;
+        Vector2 d = Input.GetTouch(touch2Watch).DeltaPosition;
+        float t = Time.DeltaTime;
+        pitch -= t * d.Y * rotateSpeed * invertPitch;
+        yaw += t * d.X * rotateSpeed * invertPitch;
+        pitch = MathUtil.Clamp(pitch, -80f, 80f);
+        player.EulerAngles = new Vector3(pitch, yaw, 0f);
+    }
+
+    public override void OnTouchEndedAnywhere()
+    {
+        if (touch2Watch == currTouch || Input.TouchCount == 0) touch2Watch = NoTouch;
+    }
+}
