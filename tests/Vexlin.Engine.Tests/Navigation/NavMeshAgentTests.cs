@@ -155,6 +155,8 @@ public class NavMeshAgentTests
         Assert.True(agent.IsOnNavMesh);
         Assert.Equal(new Vector3(2, 0, 2), agent.Transform.Position);
         Assert.True(agent.SetDestination(new Vector3(3, 0, 2)));
+        Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 2)));
+        Assert.False(agent.HasPath);
     }
 
     [Fact]
