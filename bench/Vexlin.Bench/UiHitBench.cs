@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlin.Engine.Input;
 using Vexlin.Engine.UI;
 using Vexlin.Testing;
 
@@ -62,5 +63,45 @@ public sealed class UiHitBench : IBenchmark
         BenchRunner.Report(Name, "baseline_flat_rects_us", baseMedian, "us");
         BenchRunner.Report(Name, "ratio_vs_flat_rects", median / baseMedian, "x");
         if (hits == 0 || flatHits == 0) throw new InvalidOperationException("The hit test found nothing: the fixture is wrong.");
+
+        FrameWithPointer();
+    }
+
+    /// <summary>Steady-state frames of a HUD with a joystick being dragged and a playing video: managed bytes per frame.</summary>
+    private void FrameWithPointer()
+    {
+        var input = new ScriptedInputDevice();
+        VirtualJoystick stick = null!;
+        using var tg = TestGame.WithScene(s =>
+        {
+            var bg = s.CreateObject("joystickbg");
+            bg.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(200, 200), new Vector2(200, 200));
+            var bgImage = bg.AddComponent<Image>();
+            var knob = s.CreateObject("joystick", bg.Transform);
+            knob.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(60, 60));
+            stick = bg.AddComponent(new VirtualJoystick { Background = bgImage, Knob = knob.AddComponent<Image>() });
+            s.CreateObject("video").AddComponent(new VideoPlayer { Clip = new VideoClip("loop", 2f), IsLooping = true });
+            for (int i = 0; i < 50; i++)
+            {
+                var b = s.CreateObject("button" + i);
+                b.AddComponent<RectTransform>().Place(Vector2.Zero, new Vector2(600 + (i % 10) * 60, 100 + (i / 10) * 60), new Vector2(50, 50));
+                b.AddComponent<Image>();
+                b.AddComponent<Button>().OnClick.AddListener(() => { });
+            }
+        }, input: input);
+        input.TouchDown(0, new Vector2(200, 200));
+        tg.Step(3);
+        int frame = 0;
+        float sum = 0;
+        void Frame()
+        {
+            frame++;
+            input.TouchMove(0, new Vector2(200 + (frame % 40), 200));
+            tg.Step();
+            sum += tg.Game.Input.GetAxis("Horizontal");
+        }
+        for (int i = 0; i < 200; i++) Frame();
+        BenchRunner.Report(Name, "frame_alloc_bytes", BenchRunner.AllocatedBytesPerCall(Frame, 2000), "bytes");
+        if (sum <= 0 || !stick.IsDragging) throw new InvalidOperationException("The joystick was not dragged: the fixture is wrong.");
     }
 }

@@ -36,6 +36,9 @@ public sealed class HouseAd
     /// <summary>Its length, real seconds.</summary>
     public double Length => _network.HouseAdSeconds;
 
+    /// <summary>How far it has played, 0–1, for a progress bar.</summary>
+    public double Progress => Length <= 0 ? 1 : Math.Clamp(Elapsed / Length, 0, 1);
+
     /// <summary>Whole seconds left on the countdown (0 when done), for the host to print.</summary>
     public int SecondsLeft => (int)Math.Ceiling(Math.Max(0, Length - Elapsed));
 

@@ -69,4 +69,26 @@ public class KeyAndButtonTests
         tg.Step();
         Assert.Equal((0.5f, 0f), (s.GetAxis("Horizontal"), s.GetAxis("Vertical")));
     }
+
+    [Fact]
+    public void OnScreenButton_PressesTheNamedButton_InTheFrameOfThePress()
+    {
+        var input = new ScriptedInputDevice();
+        Vexlin.Engine.Core.GameObject jump = null!;
+        using var tg = TestGame.WithScene(s =>
+        {
+            jump = Vexlin.Engine.Tests.UI.UiScene.ImageAt(s, "jumpBtn", new(1200, 80), new(100, 100)).GameObject;
+            jump.AddComponent(new VirtualButton { ButtonName = "Jump" });
+        }, input: input);
+        tg.Step();
+        var s = tg.Game.Input;
+        input.TouchDown(0, input.ClickPoint(jump));
+        tg.Step();
+        Assert.Equal((true, true), (s.GetButtonDown("Jump"), s.GetButton("Jump")));
+        tg.Step();
+        Assert.Equal((false, true), (s.GetButtonDown("Jump"), s.GetButton("Jump")));
+        input.TouchUp(0);
+        tg.Step();
+        Assert.Equal((false, true), (s.GetButton("Jump"), s.GetButtonUp("Jump")));
+    }
 }
