@@ -30,8 +30,7 @@ public class NavMeshBakeTests
             for (int k = 0; k <= 50; k++)
             {
                 var p = Vector3.Lerp(_corners[i - 1], _corners[i], k / 50f);
-                // Erosion measures distance in whole cells, so round a convex corner it may cut in by a few centimetres.
-                Assert.True(DistanceToFootprint(p, -0.1f, 0.1f, -3f, 5f) >= 0.27f, $"{p} is too close to the wall");
+                Assert.True(DistanceToFootprint(p, -0.1f, 0.1f, -3f, 5f) >= 0.295f, $"{p} is too close to the wall");
             }
     }
 
