@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlin.Engine.Core;
 
 namespace Vexlin.Engine.Animation;
 
@@ -57,6 +58,7 @@ public sealed class AnimationClip
     /// <summary>The track for this path and property, created when missing.</summary>
     public AnimationTrack Track(string path, TrackProperty property)
     {
+        if (property == TrackProperty.Custom) throw new ArgumentException("Custom tracks are made with CurveTrack.", nameof(property));
         path = NormalisePath(path);
         foreach (var t in _tracks)
             if (t.Property == property && t.Path == path) return t;
@@ -94,6 +96,20 @@ public sealed class AnimationClip
     public AnimationClip ScaleKey(string path, float time, Vector3 localScale)
     {
         Track(path, TrackProperty.Scale).AddVector(time, localScale);
+        return this;
+    }
+
+    /// <summary>
+    /// A track for any value: <paramref name="apply"/> receives the object at <paramref name="path"/>
+    /// and <paramref name="curve"/>'s value at the clip's time, each time the clip is evaluated
+    /// (a flickering light, a pulsing button). Make the setter once; it should not allocate.
+    /// </summary>
+    public AnimationClip CurveTrack(string path, AnimationCurve curve, Action<GameObject, float> apply)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        ArgumentNullException.ThrowIfNull(apply);
+        _tracks.Add(new AnimationTrack(NormalisePath(path), curve, apply));
+        Version++;
         return this;
     }
 

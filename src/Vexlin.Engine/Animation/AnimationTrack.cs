@@ -13,17 +13,28 @@ public sealed class AnimationTrack
     private readonly List<Vector3> _vectors = new();
     private readonly List<Quaternion> _rotations = new();
 
+    private readonly AnimationCurve? _curve;
+    private readonly Action<GameObject, float>? _custom;
+
     internal AnimationTrack(string path, TrackProperty property)
     {
         Path = path;
         Property = property;
     }
 
+    internal AnimationTrack(string path, AnimationCurve curve, Action<GameObject, float> apply)
+    {
+        Path = path;
+        Property = TrackProperty.Custom;
+        _curve = curve;
+        _custom = apply;
+    }
+
     /// <summary>"" for the animated object itself, else the child path below it.</summary>
     public string Path { get; }
     public TrackProperty Property { get; }
-    public int KeyCount => _times.Count;
-    public float EndTime => _times.Count == 0 ? 0f : _times[^1];
+    public int KeyCount => _curve?.Length ?? _times.Count;
+    public float EndTime => _curve?.EndTime ?? (_times.Count == 0 ? 0f : _times[^1]);
 
     /// <summary>Whether the track's value is a rotation (blended as one).</summary>
     public bool IsRotation => Property is TrackProperty.Rotation or TrackProperty.EulerRotation;
@@ -92,6 +103,7 @@ public sealed class AnimationTrack
         {
             case TrackProperty.Position: target.LocalPosition = EvaluateVector(time, interpolation); break;
             case TrackProperty.Scale: target.LocalScale = EvaluateVector(time, interpolation); break;
+            case TrackProperty.Custom: _custom!(target.GameObject, _curve!.Evaluate(time)); break;
             default: target.LocalRotation = EvaluateRotation(time, interpolation); break;
         }
     }

@@ -149,6 +149,7 @@ public sealed class Animator : Component
                 {
                     case TrackProperty.Position: sb.FromVector[i] = t.LocalPosition; break;
                     case TrackProperty.Scale: sb.FromVector[i] = t.LocalScale; break;
+                    case TrackProperty.Custom: break;
                     default: sb.FromRotation[i] = t.LocalRotation; break;
                 }
             }
@@ -240,6 +241,8 @@ public sealed class Animator : Component
             {
                 case TrackProperty.Position: t.LocalPosition = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;
                 case TrackProperty.Scale: t.LocalScale = Vector3.Lerp(sb.FromVector[i], track.EvaluateVector(time, interp), w); break;
+                // A custom value cannot be read back to blend from: it takes the new state's value at once.
+                case TrackProperty.Custom: track.Apply(t, time, interp); break;
                 default: t.LocalRotation = Quaternion.Slerp(sb.FromRotation[i], track.EvaluateRotation(time, interp), w); break;
             }
         }

@@ -11,4 +11,6 @@ public enum TrackProperty
     Rotation,
     /// <summary>Local scale.</summary>
     Scale,
+    /// <summary>Any value of the object, by a curve and a setter (a light's intensity, a UI element's position).</summary>
+    Custom,
 }

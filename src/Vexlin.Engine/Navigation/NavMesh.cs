@@ -44,11 +44,16 @@ public sealed class NavMesh
 
     /// <summary>
     /// The walkable area as world-space triangles, three vertices each, for debug drawing: two per
-    /// polygon, at the floor's height (lift them slightly to draw them over the floor).
+    /// polygon, at the floor's height (lift them slightly to draw them over the floor), wound
+    /// clockwise seen from above. A ramp or flight of stairs shows as a sloping quad. Never null.
     /// </summary>
     public Vector3[] DebugTriangles { get; internal set; } = [];
 
-    /// <summary>The point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/> metres.</summary>
+    /// <summary>
+    /// The point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/>
+    /// metres, world space. A floor below the point by no more than the agent's height counts as
+    /// directly there, so a point at chest height finds the floor under it.
+    /// </summary>
     public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 onMesh)
     {
         if (Locate(point, maxDistance, out var loc))

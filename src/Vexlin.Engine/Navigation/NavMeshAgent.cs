@@ -106,7 +106,7 @@ public sealed class NavMeshAgent : Component, IMovingBody
         }
     }
 
-    /// <summary>The path's corners still ahead, world space (read-only view; valid until the path changes).</summary>
+    /// <summary>The current path's corners, world space, from where it was planned to its end (a live view: it changes with the path).</summary>
     public IReadOnlyList<Vector3> PathCorners => _corners;
 
     /// <summary>Current velocity, metres per second, world space.</summary>

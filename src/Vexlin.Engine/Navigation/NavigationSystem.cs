@@ -24,14 +24,14 @@ public sealed class NavigationSystem : SceneSystem
     /// <summary>Shapes baked in addition to the scene's colliders (world space).</summary>
     public NavGeometry ExtraGeometry { get; } = new();
 
-    /// <summary>The current mesh; empty until the first bake.</summary>
+    /// <summary>The current mesh; empty until the first bake. Its <see cref="NavMesh.DebugTriangles"/> are the debug view.</summary>
     public NavMesh Mesh { get; private set; } = NavMesh.CreateEmpty();
 
     /// <summary>Whether a bake has run.</summary>
     public bool IsBaked { get; private set; }
 
-    /// <summary>Counts bakes; agents re-place themselves on a new mesh.</summary>
-    internal int MeshVersion { get; private set; }
+    /// <summary>Counts bakes: changes whenever <see cref="Mesh"/> is replaced (agents re-place themselves, a debug view redraws).</summary>
+    public int MeshVersion { get; private set; }
 
     internal IReadOnlyList<NavMeshAgent> Agents => _agents;
 

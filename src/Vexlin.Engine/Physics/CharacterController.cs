@@ -10,7 +10,8 @@ namespace Vexlin.Engine.Physics;
 /// <see cref="SlopeLimit"/> and reports what it touched. It is itself a collider (a moving body
 /// for triggers, solid for queries and loose bodies) and the physics world never moves it.
 /// Call Move from FixedUpdate or Update; OnControllerColliderHit runs on the behaviours of this
-/// object before Move returns, once per collider touched.
+/// object before Move returns, once per collider touched, while <see cref="Velocity"/>,
+/// <see cref="CollisionFlags"/> and <see cref="IsGrounded"/> still describe the previous Move.
 /// </summary>
 public sealed class CharacterController : Collider, IMovingBody
 {
@@ -22,6 +23,7 @@ public sealed class CharacterController : Collider, IMovingBody
     private float _height = 2f;
     private readonly List<ControllerColliderHit> _hits = new();
     private int _hitCount;
+    private int _hitBase;
     private bool _inMove;
 
     /// <summary>Centre of the capsule relative to the object's position, metres (scaled with the object, never turned).</summary>
@@ -75,7 +77,6 @@ public sealed class CharacterController : Collider, IMovingBody
             var go = GameObject;
             float skin = MathF.Max(SkinWidth, 1e-3f);
             float cosSlope = MathF.Cos(MathUtil.Clamp(SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad);
-            var flags = CollisionFlags.None;
             _hitCount = 0;
             Vector3 moveDir = motion.LengthSquared() > 1e-12f ? Vector3.Normalize(motion) : Vector3.Zero;
             float moveLen = motion.Length();
@@ -88,67 +89,44 @@ public sealed class CharacterController : Collider, IMovingBody
             }
 
             Vector3 horizontal = new(motion.X, 0f, motion.Z);
-            float vertical = motion.Y;
-            float footStart = center.Y - half - r;
             float lift = IsGrounded && horizontal.LengthSquared() > 1e-12f && StepOffset > 0f ? StepOffset : 0f;
-
-            // Up: the asked-for rise first, then the lift that carries the feet over a step.
-            float rise = MathF.Max(vertical, 0f);
-            float liftUsed = 0f;
-            if (rise + lift > 0f)
+            Vector3 before = center;
+            var flags = Passes(world, ref center, r, half, skin, go, horizontal, motion.Y, lift, cosSlope, moveDir, moveLen, out bool steep);
+            if (lift > 0f)
             {
-                float moved = SweepStep(world, ref center, r, half, Vector3.UnitY, rise + lift, skin, go, moveDir, moveLen, out bool hit);
-                if (hit && rise > 0f && moved < rise - 1e-5f) flags |= CollisionFlags.Above;
-                liftUsed = MathF.Max(moved - rise, 0f);
-            }
-
-            // Along: collide and slide.
-            Vector3 remaining = horizontal;
-            for (int i = 0; i < SlideIterations && remaining.LengthSquared() > 1e-12f; i++)
-            {
-                float d = remaining.Length();
-                Vector3 dir = remaining / d;
-                if (!world.SweepCapsule(center, r, half, dir, d + skin, go, out var col, out var point, out var n, out float lambda))
+                // The lift can also hurt: carrying the feet onto a slope too steep to stand on, or
+                // the head into a beam the crouched body would pass under. Then try without it.
+                Vector3 lifted = center;
+                float progress = Horizontal(lifted - before);
+                if (steep || progress < Horizontal(horizontal) - 1e-4f)
                 {
-                    center += remaining;
-                    break;
+                    int liftedHits = _hitCount;
+                    _hitBase = _hitCount;
+                    center = before;
+                    var plain = Passes(world, ref center, r, half, skin, go, horizontal, motion.Y, 0f, cosSlope, moveDir, moveLen, out _);
+                    if (steep || Horizontal(center - before) > progress + 1e-4f)
+                    {
+                        flags = plain;
+                        KeepHitsFrom(liftedHits);
+                    }
+                    else
+                    {
+                        center = lifted;
+                        _hitCount = liftedHits;
+                    }
+                    _hitBase = 0;
                 }
-                float travel = MathF.Max(lambda - skin, 0f);
-                center += dir * travel;
-                remaining = dir * (d - travel);
-                AddHit(col, point, n, moveDir, moveLen);
-                bool walkable = n.Y >= cosSlope && point.Y <= footStart + StepOffset + 1e-3f;
-                if (walkable)
-                {
-                    flags |= CollisionFlags.Below;
-                    remaining -= n * Vector3.Dot(remaining, n);
-                }
-                else
-                {
-                    flags |= n.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
-                    Vector3 wall = new(n.X, 0f, n.Z);
-                    if (wall.LengthSquared() < 1e-8f) break;
-                    wall = Vector3.Normalize(wall);
-                    remaining -= wall * Vector3.Dot(remaining, wall);
-                }
-                if (Vector3.Dot(remaining, horizontal) <= 0f) break;
-            }
-
-            // Down: the asked-for fall plus the lift given back.
-            float drop = liftUsed + MathF.Max(-vertical, 0f);
-            if (drop > 0f)
-            {
-                SweepStep(world, ref center, r, half, -Vector3.UnitY, drop, skin, go, moveDir, moveLen, out bool hit);
-                if (hit) flags |= CollisionFlags.Below;
             }
 
             t.Position = center - offset;
             world.SyncOwnBody(this);
-            float dt = Time.DeltaTime;
+            // As the callbacks run, Velocity, CollisionFlags and IsGrounded still tell of the previous Move.
+            ReportHits();
+            // Outside a frame (tests, tools) a Move counts as one fixed step.
+            float dt = Game.InFrame ? Time.DeltaTime : Time.FixedDeltaTime;
             Velocity = dt > 0f ? (t.Position - start) / dt : Vector3.Zero;
             CollisionFlags = flags;
             IsGrounded = (flags & CollisionFlags.Below) != 0;
-            ReportHits();
             return flags;
         }
         finally
@@ -157,10 +135,98 @@ public sealed class CharacterController : Collider, IMovingBody
         }
     }
 
-    private float SweepStep(PhysicsWorld world, ref Vector3 center, float r, float half, Vector3 dir, float distance, float skin,
-                            GameObject self, Vector3 moveDir, float moveLen, out bool hit)
+    /// <summary>
+    /// Up (the asked-for rise, then the step lift), along (collide and slide), down (the fall
+    /// plus the lift given back). <paramref name="steepLanding"/>: the lift ended on ground too
+    /// steep to stand on.
+    /// </summary>
+    private CollisionFlags Passes(PhysicsWorld world, ref Vector3 center, float r, float half, float skin, GameObject go,
+                                  Vector3 horizontal, float vertical, float lift, float cosSlope, Vector3 moveDir, float moveLen,
+                                  out bool steepLanding)
     {
-        hit = world.SweepCapsule(center, r, half, dir, distance + skin, self, out var col, out var point, out var n, out float lambda);
+        var flags = CollisionFlags.None;
+        steepLanding = false;
+        float footStart = center.Y - half - r;
+
+        float rise = MathF.Max(vertical, 0f);
+        float liftUsed = 0f;
+        if (rise + lift > 0f)
+        {
+            float moved = SweepStep(world, ref center, r, half, Vector3.UnitY, rise + lift, skin, go, moveDir, moveLen, out bool hit, out _, out _);
+            if (hit && rise > 0f && moved < rise - 1e-5f) flags |= CollisionFlags.Above;
+            liftUsed = MathF.Max(moved - rise, 0f);
+        }
+
+        Vector3 remaining = horizontal;
+        for (int i = 0; i < SlideIterations && remaining.LengthSquared() > 1e-12f; i++)
+        {
+            float d = remaining.Length();
+            Vector3 dir = remaining / d;
+            if (!world.SweepCapsule(center, r, half, dir, d + skin, go, out var col, out var point, out var n, out float lambda))
+            {
+                center += remaining;
+                break;
+            }
+            float travel = MathF.Max(lambda - skin, 0f);
+            center += dir * travel;
+            remaining = dir * (d - travel);
+            AddHit(col, point, n, moveDir, moveLen);
+            // Walkable: a gentle slope touched no higher than a step above the feet.
+            if (n.Y >= cosSlope && point.Y <= footStart + StepOffset + 1e-3f)
+            {
+                flags |= CollisionFlags.Below;
+                remaining -= n * Vector3.Dot(remaining, n);
+            }
+            else
+            {
+                flags |= n.Y < -0.7f ? CollisionFlags.Above : CollisionFlags.Sides;
+                Vector3 wall = new(n.X, 0f, n.Z);
+                if (wall.LengthSquared() < 1e-8f) break;
+                wall = Vector3.Normalize(wall);
+                remaining -= wall * Vector3.Dot(remaining, wall);
+            }
+            if (Vector3.Dot(remaining, horizontal) <= 0f) break;
+        }
+
+        float drop = liftUsed + MathF.Max(-vertical, 0f);
+        if (drop > 0f)
+        {
+            float moved = SweepStep(world, ref center, r, half, -Vector3.UnitY, drop, skin, go, moveDir, moveLen, out bool hit, out Vector3 n, out Vector3 point);
+            if (hit)
+            {
+                if (n.Y >= cosSlope)
+                {
+                    flags |= CollisionFlags.Below;
+                }
+                else if (lift > 0f)
+                {
+                    // The rounded bottom rests on something steep: the edge of a step low enough to
+                    // climb (flat just beyond the edge), or a slope too steep to stand on.
+                    if (point.Y <= footStart + StepOffset + 1e-3f && IsEdgeOfFlat(world, center, point, go, cosSlope)) flags |= CollisionFlags.Below;
+                    else steepLanding = true;
+                }
+                else
+                {
+                    // Resting on an edge or a steep face: slide off it rather than stand on it.
+                    flags |= CollisionFlags.Sides;
+                    Vector3 slide = -Vector3.UnitY * (drop - moved);
+                    slide -= n * Vector3.Dot(slide, n);
+                    float len = slide.Length();
+                    if (len > 1e-6f)
+                    {
+                        SweepStep(world, ref center, r, half, slide / len, len, skin, go, moveDir, moveLen, out bool again, out Vector3 n2, out _);
+                        if (again && n2.Y >= cosSlope) flags |= CollisionFlags.Below;
+                    }
+                }
+            }
+        }
+        return flags;
+    }
+
+    private float SweepStep(PhysicsWorld world, ref Vector3 center, float r, float half, Vector3 dir, float distance, float skin,
+                            GameObject self, Vector3 moveDir, float moveLen, out bool hit, out Vector3 n, out Vector3 point)
+    {
+        hit = world.SweepCapsule(center, r, half, dir, distance + skin, self, out var col, out point, out n, out float lambda);
         if (!hit)
         {
             center += dir * distance;
@@ -172,9 +238,28 @@ public sealed class CharacterController : Collider, IMovingBody
         return travel;
     }
 
+    /// <summary>Whether the ground just beyond <paramref name="contact"/> (away from the capsule's axis) is flat enough to stand on.</summary>
+    private static bool IsEdgeOfFlat(PhysicsWorld world, Vector3 center, Vector3 contact, GameObject self, float cosSlope)
+    {
+        Vector3 outward = new(contact.X - center.X, 0f, contact.Z - center.Z);
+        if (outward.LengthSquared() < 1e-10f) return false;
+        Vector3 from = contact + Vector3.Normalize(outward) * 0.02f + new Vector3(0f, 0.05f, 0f);
+        return world.RaycastIgnoring(from, -Vector3.UnitY, 0.1f, self, out Vector3 normal) && normal.Y >= cosSlope;
+    }
+
+    private static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    /// <summary>Keeps the hits recorded from <paramref name="first"/> on, dropping those before.</summary>
+    private void KeepHitsFrom(int first)
+    {
+        int n = _hitCount - first;
+        for (int i = 0; i < n; i++) (_hits[i], _hits[first + i]) = (_hits[first + i], _hits[i]);
+        _hitCount = n;
+    }
+
     private void AddHit(Collider col, Vector3 point, Vector3 normal, Vector3 moveDir, float moveLen)
     {
-        for (int i = 0; i < _hitCount; i++)
+        for (int i = _hitBase; i < _hitCount; i++)
             if (_hits[i].Collider == col) return;
         if (_hitCount == _hits.Count) _hits.Add(new ControllerColliderHit());
         var h = _hits[_hitCount++];

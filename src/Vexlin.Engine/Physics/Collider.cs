@@ -61,7 +61,6 @@ public abstract class Collider : Component
     /// <summary>The Rigidbody whose body carries <see cref="Shape"/>; null when <see cref="Body"/> is this collider's own.</summary>
     internal Rigidbody? BodyOwner;
     internal bool IsMoving;
-    internal bool GeometryDirty;
     internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
     internal Vector3 RelativePosition;
@@ -89,6 +88,6 @@ public abstract class Collider : Component
 
     private protected override void OnComponentDisable() => Scene.Physics.Unregister(this);
 
-    /// <summary>A size, centre or trigger flag changed: the shape is rebuilt at the next physics step.</summary>
-    private protected void GeometryChanged() => RegisteredWorld?.MarkGeometryDirty(this);
+    /// <summary>A size, centre or trigger flag changed.</summary>
+    private protected void GeometryChanged() => RegisteredWorld?.GeometryChanged(this);
 }

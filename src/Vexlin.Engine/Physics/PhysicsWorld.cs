@@ -31,7 +31,6 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _moving = new();
     private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _dirty = new();
     private readonly List<Collider> _colliderScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
@@ -290,6 +289,17 @@ public sealed class PhysicsWorld : SceneSystem
         return true;
     }
 
+    /// <summary>A ray against solid colliders that ignores <paramref name="self"/>'s object; reports the struck surface's normal.</summary>
+    internal bool RaycastIgnoring(Vector3 origin, Vector3 direction, float distance, GameObject self, out Vector3 normal)
+    {
+        normal = default;
+        if (_world == null) return false;
+        BeginQuery(Layers.AllMask, QueryTriggerInteraction.Ignore, self);
+        if (!_world.DynamicTree.RayCast(ToJ(origin), ToJ(direction), distance, _queryPre, _rayPost, out _, out var n, out _)) return false;
+        normal = SafeNormal(ToV(n));
+        return true;
+    }
+
     /// <summary>
     /// How far and which way an upright capsule must move to leave the solid colliders it
     /// overlaps (one pass over them); zero when it overlaps nothing.
@@ -312,8 +322,8 @@ public sealed class PhysicsWorld : SceneSystem
             if (!NarrowPhase.MprEpa(capsule, cs, ori, body.Orientation, pos, body.Position,
                     out _, out _, out var n, out float depth) || !(depth > 0f))
                 continue;
-            // The normal points from the other shape towards the capsule.
-            Vector3 dir = SafeNormal(ToV(n));
+            // Jitter2's normal separates the other shape from the capsule; the capsule moves the other way.
+            Vector3 dir = -SafeNormal(ToV(n));
             if (Vector3.Dot(dir, push) < depth) push += dir * (depth - MathF.Max(Vector3.Dot(dir, push), 0f));
         }
         _candidates.Clear();
@@ -347,19 +357,13 @@ public sealed class PhysicsWorld : SceneSystem
         _colliders.RemoveAt(last);
         c.LiveIndex = -1;
         c.RegisteredWorld = null;
-        if (c.GeometryDirty)
-        {
-            c.GeometryDirty = false;
-            _dirty.Remove(c);
-        }
         _triggers.EndPairsOf(c);
     }
 
-    internal void MarkGeometryDirty(Collider c)
+    /// <summary>A size, centre or trigger flag changed: the shape is rebuilt at once, so queries see it.</summary>
+    internal void GeometryChanged(Collider c)
     {
-        if (c.GeometryDirty || c.RegisteredWorld != this) return;
-        c.GeometryDirty = true;
-        _dirty.Add(c);
+        if (c.RegisteredWorld == this) Reattach(c);
     }
 
     private void Attach(Collider c)
@@ -530,14 +534,6 @@ public sealed class PhysicsWorld : SceneSystem
 
     private void SyncColliders()
     {
-        for (int i = 0; i < _dirty.Count; i++)
-        {
-            var c = _dirty[i];
-            c.GeometryDirty = false;
-            if (c.RegisteredWorld == this) Reattach(c);
-        }
-        _dirty.Clear();
-
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];

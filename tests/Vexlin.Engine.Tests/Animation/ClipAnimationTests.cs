@@ -133,4 +133,21 @@ public class ClipAnimationTests
         tg.Step(2);
         Assert.Equal(2f, anim.Transform.LocalPosition.Z, 3);
     }
+
+    [Fact]
+    public void A_curve_track_drives_any_value_through_its_setter()
+    {
+        float level = -1f;
+        GameObject? seen = null;
+        var flicker = new AnimationClip("flicker", loop: true)
+            .CurveTrack("hinge", AnimationCurve.Linear(0f, 0f, 1f, 2f), (go, v) => { seen = go; level = v; });
+        var (tg, anim) = Setup(flicker);
+        using var _ = tg;
+        anim.Play("flicker");
+        tg.Step(3);
+        Assert.Equal(0.6f, level, 3);
+        Assert.Equal("hinge", seen!.Name);
+        tg.Step(10);
+        Assert.Equal(0.6f, level, 3);
+    }
 }

@@ -43,7 +43,7 @@ public class NavMeshAgentTests
         }, 2000));
 
         Assert.InRange(agent.RemainingDistance, stopping - 0.05f, stopping + 0.01f);
-        Assert.True(minWallGap >= 0.27f, $"came within {minWallGap} m of the wall");
+        Assert.True(minWallGap >= 0.295f, $"came within {minWallGap} m of the wall");
         Assert.InRange(agent.Transform.Position.Y, -0.01f, 0.01f);
         // It took about as long as the walk at full speed with braking.
         Assert.InRange(tg.Clock.Time, (pathLength - stopping) / agent.Speed, (pathLength - stopping) / agent.Speed + 2f);
@@ -155,6 +155,8 @@ public class NavMeshAgentTests
         Assert.True(agent.IsOnNavMesh);
         Assert.Equal(new Vector3(2, 0, 2), agent.Transform.Position);
         Assert.True(agent.SetDestination(new Vector3(3, 0, 2)));
+        Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 2)));
+        Assert.False(agent.HasPath);
     }
 
     [Fact]
@@ -258,5 +260,38 @@ public class NavMeshAgentTests
         tg.StepSeconds(4f);
         Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(3, 0, -4)) < 0.05f);
         Assert.True(agent.PathCorners.Count > 2);
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> Events = new();
+        public override void OnTriggerEnter(Vexlin.Engine.Physics.Collider other) => Events.Add("enter " + other.Name);
+        public override void OnTriggerExit(Vexlin.Engine.Physics.Collider other) => Events.Add("exit " + other.Name);
+    }
+
+    [Fact]
+    public void An_agent_walking_through_a_trigger_volume_on_its_path_reports_enter_and_exit()
+    {
+        NavMeshAgent? agent = null;
+        TriggerLog? log = null;
+        using var tg = TestGame.WithScene(s =>
+        {
+            RoomWithWall(s);
+            var trigger = SolidBox(s, "Scare", new Vector3(-4, 0, 1), new Vector3(-2, 2, 2));
+            trigger.IsTrigger = true;
+            log = trigger.GameObject.AddComponent<TriggerLog>();
+            agent = Agent(s, new Vector3(-3, 0, -2), "Vexlin");
+            var body = agent.GameObject.AddComponent<Vexlin.Engine.Physics.CapsuleCollider>();
+            body.Center = new Vector3(0, 1, 0);
+            body.Radius = 0.3f;
+            body.Height = 1.8f;
+        });
+        Assert.True(agent!.SetDestination(new Vector3(-3, 0, 4)));
+        Assert.True(tg.RunUntil(() => log!.Events.Count > 0, 600));
+        Assert.Equal(["enter Vexlin"], log!.Events);
+        Assert.InRange(agent.Transform.Position.Z, 0.4f, 1.2f);
+        Assert.True(tg.RunUntil(() => log.Events.Count > 1, 600));
+        Assert.Equal(["enter Vexlin", "exit Vexlin"], log.Events);
+        Assert.InRange(agent.Transform.Position.Z, 2.2f, 2.9f);
     }
 }

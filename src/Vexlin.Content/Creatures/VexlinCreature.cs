@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vexlin.Engine.Animation;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Navigation;
+using Vexlin.Engine.Physics;
+using Vexlin.Game.Enemy;
+
+namespace Vexlin.Content.Creatures;
+
+/// <summary>
+/// A complete Vexlin: tagged "Enemy", walking on the navigation mesh, with its animator, its attack
+/// sound, the trigger volume that notices the player and the waypoints, a solid body, the footsteps
+/// and the brain. The scene wires the brain's references (target, waypoints, panels, spawn points).
+/// </summary>
+public static class VexlinCreature
+{
+    /// <summary>Radius of the volume the brain's trigger rules listen to, metres; wider than 2.3 so the player enters it before the attack.</summary>
+    public const float NoticeRadius = 2.6f;
+
+    public static EnemyController Build(Scene scene, string name, Vector3 position, float yaw = 0f)
+    {
+        var root = scene.CreateObject(name);
+        root.Tag = "Enemy";
+        root.Transform.Position = position;
+        root.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        VexlinModel.Build(scene, root.Transform);
+
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Speed = 1f;
+        agent.Acceleration = 6f;
+        agent.AngularSpeed = 240f;
+        agent.Radius = 0.35f;
+        agent.Height = 2.3f;
+
+        root.AddComponent<Animator>().Controller = VexlinAnimator.Build();
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.Clip = VexlinSounds.Attack();
+        voice.Spatial = true;
+        voice.MinDistance = 2f;
+        voice.MaxDistance = 30f;
+
+        var notice = root.AddComponent<SphereCollider>();
+        notice.IsTrigger = true;
+        notice.Radius = NoticeRadius;
+        notice.Center = new Vector3(0, 1f, 0);
+
+        var solid = root.AddComponent<CapsuleCollider>();
+        solid.Radius = 0.3f;
+        solid.Height = 2.2f;
+        solid.Center = new Vector3(0, 1.1f, 0);
+        solid.ExcludeFromNavMesh = true;
+
+        var stepsSource = scene.CreateObject("Footsteps", root.Transform, new Vector3(0, 0.1f, 0)).AddComponent<AudioSource>();
+        stepsSource.Spatial = true;
+        stepsSource.Rolloff = AudioRolloff.Logarithmic;
+        stepsSource.MinDistance = 1.5f;
+        stepsSource.MaxDistance = 22f;
+        var steps = root.AddComponent<EnemyFootsteps>();
+        steps.source = stepsSource;
+        steps.footsteps = VexlinSounds.Footsteps();
+
+        return root.AddComponent<EnemyController>();
+    }
+}
