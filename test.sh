@@ -11,4 +11,17 @@ run() {
     "$@"
   fi
 }
-run dotnet test Vexlin.slnx -c Release --no-build -nologo
+out=$(mktemp)
+trap 'rm -f "$out"' EXIT
+status=0
+run dotnet test Vexlin.slnx -c Release --no-build -nologo 2>&1 | tee "$out" || status=$?
+# One closing line over all test projects.
+awk '/(Passed|Failed)!/ {
+       for (i = 1; i <= NF; i++) {
+         if ($i == "Failed:") f += $(i+1) + 0;
+         if ($i == "Passed:") p += $(i+1) + 0;
+         if ($i == "Skipped:") s += $(i+1) + 0;
+       }
+     }
+     END { printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$out"
+exit "$status"

@@ -7,6 +7,6 @@ namespace Vexlin.Content;
 public static class GameScenes
 {
     public static SceneRegistry Create() => new SceneRegistry()
-        .Add("Demo", DemoScene.Build)
+        .Add(DemoScene.Name, DemoScene.Build)
         .Add(TestRoomScene.Name, TestRoomScene.Build);
 }

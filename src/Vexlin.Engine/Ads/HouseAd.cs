@@ -34,16 +34,19 @@ public sealed class HouseAd
     public double Elapsed { get; private set; }
 
     /// <summary>Its length, real seconds.</summary>
-    public double Length => _network.Settings.Offline.HouseAdSeconds;
+    public double Length => _network.HouseAdSeconds;
+
+    /// <summary>How far it has played, 0–1, for a progress bar.</summary>
+    public double Progress => Length <= 0 ? 1 : Math.Clamp(Elapsed / Length, 0, 1);
 
     /// <summary>Whole seconds left on the countdown (0 when done), for the host to print.</summary>
     public int SecondsLeft => (int)Math.Ceiling(Math.Max(0, Length - Elapsed));
 
     /// <summary>The skip button is offered (a rewarded video between the skip delay and its end).</summary>
-    public bool CanSkip => IsShowing && Kind == HouseAdKind.RewardedVideo && Elapsed >= _network.Settings.Offline.SkipAfterSeconds && Elapsed < Length;
+    public bool CanSkip => IsShowing && Kind == HouseAdKind.RewardedVideo && Elapsed >= _network.SkipAfterSeconds && Elapsed < Length;
 
     /// <summary>The close button is offered (an interstitial after the skip delay, a rewarded video at its end).</summary>
-    public bool CanClose => IsShowing && Elapsed >= (Kind == HouseAdKind.Interstitial ? _network.Settings.Offline.SkipAfterSeconds : Length);
+    public bool CanClose => IsShowing && Elapsed >= (Kind == HouseAdKind.Interstitial ? _network.SkipAfterSeconds : Length);
 
     /// <summary>The canvas the rectangles below belong to, canvas units.</summary>
     public Vector2 CanvasSize => CanvasScaler.CanvasSize(_network.ScreenSize);

@@ -44,6 +44,12 @@ public sealed class OfflineAdNetwork
     /// <summary>The error text of a load that does not fill.</summary>
     public string FailureText { get; set; } = "";
 
+    /// <summary>Real seconds before the house ad offers its skip button (an interstitial its close button).</summary>
+    public double SkipAfterSeconds { get; set; }
+
+    /// <summary>Length of the house ad, real seconds.</summary>
+    public double HouseAdSeconds { get; set; }
+
     /// <summary>The house ad, for the host to draw.</summary>
     public HouseAd HouseAd { get; }
 
@@ -53,16 +59,21 @@ public sealed class OfflineAdNetwork
     /// <summary>Loads waiting for an answer.</summary>
     public int PendingLoads => _pending.Count;
 
+    /// <summary>The last frame that began with the house ad on screen.</summary>
+    internal int CoveredFrame { get; private set; } = -1;
+
     internal AdSettings Settings => _ads.Settings;
     internal Vector2 ScreenSize => _game.Input.ScreenSize;
 
-    /// <summary>Takes mode, latency, fill rate and failure text from <paramref name="settings"/>.</summary>
+    /// <summary>Takes mode, latency, fill rate, failure text and the house ad's timing from <paramref name="settings"/>.</summary>
     public void ApplySettings(OfflineAdSettings settings)
     {
         Mode = settings.Mode;
         FillLatencySeconds = settings.FillLatencySeconds;
         FillRate = settings.FillRate;
         FailureText = settings.FailureText;
+        SkipAfterSeconds = settings.SkipAfterSeconds;
+        HouseAdSeconds = settings.HouseAdSeconds;
     }
 
     internal FillRequest RequestFill(Action<bool, string> onResult, double extraDelay = 0)
@@ -120,6 +131,8 @@ public sealed class OfflineAdNetwork
     /// <summary>The frame's ad step: the house ad's clock and taps, banner taps, answered loads, ended shows.</summary>
     internal void Update()
     {
+        // A tap that closes the house ad must not reach the UI under it in the same frame.
+        if (HouseAd.IsShowing) CoveredFrame = _game.Clock.FrameCount;
         HouseAd.Advance(_game.Clock.UnscaledDeltaTime);
         HandleTaps(_game.Input);
         AnswerLoads();

@@ -49,7 +49,11 @@ public sealed class NavMesh
     /// </summary>
     public Vector3[] DebugTriangles { get; internal set; } = [];
 
-    /// <summary>The point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/> metres.</summary>
+    /// <summary>
+    /// The point of the mesh nearest to <paramref name="point"/> within <paramref name="maxDistance"/>
+    /// metres, world space. A floor below the point by no more than the agent's height counts as
+    /// directly there, so a point at chest height finds the floor under it.
+    /// </summary>
     public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 onMesh)
     {
         if (Locate(point, maxDistance, out var loc))

@@ -37,6 +37,7 @@ internal sealed class NavPathFinder
     public NavMeshPathStatus Find(in NavPoint start, Vector3 goal, List<Vector3> corners)
     {
         var m = _m;
+        if (!float.IsFinite(goal.X) || !float.IsFinite(goal.Y) || !float.IsFinite(goal.Z)) return NavMeshPathStatus.Invalid;
         int sr = m.SpanRect[start.Span];
         if (!m.Locate(goal, float.PositiveInfinity, out var end, m.RectIsland[sr]))
         {

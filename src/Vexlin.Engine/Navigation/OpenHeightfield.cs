@@ -105,7 +105,10 @@ internal sealed class OpenHeightfield
         });
     }
 
-    /// <summary>Distance of every cell to the nearest edge of the floor (2 per straight step, 3 per diagonal), then marks cells closer than <paramref name="radius"/> cells.</summary>
+    // Chamfer weights: 7/5 is close to √2 and errs short, so corners are never cut.
+    private const int Straight = 5, Diagonal = 7;
+
+    /// <summary>Distance of every cell to the nearest edge of the floor (chamfer distance), then marks cells closer than <paramref name="radius"/> cells.</summary>
     public void Erode(int radius)
     {
         var dist = Dist;
@@ -126,16 +129,16 @@ internal sealed class OpenHeightfield
                     int a = Con[s * 4 + 0];
                     if (a >= 0)
                     {
-                        Relax(dist, s, a, 2);
+                        Relax(dist, s, a, Straight);
                         int aa = Con[a * 4 + 3];
-                        if (aa >= 0) Relax(dist, s, aa, 3);
+                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
                     }
                     a = Con[s * 4 + 3];
                     if (a >= 0)
                     {
-                        Relax(dist, s, a, 2);
+                        Relax(dist, s, a, Straight);
                         int aa = Con[a * 4 + 2];
-                        if (aa >= 0) Relax(dist, s, aa, 3);
+                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
                     }
                 }
             }
@@ -148,20 +151,20 @@ internal sealed class OpenHeightfield
                     int a = Con[s * 4 + 2];
                     if (a >= 0)
                     {
-                        Relax(dist, s, a, 2);
+                        Relax(dist, s, a, Straight);
                         int aa = Con[a * 4 + 1];
-                        if (aa >= 0) Relax(dist, s, aa, 3);
+                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
                     }
                     a = Con[s * 4 + 1];
                     if (a >= 0)
                     {
-                        Relax(dist, s, a, 2);
+                        Relax(dist, s, a, Straight);
                         int aa = Con[a * 4 + 0];
-                        if (aa >= 0) Relax(dist, s, aa, 3);
+                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
                     }
                 }
             }
-        _threshold = radius * 2;
+        _threshold = radius * Straight;
     }
 
     private int _threshold;

@@ -43,7 +43,7 @@ public class NavMeshAgentTests
         }, 2000));
 
         Assert.InRange(agent.RemainingDistance, stopping - 0.05f, stopping + 0.01f);
-        Assert.True(minWallGap >= 0.27f, $"came within {minWallGap} m of the wall");
+        Assert.True(minWallGap >= 0.295f, $"came within {minWallGap} m of the wall");
         Assert.InRange(agent.Transform.Position.Y, -0.01f, 0.01f);
         // It took about as long as the walk at full speed with braking.
         Assert.InRange(tg.Clock.Time, (pathLength - stopping) / agent.Speed, (pathLength - stopping) / agent.Speed + 2f);
@@ -155,6 +155,8 @@ public class NavMeshAgentTests
         Assert.True(agent.IsOnNavMesh);
         Assert.Equal(new Vector3(2, 0, 2), agent.Transform.Position);
         Assert.True(agent.SetDestination(new Vector3(3, 0, 2)));
+        Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 2)));
+        Assert.False(agent.HasPath);
     }
 
     [Fact]

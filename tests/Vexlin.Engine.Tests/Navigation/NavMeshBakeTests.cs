@@ -30,8 +30,7 @@ public class NavMeshBakeTests
             for (int k = 0; k <= 50; k++)
             {
                 var p = Vector3.Lerp(_corners[i - 1], _corners[i], k / 50f);
-                // Erosion measures distance in whole cells, so round a convex corner it may cut in by a few centimetres.
-                Assert.True(DistanceToFootprint(p, -0.1f, 0.1f, -3f, 5f) >= 0.27f, $"{p} is too close to the wall");
+                Assert.True(DistanceToFootprint(p, -0.1f, 0.1f, -3f, 5f) >= 0.295f, $"{p} is too close to the wall");
             }
     }
 
@@ -192,5 +191,58 @@ public class NavMeshBakeTests
         }
         // 10 m square less the 0.3 m border all round.
         Assert.InRange(area, 9.4f * 9.4f - 0.5f, 9.4f * 9.4f + 0.5f);
+    }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("turned box")]
+    public void Round_and_turned_obstacles_block_the_floor_around_them(string shape)
+    {
+        var g = new Vexlin.Engine.Navigation.NavGeometry();
+        Floor(g, 0, 10, 0, 10);
+        var c = new Vector3(5, 0.5f, 5);
+        switch (shape)
+        {
+            case "sphere": g.AddSphere(c, 0.5f); break;
+            case "capsule": g.AddCapsule(c - new Vector3(0.5f, 0, 0), c + new Vector3(0.5f, 0, 0), 0.5f); break;
+            default: g.AddBox(c, new Vector3(0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4)); break;
+        }
+        var mesh = Bake(g);
+        // Free floor starts one agent radius (0.3 m) out from the shape, give or take a cell.
+        // The cube turned 45° about y reaches 0.71 m out along x and z with its edges.
+        float reach = shape == "turned box" ? 0.71f : 0.5f;
+        Assert.False(mesh.SamplePosition(new Vector3(5, 0, 5 + reach + 0.15f), 0.05f, out _));
+        Assert.True(mesh.SamplePosition(new Vector3(5, 0, 5 + reach + 0.45f), 0.05f, out _));
+        if (shape == "capsule")
+        {
+            Assert.False(mesh.SamplePosition(new Vector3(5.9f, 0, 5), 0.05f, out _));
+            Assert.True(mesh.SamplePosition(new Vector3(6.5f, 0, 5), 0.05f, out _));
+        }
+        if (shape == "turned box")
+        {
+            // Along the diagonal only the cube's flat face is there, 0.5 m out.
+            Assert.True(mesh.SamplePosition(new Vector3(5.7f, 0, 5.7f), 0.05f, out _));
+        }
+        var corners = new List<Vector3>();
+        Assert.Equal(NavMeshPathStatus.Complete, mesh.CalculatePath(new Vector3(5, 0, 2), new Vector3(5, 0, 8), corners));
+        Assert.True(corners.Count > 2);
+    }
+
+    [Fact]
+    public void Triangles_bake_as_floor_when_gentle_and_as_wall_when_steep()
+    {
+        var g = new Vexlin.Engine.Navigation.NavGeometry();
+        // A 10 m square floor of two triangles, and a steep sheet standing across its middle.
+        g.AddTriangle(new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 10));
+        g.AddTriangle(new Vector3(0, 0, 0), new Vector3(10, 0, 10), new Vector3(10, 0, 0));
+        g.AddTriangle(new Vector3(5, 0, 0), new Vector3(5.5f, 3, 0), new Vector3(5.5f, 3, 8));
+        g.AddTriangle(new Vector3(5, 0, 0), new Vector3(5.5f, 3, 8), new Vector3(5, 0, 8));
+        var mesh = Bake(g);
+        Assert.True(mesh.SamplePosition(new Vector3(2, 0, 2), 0.05f, out var p));
+        Assert.InRange(p.Y, -0.01f, 0.06f);
+        var corners = new List<Vector3>();
+        Assert.Equal(NavMeshPathStatus.Complete, mesh.CalculatePath(new Vector3(2, 0, 4), new Vector3(8, 0, 4), corners));
+        Assert.True(corners.Exists(c => c.Z > 8.2f), "the path goes round the sheet's open end");
     }
 }

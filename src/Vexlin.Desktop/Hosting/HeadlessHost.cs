@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Scenes;
+
+namespace Vexlin.Desktop.Hosting;
+
+/// <summary>The simulation without a window: silent audio, no input, 60 frames a second.</summary>
+internal static class HeadlessHost
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first)
+    {
+        using var stop = new StopSignal();
+        using var game = GameFactory.Create(o, input: null, new SilentAudioDevice(), scenes);
+        game.Scenes.LoadScene(first.Name);
+        long next = Stopwatch.GetTimestamp();
+        long period = (long)(Stopwatch.Frequency * (double)FrameSeconds);
+        for (int frame = 0; o.Frames is not int n || frame < n; frame++)
+        {
+            if (stop.Requested || game.App.QuitRequested) break;
+            game.Step(FrameSeconds);
+            if (o.Frames != null) continue;
+            // Without a frame count the simulation keeps real time.
+            next += period;
+            long wait = next - Stopwatch.GetTimestamp();
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)Stopwatch.Frequency));
+            else next = Stopwatch.GetTimestamp();
+        }
+        game.Shutdown();
+        return ExitCodes.Ok;
+    }
+}

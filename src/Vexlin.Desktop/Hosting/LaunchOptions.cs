@@ -1,0 +1,20 @@
+namespace Vexlin.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>The scene to start in, by name or build index; null: build index 0, else the first registered.</summary>
+    public string? Scene { get; init; }
+    public string? DataDir { get; init; }
+
+    /// <summary>Frames to run before closing; null: until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame drawn.</summary>
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public int? Seed { get; init; }
+    public bool Verbose { get; init; }
+    public bool ShowNavMesh { get; init; }
+    public bool Help { get; init; }
+}

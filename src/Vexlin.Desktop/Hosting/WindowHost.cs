@@ -1,0 +1,105 @@
+using Raylib_cs;
+using Vexlin.Desktop.Devices;
+using Vexlin.Desktop.Rendering;
+using Vexlin.Desktop.Ui;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Scenes;
+
+namespace Vexlin.Desktop.Hosting;
+
+/// <summary>
+/// The game in a raylib window: opens it, runs one engine frame per displayed frame (vsync), draws
+/// the scene and its UI, and closes cleanly however the run ends (window closed, the game quit,
+/// Ctrl+C or SIGTERM, the frame count reached): the preference store is written and the log flushed.
+/// </summary>
+internal static class WindowHost
+{
+    public const int Width = 1280, Height = 720;
+    public const string Title = "Vexlin";
+
+    /// <summary>The longest frame handed to the engine, seconds: a stall (a drag of the window, a breakpoint) is not replayed in full.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first)
+    {
+        using var stop = new StopSignal();
+        Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(Width, Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.CannotOpenMessage());
+            return ExitCodes.Failure;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+
+        Raylib.InitAudioDevice();
+        bool sound = Raylib.IsAudioDeviceReady();
+        IAudioDevice audio = sound ? new RaylibAudioDevice() : new SilentAudioDevice();
+
+        Engine.Core.Game? game = null;
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        int code = ExitCodes.Ok;
+        try
+        {
+            game = GameFactory.Create(o, new RaylibInputDevice(), audio, scenes);
+            if (!sound) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
+            renderer = new SceneRenderer(game.Log.Write) { ShowNavMesh = o.ShowNavMesh };
+            ui = new UiRenderer(renderer.Textures, game.Log.Write);
+            var display = new DisplayState();
+            var input = (RaylibInputDevice)game.Options.InputDevice!;
+            var pad = new GamepadExtras(game.Input, () => input.HeldButtons);
+            DisplayState.OfferResolutions(game.App);
+            game.Scenes.LoadScene(first.Name);
+            bool shot = false;
+            for (int frame = 1; ; frame++)
+            {
+                if (Raylib.WindowShouldClose() || stop.Requested || game.App.QuitRequested) break;
+                float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                pad.BeforeFrame(dt);
+                game.Step(dt);
+                pad.AfterFrame(game.ActiveScene);
+                display.Apply(game.Input, game.App);
+                renderer.Quality = RenderQuality.ForLevel(game.App.QualityLevel);
+                bool last = o.Frames is int n && frame >= n;
+                Raylib.BeginDrawing();
+                DrawFrame(game, renderer, ui);
+                if (last && o.Screenshot != null)
+                {
+                    shot = true;
+                    if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
+                }
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+            if (o.Screenshot != null && !shot)
+            {
+                // The run ended another way: the picture is of one more frame as it stands.
+                Raylib.BeginDrawing();
+                DrawFrame(game, renderer, ui);
+                if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
+                Raylib.EndDrawing();
+            }
+            game.Shutdown();
+        }
+        finally
+        {
+            ui?.Dispose();
+            renderer?.Dispose();
+            game?.Dispose();
+            if (game == null) audio.Dispose();
+            if (sound) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private static void DrawFrame(Engine.Core.Game game, SceneRenderer renderer, UiRenderer ui)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        renderer.Draw(game.ActiveScene, w, h, game.Clock.UnscaledTime);
+        ui.Draw(game, game.ActiveScene, w, h, game.Input.MousePosition);
+    }
+}

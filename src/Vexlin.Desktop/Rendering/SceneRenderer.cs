@@ -1,0 +1,249 @@
+using System.Numerics;
+using Raylib_cs;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Navigation;
+using Vexlin.Engine.Rendering;
+using EngineCamera = Vexlin.Engine.Rendering.Camera;
+using EngineColor = Vexlin.Engine.Core.Color;
+using EngineMaterial = Vexlin.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Vexlin.Desktop.Rendering;
+
+/// <summary>
+/// Draws the running scene's main camera view: merged static geometry and the objects drawn on
+/// their own, lit per pixel by the lights nearest the camera, fogged, then passed through the
+/// full-screen colour pass. Main thread, between BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _post;
+    private readonly TextureBank _textures;
+    private readonly GpuMeshes _meshes = new();
+    private readonly List<Light> _chosen = new(RenderSystem.MaxLights);
+    private readonly Vector4[] _lightPos = new Vector4[RenderSystem.MaxLights];
+    private readonly Vector4[] _lightDir = new Vector4[RenderSystem.MaxLights];
+    private readonly Vector4[] _lightColor = new Vector4[RenderSystem.MaxLights];
+    private readonly float[] _lightInner = new float[RenderSystem.MaxLights];
+    private readonly int _locMapping, _locObjScale, _locTiling, _locEmission, _locUnlit;
+    private RlMaterial _material;
+    private RenderTexture2D _target;
+    private Scene? _scene;
+    private Vector3 _eye, _forward;
+    private float _drawDistance;
+
+    public SceneRenderer(Action<string>? log = null)
+    {
+        _lit = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        _post = new ShaderProgram(null, ShaderSource.PostFragment);
+        _textures = new TextureBank();
+        _meshes.Report = log;
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _lit.Shader;
+        _locMapping = _lit["uMapping"];
+        _locObjScale = _lit["uObjScale"];
+        _locTiling = _lit["uTiling"];
+        _locEmission = _lit["uEmission"];
+        _locUnlit = _lit["uUnlit"];
+    }
+
+    public FrameStats Stats;
+
+    /// <summary>The procedural textures, shared with the UI's textured sprites.</summary>
+    public TextureBank Textures => _textures;
+
+    public RenderQuality Quality { get; set; } = RenderQuality.ForLevel(3);
+
+    /// <summary>Draws the navigation mesh over the view.</summary>
+    public bool ShowNavMesh { get; set; }
+
+    /// <summary>Vignette strength 0–1 and film grain amplitude of the colour pass.</summary>
+    public float Vignette { get; set; } = 0.55f;
+    public float Grain { get; set; } = 0.035f;
+
+    /// <summary>Draws <paramref name="scene"/> (or a black frame without one) to the whole window, <paramref name="seconds"/> the running time for the grain.</summary>
+    public void Draw(Scene? scene, int width, int height, float seconds)
+    {
+        Stats = default;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _meshes.ForgetScene();
+            _scene = scene;
+        }
+        EnsureTarget(width, height);
+
+        var rs = scene?.TryGetSystem<RenderSystem>();
+        var cam = rs?.MainCamera;
+        Raylib.BeginTextureMode(_target);
+        if (scene == null || rs == null || cam == null)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
+            DrawView(scene, rs, cam, width, height);
+        Raylib.EndTextureMode();
+
+        var grade = cam?.GetComponent<ColorGrade>();
+        Vector3 ink = grade != null && grade.Enabled ? new Vector3(grade.Cyan, grade.Magenta, grade.Yellow) : Vector3.Zero;
+        _post.Set(_post["uResolution"], new Vector2(width, height), ShaderUniformDataType.Vec2);
+        _post.Set(_post["uInk"], ink, ShaderUniformDataType.Vec3);
+        _post.Set(_post["uFxaa"], Quality.Antialiasing ? 1 : 0, ShaderUniformDataType.Int);
+        _post.Set(_post["uVignette"], cam == null ? 0f : Vignette, ShaderUniformDataType.Float);
+        _post.Set(_post["uGrain"], cam == null ? 0f : Grain, ShaderUniformDataType.Float);
+        _post.Set(_post["uTime"], seconds, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_post.Shader);
+        // Render textures come out upside down in raylib's 2D space.
+        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Stats.DrawCalls++;
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    private void DrawView(Scene scene, RenderSystem rs, EngineCamera cam, int width, int height)
+    {
+        rs.PrepareFrame();
+        var settings = scene.GetSystem<RenderSettings>();
+        bool fog = settings.FogDensity > 0f;
+        EngineColor background = fog ? settings.FogColor : cam.BackgroundColor;
+        Raylib.ClearBackground(GlSpace.Color(background.WithAlpha(1f)));
+
+        cam.Aspect = width / (float)Math.Max(height, 1);
+        var t = cam.Transform;
+        _eye = t.Position;
+        _forward = t.Forward;
+        float far = MathF.Min(cam.FarClip, Quality.DrawDistance);
+        _drawDistance = far;
+        var view = new Camera3D
+        {
+            Position = GlSpace.Point(_eye),
+            Target = GlSpace.Point(_eye + _forward),
+            Up = GlSpace.Point(t.Up),
+            FovY = cam.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(MathF.Max(cam.NearClip, 0.005f), MathF.Max(far, cam.NearClip + 0.1f));
+
+        SetFrameUniforms(rs, settings, background, fog);
+        Raylib.BeginMode3D(view);
+        foreach (var batch in rs.StaticBatches)
+        {
+            if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
+            if (!_meshes.TryGet(batch, out var gpu)) continue;
+            Stats.StaticBatches++;
+            DrawOne(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, precomputedUv: true);
+        }
+        foreach (var r in rs.DynamicRenderers)
+        {
+            var mesh = r.Mesh!;
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
+            Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
+            Vector3 scale = r.Transform.LossyScale;
+            float radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!Visible(centre, radius)) continue;
+            if (!_meshes.TryGet(mesh, out var gpu)) continue;
+            Stats.DynamicObjects++;
+            bool mirrored = scale.X * scale.Y * scale.Z < 0f;
+            if (mirrored) Rlgl.SetCullFace(0);
+            DrawOne(gpu, r.Material!, GlSpace.Model(world), scale, precomputedUv: false);
+            if (mirrored) Rlgl.SetCullFace(1);
+        }
+        if (ShowNavMesh) DrawNavMesh(scene);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+    }
+
+    private void SetFrameUniforms(RenderSystem rs, RenderSettings settings, EngineColor background, bool fog)
+    {
+        rs.SelectLights(_eye, _chosen);
+        int n = _chosen.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var l = _chosen[i];
+            var lt = l.Transform;
+            float type = l.Type switch { LightType.Spot => 1f, LightType.Directional => 2f, _ => 0f };
+            float half = l.SpotAngle * 0.5f * MathF.PI / 180f;
+            _lightPos[i] = new Vector4(GlSpace.Point(lt.Position), type);
+            _lightDir[i] = new Vector4(GlSpace.Point(lt.Forward), MathF.Cos(half));
+            Vector3 c = Linear(l.Color) * l.Intensity;
+            _lightColor[i] = new Vector4(c, l.Range);
+            _lightInner[i] = MathF.Cos(half * 0.7f);
+        }
+        Stats.Lights = n;
+        _lit.Set(_lit["uLightCount"], n, ShaderUniformDataType.Int);
+        _lit.SetArray(_lit["uLightPos"], _lightPos.AsSpan(), ShaderUniformDataType.Vec4, n);
+        _lit.SetArray(_lit["uLightDir"], _lightDir.AsSpan(), ShaderUniformDataType.Vec4, n);
+        _lit.SetArray(_lit["uLightColor"], _lightColor.AsSpan(), ShaderUniformDataType.Vec4, n);
+        _lit.SetArray(_lit["uLightInner"], _lightInner.AsSpan(), ShaderUniformDataType.Float, n);
+        _lit.Set(_lit["uViewPos"], GlSpace.Point(_eye), ShaderUniformDataType.Vec3);
+        _lit.Set(_lit["uAmbient"], GlSpace.Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
+        _lit.Set(_lit["uFogColor"], GlSpace.Rgb(background), ShaderUniformDataType.Vec3);
+        _lit.Set(_lit["uFogDensity"], fog ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
+        _lit.Set(_lit["uExposure"], 1f, ShaderUniformDataType.Float);
+    }
+
+    private static Vector3 Linear(EngineColor c) => new(MathF.Pow(MathF.Max(c.R, 0f), 2.2f), MathF.Pow(MathF.Max(c.G, 0f), 2.2f), MathF.Pow(MathF.Max(c.B, 0f), 2.2f));
+
+    private unsafe void DrawOne(RlMesh gpu, EngineMaterial m, Matrix4x4 model, Vector3 scale, bool precomputedUv)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[m.Texture];
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
+        _lit.Set(_locMapping, precomputedUv || m.Mapping == TextureMapping.MeshUv ? 0 : 1, ShaderUniformDataType.Int);
+        _lit.Set(_locObjScale, scale, ShaderUniformDataType.Vec3);
+        _lit.Set(_locTiling, m.Tiling, ShaderUniformDataType.Vec2);
+        _lit.Set(_locEmission, GlSpace.Rgb(m.Emission), ShaderUniformDataType.Vec3);
+        _lit.Set(_locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.DrawMesh(gpu, _material, model);
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    /// <summary>Within draw distance and not wholly behind the camera.</summary>
+    private bool Visible(Vector3 centre, float radius)
+    {
+        Vector3 d = centre - _eye;
+        if (Vector3.Dot(d, _forward) < -radius) return false;
+        return d.Length() - radius <= _drawDistance;
+    }
+
+    private bool Visible(Vector3 min, Vector3 max) => Visible((min + max) * 0.5f, (max - min).Length() * 0.5f);
+
+    private static void DrawNavMesh(Scene scene)
+    {
+        var nav = scene.TryGetSystem<NavigationSystem>();
+        if (nav == null) return;
+        var tris = nav.Mesh.DebugTriangles;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var fill = new Raylib_cs.Color(40, 200, 90, 70);
+        var edge = new Raylib_cs.Color(90, 255, 140, 200);
+        Vector3 lift = new(0, 0.03f, 0);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            Vector3 a = GlSpace.Point(tris[i] + lift), b = GlSpace.Point(tris[i + 1] + lift), c = GlSpace.Point(tris[i + 2] + lift);
+            Raylib.DrawTriangle3D(a, c, b, fill);
+            Raylib.DrawLine3D(a, b, edge);
+            Raylib.DrawLine3D(b, c, edge);
+            Raylib.DrawLine3D(c, a, edge);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _lit.Dispose();
+        _post.Dispose();
+    }
+}

@@ -1,0 +1,193 @@
+namespace Vexlin.Desktop.Rendering;
+
+/// <summary>The renderer's GLSL 330 programs: the lit surface shader and the full-screen colour pass.</summary>
+internal static class ShaderSource
+{
+    public const int MaxLights = Engine.Rendering.RenderSystem.MaxLights;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform int uMapping;     // 0: texture coordinates as given; 1: metres on the object's scaled surface
+        uniform vec3 uObjScale;   // the object's scale, engine axes
+        uniform vec2 uTiling;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+
+        void main()
+        {
+            vec2 uv = vertexTexCoord;
+            if (uMapping == 1)
+            {
+                // The same projection the engine bakes into merged geometry, in engine axes (z mirrored back).
+                vec3 p = vertexPosition * vec3(1.0, 1.0, -1.0) * uObjScale;
+                vec3 a = abs(vertexNormal);
+                if (a.x >= a.y && a.x >= a.z) uv = vec2(p.z, -p.y);
+                else if (a.y >= a.z) uv = vec2(p.x, p.z);
+                else uv = vec2(p.x, -p.y);
+            }
+            fragTexCoord = uv * uTiling;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        #define MAX_LIGHTS 8
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 uEmission;
+        uniform int uUnlit;
+
+        uniform vec3 uViewPos;
+        uniform vec3 uAmbient;
+        uniform vec3 uFogColor;    // sRGB, as the background is cleared
+        uniform float uFogDensity;
+        uniform float uExposure;
+
+        uniform int uLightCount;
+        uniform vec4 uLightPos[MAX_LIGHTS];    // xyz position; w: 0 point, 1 spot, 2 directional
+        uniform vec4 uLightDir[MAX_LIGHTS];    // xyz the way it shines; w: cosine of the cone's edge
+        uniform vec4 uLightColor[MAX_LIGHTS];  // rgb colour x intensity (linear); w: range in metres
+        uniform float uLightInner[MAX_LIGHTS]; // cosine where the cone is at full strength
+
+        out vec4 finalColor;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+
+        // Filmic curve: keeps the dark rooms dark and rolls bright lamp shades off gently.
+        vec3 tonemap(vec3 x)
+        {
+            x *= uExposure;
+            return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+        }
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        void main()
+        {
+            vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * toLinear(colDiffuse.rgb);
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = normalize(uViewPos - fragPosition);
+
+            vec3 light;
+            if (uUnlit == 1) light = vec3(1.0);
+            else
+            {
+                // A little more ambient from above than from below reads as a room, not a void.
+                light = toLinear(uAmbient) * (0.7 + 0.3 * (n.y * 0.5 + 0.5));
+                for (int i = 0; i < MAX_LIGHTS; i++)
+                {
+                    if (i >= uLightCount) break;
+                    int type = int(uLightPos[i].w + 0.5);
+                    vec3 l;
+                    float att = 1.0;
+                    if (type == 2) l = -uLightDir[i].xyz;
+                    else
+                    {
+                        vec3 d = uLightPos[i].xyz - fragPosition;
+                        float dist = length(d);
+                        l = d / max(dist, 1e-4);
+                        float x = dist / uLightColor[i].w;
+                        float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
+                        att = window * window / (1.0 + dist * dist);
+                        if (type == 1)
+                        {
+                            float c = dot(-l, uLightDir[i].xyz);
+                            float cone = smoothstep(uLightDir[i].w, uLightInner[i], c);
+                            // A torch beam: a hot centre, a soft ring just inside the edge.
+                            float centre = smoothstep(uLightInner[i], 1.0, c);
+                            float ring = 1.0 - abs(cone - 0.55) * 1.2;
+                            att *= cone * (0.8 + 0.5 * centre) + 0.08 * max(ring, 0.0) * cone;
+                        }
+                    }
+                    float ndl = max(dot(n, l), 0.0);
+                    vec3 h = normalize(l + v);
+                    float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+                    light += uLightColor[i].rgb * att * ndl * (1.0 + spec);
+                }
+            }
+            vec3 color = tonemap(albedo * light + toLinear(uEmission));
+            color = pow(color, vec3(1.0 / 2.2));
+            float dist = length(uViewPos - fragPosition);
+            float fog = exp(-pow(dist * uFogDensity, 2.0));
+            color = mix(uFogColor, color, fog);
+            // Break up banding in the near-black gradients.
+            color += (hash(gl_FragCoord.xy) - 0.5) / 255.0;
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 uResolution;
+        uniform vec3 uInk;         // cyan, magenta, yellow levels, -1..1
+        uniform int uFxaa;
+        uniform float uVignette;
+        uniform float uGrain;
+        uniform float uTime;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        vec3 fxaa(vec2 uv)
+        {
+            vec2 px = 1.0 / uResolution;
+            vec3 m = texture(texture0, uv).rgb;
+            float lm = luma(m);
+            float ln = luma(texture(texture0, uv + vec2(0.0, -px.y)).rgb);
+            float ls = luma(texture(texture0, uv + vec2(0.0, px.y)).rgb);
+            float le = luma(texture(texture0, uv + vec2(px.x, 0.0)).rgb);
+            float lw = luma(texture(texture0, uv + vec2(-px.x, 0.0)).rgb);
+            float lo = min(lm, min(min(ln, ls), min(le, lw)));
+            float hi = max(lm, max(max(ln, ls), max(le, lw)));
+            if (hi - lo < max(0.03, hi * 0.125)) return m;
+            vec2 dir = vec2(-(ln - ls), le - lw);
+            float len = max(length(dir), 1e-4);
+            dir = dir / len * px * 1.5;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir).rgb + texture(texture0, uv + dir).rgb);
+            float lb = luma(b);
+            return (lb < lo || lb > hi) ? a : b;
+        }
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 c = uFxaa == 1 ? fxaa(uv) : texture(texture0, uv).rgb;
+
+            // Inks take away their complementary primary; brightness is kept.
+            float before = luma(c);
+            c *= vec3(1.0) - 0.5 * uInk;
+            float after = luma(c);
+            if (after > 1e-4) c *= before / after;
+
+            vec2 d = uv - 0.5;
+            d.x *= uResolution.x / uResolution.y;
+            float vig = smoothstep(1.05, 0.25, length(d));
+            c *= mix(1.0, vig, uVignette);
+            c += (hash(uv * uResolution + fract(uTime) * 91.7) - 0.5) * uGrain;
+            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+        }
+        """;
+}
