@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexlin.Content.Demo;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Rendering;
+using Vexlin.Engine.UI;
 
 namespace Vexlin.Content.Scenes;
 
@@ -134,6 +135,36 @@ public static class DemoScene
         beam.Intensity = 5f;
         beam.Range = 14f;
         beam.SpotAngle = 42f;
+        cam.AddComponent<DemoWalker>();
+
+        BuildUi(scene, beam);
+    }
+
+    /// <summary>A line of text at the top and a button that turns the torch off and on.</summary>
+    private static void BuildUi(Scene scene, Light torch)
+    {
+        var hint = scene.CreateObject("Hint");
+        var text = hint.AddComponent<Text>();
+        text.Value = "Something moved behind the door.\nW A S D to walk, Q E to turn, hold the right mouse button to look.";
+        text.FontSize = 26;
+        text.Color = new Color(0.85f, 0.8f, 0.72f);
+        text.Alignment = TextAnchor.UpperCenter;
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(1100, 90));
+
+        var buttonObj = scene.CreateObject("Torch button");
+        var image = buttonObj.AddComponent<Image>();
+        image.Sprite = new Sprite("Button", new Color(0.32f, 0.08f, 0.08f, 0.85f), SpriteShape.RoundedRectangle);
+        image.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-150, 70), new Vector2(220, 64));
+        var button = buttonObj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = scene.CreateObject("Label", buttonObj.Transform);
+        var labelText = label.AddComponent<Text>();
+        labelText.Value = "Torch";
+        labelText.FontSize = 30;
+        labelText.Alignment = TextAnchor.MiddleCenter;
+        labelText.Color = new Color(0.95f, 0.9f, 0.85f);
+        labelText.RectTransform.Stretch();
+        button.OnClick.AddListener(() => torch.Enabled = !torch.Enabled);
     }
 
     private static GameObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material,

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Vexlin.Desktop.Devices;
 using Vexlin.Desktop.Rendering;
+using Vexlin.Desktop.Ui;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Scenes;
 
@@ -39,21 +40,32 @@ internal static class WindowHost
 
         Engine.Core.Game? game = null;
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         int code = ExitCodes.Ok;
         try
         {
-            game = GameFactory.Create(o, input: null, audio, scenes);
+            game = GameFactory.Create(o, new RaylibInputDevice(), audio, scenes);
             if (!sound) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
             renderer = new SceneRenderer(game.Log.Write) { ShowNavMesh = o.ShowNavMesh };
+            ui = new UiRenderer(renderer.Textures, game.Log.Write);
+            var display = new DisplayState();
+            var input = (RaylibInputDevice)game.Options.InputDevice!;
+            var pad = new GamepadExtras(game.Input, () => input.HeldButtons);
+            DisplayState.OfferResolutions(game.App);
             game.Scenes.LoadScene(first.Name);
             bool shot = false;
             for (int frame = 1; ; frame++)
             {
                 if (Raylib.WindowShouldClose() || stop.Requested || game.App.QuitRequested) break;
-                game.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                pad.BeforeFrame(dt);
+                game.Step(dt);
+                pad.AfterFrame(game.ActiveScene);
+                display.Apply(game.Input, game.App);
+                renderer.Quality = RenderQuality.ForLevel(game.App.QualityLevel);
                 bool last = o.Frames is int n && frame >= n;
                 Raylib.BeginDrawing();
-                DrawFrame(game, renderer);
+                DrawFrame(game, renderer, ui);
                 if (last && o.Screenshot != null)
                 {
                     shot = true;
@@ -66,7 +78,7 @@ internal static class WindowHost
             {
                 // The run ended another way: the picture is of one more frame as it stands.
                 Raylib.BeginDrawing();
-                DrawFrame(game, renderer);
+                DrawFrame(game, renderer, ui);
                 if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
                 Raylib.EndDrawing();
             }
@@ -74,6 +86,7 @@ internal static class WindowHost
         }
         finally
         {
+            ui?.Dispose();
             renderer?.Dispose();
             game?.Dispose();
             if (game == null) audio.Dispose();
@@ -83,9 +96,10 @@ internal static class WindowHost
         return code;
     }
 
-    private static void DrawFrame(Engine.Core.Game game, SceneRenderer renderer)
+    private static void DrawFrame(Engine.Core.Game game, SceneRenderer renderer, UiRenderer ui)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Draw(game.ActiveScene, w, h, game.Clock.UnscaledTime);
+        ui.Draw(game, game.ActiveScene, w, h, game.Input.MousePosition);
     }
 }

@@ -51,6 +51,9 @@ internal sealed class SceneRenderer : IDisposable
 
     public FrameStats Stats;
 
+    /// <summary>The procedural textures, shared with the UI's textured sprites.</summary>
+    public TextureBank Textures => _textures;
+
     public RenderQuality Quality { get; set; } = RenderQuality.ForLevel(3);
 
     /// <summary>Draws the navigation mesh over the view.</summary>

@@ -35,8 +35,8 @@ public sealed class AdNetwork
     public MobileAdsClient MobileAds { get; }
     public AudienceNetworkClient AudienceNetwork { get; }
 
-    /// <summary>The house ad covers the window: the scene's UI takes no pointer input.</summary>
-    public bool CoversScreen => Offline.HouseAd.IsShowing;
+    /// <summary>The house ad covers the window (or did when this frame began): the scene's UI takes no pointer input.</summary>
+    public bool CoversScreen => Offline.HouseAd.IsShowing || Offline.CoveredFrame == _game.Clock.FrameCount;
 
     /// <summary>Whether an ad (the house ad or a visible banner) lies under <paramref name="screenPoint"/> (pixels, bottom-left origin).</summary>
     public bool CapturesPointer(Vector2 screenPoint) => Offline.CapturesPointer(screenPoint);

@@ -59,6 +59,9 @@ public sealed class OfflineAdNetwork
     /// <summary>Loads waiting for an answer.</summary>
     public int PendingLoads => _pending.Count;
 
+    /// <summary>The last frame that began with the house ad on screen.</summary>
+    internal int CoveredFrame { get; private set; } = -1;
+
     internal AdSettings Settings => _ads.Settings;
     internal Vector2 ScreenSize => _game.Input.ScreenSize;
 
@@ -128,6 +131,8 @@ public sealed class OfflineAdNetwork
     /// <summary>The frame's ad step: the house ad's clock and taps, banner taps, answered loads, ended shows.</summary>
     internal void Update()
     {
+        // A tap that closes the house ad must not reach the UI under it in the same frame.
+        if (HouseAd.IsShowing) CoveredFrame = _game.Clock.FrameCount;
         HouseAd.Advance(_game.Clock.UnscaledDeltaTime);
         HandleTaps(_game.Input);
         AnswerLoads();

@@ -61,7 +61,6 @@ public abstract class Collider : Component
     /// <summary>The Rigidbody whose body carries <see cref="Shape"/>; null when <see cref="Body"/> is this collider's own.</summary>
     internal Rigidbody? BodyOwner;
     internal bool IsMoving;
-    internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
     internal Vector3 RelativePosition;
     internal Quaternion RelativeRotation = Quaternion.Identity;

@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : SceneSystem
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     private readonly List<Collider> _colliders = new();
+    // Beside each live collider, its transform and the transform version its body was placed at:
+    // the per-step check for code-moved colliders reads only these.
+    private readonly List<SyncEntry> _sync = new();
     private readonly List<Collider> _moving = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliderScratch = new();
@@ -42,6 +45,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly BroadPhaseFilter _broadPhaseFilter = new();
+    private int _insertsSinceOptimize;
     private int _queryMask;
     private bool _queryHitsTriggers;
     private GameObject? _queryIgnore;
@@ -120,6 +124,36 @@ public sealed class PhysicsWorld : SceneSystem
             Distance = lambda,
             Collider = cs.Owner,
         };
+        return true;
+    }
+
+    /// <summary>
+    /// The same answer as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>
+    /// found by testing every live collider in turn: the reference that tests and benchmarks
+    /// hold the tree against.
+    /// </summary>
+    internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+                                    int layerMask = Layers.AllMask, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (_world == null || !Prepare(ref direction, ref maxDistance)) return false;
+        BeginQuery(layerMask, queryTriggerInteraction, null);
+        var o = ToJ(origin);
+        var d = ToJ(direction);
+        float best = maxDistance;
+        JVector bestNormal = default;
+        Collider? found = null;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Shape == null || !Accepts(c)) continue;
+            if (!c.Shape.RayCast(o, d, out var n, out float lambda) || lambda > best || n.LengthSquared() == 0f) continue;
+            best = lambda;
+            bestNormal = n;
+            found = c;
+        }
+        if (found == null) return false;
+        hit = new RaycastHit { Point = origin + direction * best, Normal = SafeNormal(ToV(bestNormal)), Distance = best, Collider = found };
         return true;
     }
 
@@ -339,6 +373,7 @@ public sealed class PhysicsWorld : SceneSystem
         c.RegisteredWorld = this;
         c.LiveIndex = _colliders.Count;
         _colliders.Add(c);
+        _sync.Add(new SyncEntry { Transform = c.Transform, Version = -1 });
         Attach(c);
     }
 
@@ -353,8 +388,10 @@ public sealed class PhysicsWorld : SceneSystem
         {
             _colliders[i] = _colliders[last];
             _colliders[i].LiveIndex = i;
+            _sync[i] = _sync[last];
         }
         _colliders.RemoveAt(last);
+        _sync.RemoveAt(last);
         c.LiveIndex = -1;
         c.RegisteredWorld = null;
         _triggers.EndPairsOf(c);
@@ -401,7 +438,8 @@ public sealed class PhysicsWorld : SceneSystem
             c.BodyOwner = null;
         }
         if (c.IsMoving) _moving.Add(c);
-        c.SyncedVersion = t.Version;
+        _insertsSinceOptimize++;
+        MarkSynced(c);
         c.SyncedScale = scale;
     }
 
@@ -515,7 +553,12 @@ public sealed class PhysicsWorld : SceneSystem
         c.OwnBodyPose(out Vector3 p, out Quaternion q);
         c.Body.Position = ToJ(p);
         c.Body.Orientation = ToJ(q);
-        c.SyncedVersion = c.Transform.Version;
+        MarkSynced(c);
+    }
+
+    private void MarkSynced(Collider c)
+    {
+        if (c.LiveIndex >= 0) CollectionsMarshal.AsSpan(_sync)[c.LiveIndex].Version = c.Transform.Version;
     }
 
     // ---- the physics step ----
@@ -523,13 +566,37 @@ public sealed class PhysicsWorld : SceneSystem
     protected internal override void PhysicsStep(float dt)
     {
         if (_disposed) return;
+        OptimizeTreeIfGrown();
         SyncColliders();
-        if (_world != null && (_bodies.Count > 0))
+        // Jitter2 only has work while a loose body is awake: kinematic bodies and static
+        // colliders are placed by us, and queries and triggers read the tree directly.
+        if (_world != null && AnyDynamicBodyAwake())
         {
             _world.Step(dt, multiThread: false);
             WriteBackBodies();
         }
         _triggers.Step();
+    }
+
+    private bool AnyDynamicBodyAwake()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic && rb.Body != null && rb.Body.IsActive) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A scene's colliders arrive one by one as it starts, which leaves the tree lopsided; Jitter2
+    /// only rebalances as it steps, and a settled world seldom steps. Rebalance once after a burst.
+    /// </summary>
+    private void OptimizeTreeIfGrown()
+    {
+        if (_world == null || _insertsSinceOptimize < 256 || _insertsSinceOptimize * 4 < _colliders.Count) return;
+        _insertsSinceOptimize = 0;
+        _world.DynamicTree.Optimize(2, 0.5f, incremental: false);
     }
 
     private void SyncColliders()
@@ -541,17 +608,19 @@ public sealed class PhysicsWorld : SceneSystem
             if (t.Version == rb.SyncedVersion || rb.Body == null) continue;
             rb.Body.Position = ToJ(t.Position);
             rb.Body.Orientation = ToJ(t.Rotation);
-            rb.Body.SetActivationState(true);
+            if (!rb.IsKinematic) rb.Body.SetActivationState(true);
             rb.SyncedVersion = t.Version;
         }
 
-        for (int i = 0; i < _colliders.Count; i++)
+        var sync = CollectionsMarshal.AsSpan(_sync);
+        for (int i = 0; i < sync.Length; i++)
         {
-            var c = _colliders[i];
-            var t = c.Transform;
+            ref var e = ref sync[i];
+            var t = e.Transform;
             int v = t.Version;
-            if (v == c.SyncedVersion) continue;
-            c.SyncedVersion = v;
+            if (v == e.Version) continue;
+            e.Version = v;
+            var c = _colliders[i];
             Vector3 scale = Vector3.Abs(t.LossyScale);
             if (scale != c.SyncedScale)
             {
@@ -590,6 +659,12 @@ public sealed class PhysicsWorld : SceneSystem
         _triggers.Clear();
         _world?.Dispose();
         _world = null;
+    }
+
+    private struct SyncEntry
+    {
+        public Transform Transform;
+        public int Version;
     }
 
     private sealed class BroadPhaseFilter : IBroadPhaseFilter

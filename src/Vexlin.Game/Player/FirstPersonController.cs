@@ -58,6 +58,10 @@ public class FirstPersonController : Behaviour
     public Image joystick = null!;
     public GameObject touchScreen = null!;
 
+    // Below this speed (metres per second) the capsule counts as still: a body held against a
+    // wall reports leftovers of the collision solve, not motion.
+    private const float StillSpeed = 1e-4f;
+
     private Animator _cameraAnimator = null!;
 
     public override void Start()
@@ -180,7 +184,7 @@ public class FirstPersonController : Behaviour
     private void ProgressStepCycle(float speed)
     {
         Vector3 velocity = m_CharacterController.Velocity;
-        if (velocity.LengthSquared() > 0f && (m_Input.X != 0f || m_Input.Y != 0f))
+        if (velocity.LengthSquared() > StillSpeed * StillSpeed && (m_Input.X != 0f || m_Input.Y != 0f))
             m_StepCycle += (velocity.Length() + speed * StepLength) * Time.FixedDeltaTime;
         if (!(m_StepCycle > m_NextStep)) return;
         m_NextStep = m_StepCycle + m_StepInterval;
@@ -192,7 +196,7 @@ public class FirstPersonController : Behaviour
         var cam = m_Camera.Transform;
         float velocity = m_CharacterController.Velocity.Length();
         Vector3 newPosition;
-        if (velocity > 0f && m_CharacterController.IsGrounded && !isCaught)
+        if (velocity > StillSpeed && m_CharacterController.IsGrounded && !isCaught)
         {
             cam.LocalPosition = m_HeadBob.DoHeadBob(velocity + speed * StepLength);
             newPosition = cam.LocalPosition;

@@ -65,9 +65,8 @@ public class FootStepSound : Behaviour
     {
         if (marker == 0)
         {
-            // A new surface: cut the step that belongs to the previous one.
+            // A new surface: dropping the clip cuts the step that belongs to the previous one.
             AS.Clip = null;
-            AS.Stop();
             marker = 1;
         }
         if (!AS.IsPlaying && clips.Length > 0)

@@ -83,6 +83,31 @@ public class HouseAdTests
     }
 
     [Fact]
+    public void TheTapThatClosesTheHouseAd_DoesNotReachTheButtonUnderIt()
+    {
+        var input = new ScriptedInputDevice();
+        int clicks = 0;
+        using var tg = Simulated(input, s =>
+        {
+            var b = UiScene.ButtonAt(s, "under close", new(1280 - 60, 720 - 60), new(120, 120));
+            b.OnClick.AddListener(() => clicks++);
+        });
+        var video = tg.Game.Ads.RewardedVideo;
+        video.Initialize("1");
+        tg.StepSeconds(1.2f);
+        video.Show(new ShowOptions());
+        tg.StepSeconds(4.2f);
+        Assert.True(tg.Game.Ads.Offline.HouseAd.CanClose);
+        input.Tap(ScreenCentre(tg.Game.Ads.Offline.HouseAd.CloseRect));
+        tg.Step(3);
+        Assert.False(tg.Game.Ads.Offline.HouseAd.IsShowing);
+        Assert.Equal(0, clicks);
+        input.Tap(ScreenCentre(tg.Game.Ads.Offline.HouseAd.CloseRect));
+        tg.Step(2);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void SkippingTheRewardedHouseAd_ReportsSkipped()
     {
         var input = new ScriptedInputDevice();
