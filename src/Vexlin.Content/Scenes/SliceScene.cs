@@ -32,12 +32,8 @@ public static class SliceScene
     public static readonly Vector3 TrapPosition = new(1.6f, 0, -3.9f);
     public static readonly Vector3 LockerPosition = new(-5.55f, 0, -1f);
 
-    /// <summary>Trigger volumes live here, out of the interaction ray's way.</summary>
-    public const int VolumeLayer = 9;
-
     public static void Build(Scene scene)
     {
-        scene.Game.Layers.Define(VolumeLayer, "Volumes");
         var settings = scene.GetSystem<RenderSettings>();
         settings.AmbientColor = new Color(0.04f, 0.04f, 0.05f);
         settings.FogColor = new Color(0.01f, 0.01f, 0.015f);
@@ -47,13 +43,13 @@ public static class SliceScene
         var m = SliceHouse.Build(scene);
 
         var rig = PlayerRigBuilder.Build(scene, PlayerStart);
-        rig.Controller.layerToInteract &= ~(1 << VolumeLayer);
         var panels = SlicePanels.Build(scene);
 
         // The key and the padlock: tagged for the scanner, lit a little so they read in the dark.
         var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.16f, 0.3f, 0.04f),
             new Material("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.25f, 0.18f, 0.04f) });
         key.Tag = "interacrablekey1";
+        PlayerRigBuilder.Interactable(key);
         SliceHouse.Solid(scene, "KeyBoard", new Vector3(KeyPosition.X, KeyPosition.Y, 8.97f), new Vector3(0.5f, 0.55f, 0.06f), m.Wood)
             .GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
         Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
@@ -61,6 +57,7 @@ public static class SliceScene
         SliceHouse.Solid(scene, "FrontDoor", new Vector3(3f, SliceHouse.DoorHeight / 2, 8.96f), new Vector3(1.1f, SliceHouse.DoorHeight, 0.08f), m.Door);
         var padlock = Prop(scene, "Padlock", PadlockPosition, new Vector3(0.4f, 0.4f, 0.1f), m.Metal);
         padlock.Tag = "Lock1";
+        PlayerRigBuilder.Interactable(padlock);
 
         // The route: four waypoints closing into a loop; only the first is awake at the start.
         var points = new Waypoints[Route.Length];
@@ -237,7 +234,6 @@ public static class SliceScene
     private static GameObject Volume(Scene scene, string name, Vector3 centre, Vector3 size)
     {
         var go = scene.CreateObject(name);
-        go.Layer = VolumeLayer;
         go.Transform.Position = centre;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
