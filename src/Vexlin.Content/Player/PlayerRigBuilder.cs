@@ -21,6 +21,13 @@ public static class PlayerRigBuilder
 {
     public const int PlayerLayer = 8;
     public const string PlayerLayerName = "Player";
+
+    /// <summary>
+    /// The one layer the interaction ray sees. Walls, floors and furniture stay off it, so that
+    /// looking away from every usable thing is a miss and the offers on screen clear.
+    /// </summary>
+    public const int InteractableLayer = 9;
+    public const string InteractableLayerName = "Interactable";
     public const float StandingHeight = 1.8f;
     public const float CrouchingHeight = 1.0f;
     public static readonly Vector3 EyeOffset = new(0, 0.7f, 0);
@@ -29,7 +36,7 @@ public static class PlayerRigBuilder
     /// <param name="yawDegrees">Heading about +Y, degrees.</param>
     public static PlayerRig Build(Scene scene, Vector3 position, float yawDegrees = 0f)
     {
-        scene.Game.Layers.Define(PlayerLayer, PlayerLayerName);
+        DefineLayers(scene);
 
         var player = scene.CreateObject("Player");
         player.Tag = "Player";
@@ -74,7 +81,7 @@ public static class PlayerRigBuilder
 
         var controller = player.AddComponent<PlayerController>();
         controller.fpsCam = cameraObj;
-        controller.layerToInteract = Layers.AllMask & ~(1 << PlayerLayer);
+        controller.layerToInteract = 1 << InteractableLayer;
         controller.inventory = inventory;
         controller.spawnPoint = scene.CreateObject("PlayerSpawnPoint");
         controller.spawnPoint.Transform.Position = position;
@@ -121,6 +128,20 @@ public static class PlayerRigBuilder
             EnemyMarker = marker,
             Hud = hud,
         };
+    }
+
+    /// <summary>Puts an object the player can use (a key, a padlock, a door) where the interaction ray sees it.</summary>
+    public static GameObject Interactable(GameObject go)
+    {
+        DefineLayers(go.Scene);
+        go.Layer = InteractableLayer;
+        return go;
+    }
+
+    private static void DefineLayers(Scene scene)
+    {
+        scene.Game.Layers.Define(PlayerLayer, PlayerLayerName);
+        scene.Game.Layers.Define(InteractableLayer, InteractableLayerName);
     }
 
     private static AudioClip[] Steps(FootstepSurface surface, int seed) =>

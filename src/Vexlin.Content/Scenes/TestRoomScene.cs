@@ -54,6 +54,7 @@ public static class TestRoomScene
         var door = Solid(scene, "LockedDoor", new Vector3(0, 1.05f, HalfDepth - 0.02f), new Vector3(1.1f, 2.1f, 0.08f),
             new Material("Door", new Color(0.35f, 0.22f, 0.12f), ProceduralTexture.Wood));
         door.Tag = "Door8";
+        PlayerRigBuilder.Interactable(door);
 
         Table(scene, "KeyTable", new Vector3(KeyPosition.X, 0, KeyPosition.Z), furniture);
         Table(scene, "FlashlightTable", new Vector3(FlashlightPosition.X, 0, FlashlightPosition.Z), furniture);
@@ -61,16 +62,20 @@ public static class TestRoomScene
 
         var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.08f, 0.04f, 0.25f), new Material("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.12f, 0.09f, 0.02f) });
         key.Tag = "interacrablekey1";
+        PlayerRigBuilder.Interactable(key);
 
         var torch = Prop(scene, "FlashLight", FlashlightPosition, new Vector3(0.1f, 0.1f, 0.35f), new Material("Torch", new Color(0.15f, 0.15f, 0.18f)));
         torch.Tag = "FlashLight";
+        PlayerRigBuilder.Interactable(torch);
         torch.AddComponent<Item>()._image = new Sprite("FlashLight", new Color(0.95f, 0.85f, 0.3f), SpriteShape.RoundedRectangle, "Torch");
 
         var bag = Prop(scene, "Bag", BagPosition, new Vector3(0.6f, 0.5f, 0.4f), new Material("Bag", new Color(0.3f, 0.25f, 0.15f)));
         bag.Tag = "Bag";
+        PlayerRigBuilder.Interactable(bag);
 
         var battery = Prop(scene, "Battery", BatteryPosition, new Vector3(0.08f, 0.18f, 0.08f), new Material("Battery", new Color(0.2f, 0.5f, 0.9f)));
         battery.Tag = "Battery";
+        PlayerRigBuilder.Interactable(battery);
 
         var crate = scene.CreateObject("Crate");
         crate.Transform.Position = CratePosition;

@@ -11,7 +11,7 @@ namespace Vexlin.Engine.Core;
 public sealed class AppServices
 {
     /// <summary>Names of the quality levels, lowest first; <see cref="QualityLevel"/> indexes it.</summary>
-    public static readonly IReadOnlyList<string> QualityNames = new[] { "Very Low", "Low", "Medium", "High", "Very High", "Ultra" };
+    public static readonly IReadOnlyList<string> QualityNames = Array.AsReadOnly(new[] { "Very Low", "Low", "Medium", "High", "Very High", "Ultra" });
 
     private static readonly ScreenResolution[] DefaultResolutions =
     {
@@ -26,7 +26,7 @@ public sealed class AppServices
     {
         _game = game;
         UrlLauncher = urlLauncher ?? LaunchBrowser;
-        Resolutions = DefaultResolutions;
+        Resolutions = Array.AsReadOnly(DefaultResolutions);
     }
 
     /// <summary>The game asked to quit; the host closes after this frame.</summary>

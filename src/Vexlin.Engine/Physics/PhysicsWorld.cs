@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -16,10 +15,12 @@ namespace Vexlin.Engine.Physics;
 /// volumes, and loose bodies stepped once per fixed step. World space, metres; queries may be
 /// made from any callback on the main thread and allocate nothing.
 /// <para>
-/// Each physics step: colliders that code moved, turned, resized or retyped since the last step
-/// are brought up to date; the loose bodies are stepped and written back to their transforms;
-/// then trigger pairs are found and OnTriggerExit, OnTriggerEnter and OnTriggerStay run (in that
-/// order of kinds, each kind in the creation order of the receiving behaviours).
+/// Each physics step: colliders whose transforms code moved, turned or scaled since the last step
+/// are brought up to date (a change of size, centre or trigger flag applies at once); the loose
+/// bodies are stepped and written back to their transforms; then trigger pairs are found and
+/// OnTriggerExit, OnTriggerEnter and OnTriggerStay run (in that order of kinds, each kind in the
+/// creation order of the receiving behaviours, the callbacks of both objects of a pair alike).
+/// A collider that stops being live ends its pairs with one Exit at the next such dispatch.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
@@ -29,6 +30,9 @@ public sealed class PhysicsWorld : SceneSystem
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
     private readonly List<Collider> _colliders = new();
+    // Beside each live collider, its transform and the transform version its body was placed at:
+    // the per-step check for code-moved colliders reads only these.
+    private readonly List<SyncEntry> _sync = new();
     private readonly List<Collider> _moving = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _colliderScratch = new();
@@ -42,6 +46,7 @@ public sealed class PhysicsWorld : SceneSystem
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly BroadPhaseFilter _broadPhaseFilter = new();
+    private int _insertsSinceOptimize;
     private int _queryMask;
     private bool _queryHitsTriggers;
     private GameObject? _queryIgnore;
@@ -120,6 +125,36 @@ public sealed class PhysicsWorld : SceneSystem
             Distance = lambda,
             Collider = cs.Owner,
         };
+        return true;
+    }
+
+    /// <summary>
+    /// The same answer as <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>
+    /// found by testing every live collider in turn: the reference that tests and benchmarks
+    /// hold the tree against.
+    /// </summary>
+    internal bool RaycastBruteForce(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+                                    int layerMask = Layers.AllMask, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        hit = default;
+        if (_world == null || !Prepare(ref direction, ref maxDistance)) return false;
+        BeginQuery(layerMask, queryTriggerInteraction, null);
+        var o = ToJ(origin);
+        var d = ToJ(direction);
+        float best = maxDistance;
+        JVector bestNormal = default;
+        Collider? found = null;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.Shape == null || !Accepts(c)) continue;
+            if (!c.Shape.RayCast(o, d, out var n, out float lambda) || lambda > best || n.LengthSquared() == 0f) continue;
+            best = lambda;
+            bestNormal = n;
+            found = c;
+        }
+        if (found == null) return false;
+        hit = new RaycastHit { Point = origin + direction * best, Normal = SafeNormal(ToV(bestNormal)), Distance = best, Collider = found };
         return true;
     }
 
@@ -339,6 +374,7 @@ public sealed class PhysicsWorld : SceneSystem
         c.RegisteredWorld = this;
         c.LiveIndex = _colliders.Count;
         _colliders.Add(c);
+        _sync.Add(new SyncEntry { Transform = c.Transform, Version = -1 });
         Attach(c);
     }
 
@@ -353,8 +389,10 @@ public sealed class PhysicsWorld : SceneSystem
         {
             _colliders[i] = _colliders[last];
             _colliders[i].LiveIndex = i;
+            _sync[i] = _sync[last];
         }
         _colliders.RemoveAt(last);
+        _sync.RemoveAt(last);
         c.LiveIndex = -1;
         c.RegisteredWorld = null;
         _triggers.EndPairsOf(c);
@@ -401,7 +439,8 @@ public sealed class PhysicsWorld : SceneSystem
             c.BodyOwner = null;
         }
         if (c.IsMoving) _moving.Add(c);
-        c.SyncedVersion = t.Version;
+        _insertsSinceOptimize++;
+        MarkSynced(c);
         c.SyncedScale = scale;
     }
 
@@ -443,11 +482,15 @@ public sealed class PhysicsWorld : SceneSystem
         rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
     }
 
+    /// <summary>A live moving-body marker on the object or above it: what moves the object moves the colliders below it too.</summary>
     private static bool HasLiveMovingComponent(GameObject go)
     {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IMovingBody && comps[i].Live) return true;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IMovingBody && comps[i].Live) return true;
+        }
         return false;
     }
 
@@ -494,18 +537,20 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>A moving-body marker (a navigation agent, say) became live or stopped being live on its object.</summary>
     internal void MovingBodyChanged(Component marker)
     {
-        if (_disposed || marker is Rigidbody) return;
-        var go = marker.GameObject;
-        var comps = go.Components;
-        bool moving = HasLiveMovingComponent(go);
-        for (int i = 0; i < comps.Count; i++)
+        if (_disposed || marker is Rigidbody || _colliders.Count == 0) return;
+        _colliderScratch.Clear();
+        marker.GameObject.GetComponentsInChildren(_colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++)
         {
-            if (comps[i] is not Collider c || c.RegisteredWorld != this || c.BodyOwner != null || c is CharacterController) continue;
+            var c = _colliderScratch[i];
+            if (c.RegisteredWorld != this || c.BodyOwner != null || c is CharacterController) continue;
+            bool moving = HasLiveMovingComponent(c.GameObject);
             if (c.IsMoving == moving) continue;
             c.IsMoving = moving;
             if (moving) _moving.Add(c); else _moving.Remove(c);
             if (c.Body != null) c.Body.MotionType = moving ? MotionType.Kinematic : MotionType.Static;
         }
+        _colliderScratch.Clear();
     }
 
     /// <summary>Brings one collider's body up to its transform now (the character controller does so after each Move).</summary>
@@ -515,7 +560,12 @@ public sealed class PhysicsWorld : SceneSystem
         c.OwnBodyPose(out Vector3 p, out Quaternion q);
         c.Body.Position = ToJ(p);
         c.Body.Orientation = ToJ(q);
-        c.SyncedVersion = c.Transform.Version;
+        MarkSynced(c);
+    }
+
+    private void MarkSynced(Collider c)
+    {
+        if (c.LiveIndex >= 0) CollectionsMarshal.AsSpan(_sync)[c.LiveIndex].Version = c.Transform.Version;
     }
 
     // ---- the physics step ----
@@ -523,13 +573,37 @@ public sealed class PhysicsWorld : SceneSystem
     protected internal override void PhysicsStep(float dt)
     {
         if (_disposed) return;
+        OptimizeTreeIfGrown();
         SyncColliders();
-        if (_world != null && (_bodies.Count > 0))
+        // Jitter2 only has work while a loose body is awake: kinematic bodies and static
+        // colliders are placed by us, and queries and triggers read the tree directly.
+        if (_world != null && AnyDynamicBodyAwake())
         {
             _world.Step(dt, multiThread: false);
             WriteBackBodies();
         }
         _triggers.Step();
+    }
+
+    private bool AnyDynamicBodyAwake()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic && rb.Body != null && rb.Body.IsActive) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A scene's colliders arrive one by one as it starts, which leaves the tree lopsided; Jitter2
+    /// only rebalances as it steps, and a settled world seldom steps. Rebalance once after a burst.
+    /// </summary>
+    private void OptimizeTreeIfGrown()
+    {
+        if (_world == null || _insertsSinceOptimize < 256 || _insertsSinceOptimize * 4 < _colliders.Count) return;
+        _insertsSinceOptimize = 0;
+        _world.DynamicTree.Optimize(2, 0.5f, incremental: false);
     }
 
     private void SyncColliders()
@@ -541,17 +615,19 @@ public sealed class PhysicsWorld : SceneSystem
             if (t.Version == rb.SyncedVersion || rb.Body == null) continue;
             rb.Body.Position = ToJ(t.Position);
             rb.Body.Orientation = ToJ(t.Rotation);
-            rb.Body.SetActivationState(true);
+            if (!rb.IsKinematic) rb.Body.SetActivationState(true);
             rb.SyncedVersion = t.Version;
         }
 
-        for (int i = 0; i < _colliders.Count; i++)
+        var sync = CollectionsMarshal.AsSpan(_sync);
+        for (int i = 0; i < sync.Length; i++)
         {
-            var c = _colliders[i];
-            var t = c.Transform;
+            ref var e = ref sync[i];
+            var t = e.Transform;
             int v = t.Version;
-            if (v == c.SyncedVersion) continue;
-            c.SyncedVersion = v;
+            if (v == e.Version) continue;
+            e.Version = v;
+            var c = _colliders[i];
             Vector3 scale = Vector3.Abs(t.LossyScale);
             if (scale != c.SyncedScale)
             {
@@ -590,6 +666,12 @@ public sealed class PhysicsWorld : SceneSystem
         _triggers.Clear();
         _world?.Dispose();
         _world = null;
+    }
+
+    private struct SyncEntry
+    {
+        public Transform Transform;
+        public int Version;
     }
 
     private sealed class BroadPhaseFilter : IBroadPhaseFilter

@@ -145,6 +145,8 @@ public sealed class Rigidbody : Component, IMovingBody
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = _useGravity;
         b.SetMassInertia(_mass);
+        // No air drag on falling props; a little on spin so tumbling settles.
+        b.Damping = (0f, 0.001f);
         if (_isKinematic)
         {
             b.Velocity = default;

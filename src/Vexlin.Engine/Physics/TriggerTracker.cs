@@ -38,18 +38,31 @@ internal sealed class TriggerTracker
         public readonly Collider Other;
     }
 
-    private sealed class RecordOrder : IComparer<Record>
+    // Kinds first, then the receivers' creation order.
+    private static int Compare(in Record x, in Record y)
     {
-        public static readonly RecordOrder Instance = new();
+        int c = ((int)x.Kind).CompareTo((int)y.Kind);
+        if (c != 0) return c;
+        c = x.Receiver.Sequence.CompareTo(y.Receiver.Sequence);
+        if (c != 0) return c;
+        c = x.Other.Sequence.CompareTo(y.Other.Sequence);
+        return c != 0 ? c : x.Self.Sequence.CompareTo(y.Self.Sequence);
+    }
 
-        public int Compare(Record x, Record y)
+    /// <summary>Insertion sort: a step has few records, and the library sort allocates.</summary>
+    private void SortRecords()
+    {
+        var span = CollectionsMarshal.AsSpan(_records);
+        for (int i = 1; i < span.Length; i++)
         {
-            int c = x.Kind.CompareTo(y.Kind);
-            if (c != 0) return c;
-            c = x.Receiver.Sequence.CompareTo(y.Receiver.Sequence);
-            if (c != 0) return c;
-            c = x.Other.Sequence.CompareTo(y.Other.Sequence);
-            return c != 0 ? c : x.Self.Sequence.CompareTo(y.Self.Sequence);
+            var r = span[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(span[j], r) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = r;
         }
     }
 
@@ -192,7 +205,7 @@ internal sealed class TriggerTracker
     private void Dispatch()
     {
         if (_records.Count == 0) return;
-        _records.Sort(RecordOrder.Instance);
+        SortRecords();
         var scene = _owner.Scene;
         _dispatching = true;
         try

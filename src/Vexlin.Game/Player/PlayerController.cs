@@ -5,6 +5,7 @@ using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
 using Vexlin.Engine.UI;
+using Vexlin.Game.Enemy;
 using Vexlin.Game.Flow;
 using Vexlin.Game.House;
 
@@ -18,7 +19,7 @@ namespace Vexlin.Game.Player;
 public class PlayerController : Behaviour
 {
     public GameObject rayCastObj = null!;
-    public Behaviour hollag = null!; // PENDING-ENEMY
+    public EnemyController hollag = null!;
     public int rayLength = 10;
     public int layerToInteract = Layers.AllMask;
     public Image screenPointer = null!;
@@ -175,7 +176,7 @@ public class PlayerController : Behaviour
 
     // The nails text is only rewritten when the count changes, which shows the same thing.
     private int _shownNails = int.MinValue;
-    private Behaviour? _animatorOwner;
+    private EnemyController? _animatorOwner;
     private Animator? _hollagAnimator;
 
     public override void Start()

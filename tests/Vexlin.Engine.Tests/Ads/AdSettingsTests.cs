@@ -76,11 +76,18 @@ public class AdSettingsTests
     public void AGameGivenAMalformedOrMissingFile_FailsToStartWithThatError()
     {
         var dir = TestGame.CreateTempDir();
-        var bad = Path.Combine(dir, "adsettings.json");
-        File.WriteAllText(bad, "{ not json");
-        var e = Assert.Throws<AdSettingsException>(() => new Game(new GameOptions { DataDir = dir, LogDir = "", AdSettingsPath = bad }));
-        Assert.Equal(bad, e.File);
-        var missing = Assert.Throws<AdSettingsException>(() => new Game(new GameOptions { DataDir = dir, LogDir = "", AdSettingsPath = Path.Combine(dir, "none.json") }));
-        Assert.Contains("cannot be read", missing.Message);
+        try
+        {
+            var bad = Path.Combine(dir, "adsettings.json");
+            File.WriteAllText(bad, "{ not json");
+            var e = Assert.Throws<AdSettingsException>(() => new Game(new GameOptions { DataDir = dir, LogDir = "", AdSettingsPath = bad }));
+            Assert.Equal(bad, e.File);
+            var missing = Assert.Throws<AdSettingsException>(() => new Game(new GameOptions { DataDir = dir, LogDir = "", AdSettingsPath = Path.Combine(dir, "none.json") }));
+            Assert.Contains("cannot be read", missing.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

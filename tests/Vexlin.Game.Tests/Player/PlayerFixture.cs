@@ -6,6 +6,7 @@ using Vexlin.Engine.Rendering;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
 using Vexlin.Engine.UI;
+using Vexlin.Game.Enemy;
 using Vexlin.Game.Player;
 using Vexlin.Testing;
 
@@ -70,7 +71,7 @@ public sealed class PlayerFixture : IDisposable
         hollag.SetActive(false);
         HollagAnimator = hollag.AddComponent<Animator>();
         HollagAnimator.Controller = new AnimatorController().AddBool("NotFound").AddBool("WalkAway");
-        p.hollag = hollag.AddComponent<StandInEnemy>();
+        p.hollag = hollag.AddComponent<EnemyController>();
         Player = p;
     }
 
@@ -93,6 +94,4 @@ public sealed class PlayerFixture : IDisposable
     public void SetFlag(string name, bool value) => typeof(PlayerController).GetField(name)!.SetValue(Player, value);
 
     public void Dispose() => Game.Dispose();
-
-    private sealed class StandInEnemy : Behaviour { }
 }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Vexlin.Content.Scenes;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Input;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Player;
+using Vexlin.Testing;
+
+namespace Vexlin.Content.Tests.Scenes;
+
+/// <summary>A person in the test room, driven through the keys, the mouse on the HUD and where they look.</summary>
+public class TestRoomTests : IDisposable
+{
+    private readonly ScriptedInputDevice _input = new();
+    private readonly TestGame _game;
+    private readonly PlayerController _player;
+    private readonly Crouch _crouch;
+    private readonly FootStepSound _steps;
+
+    public TestRoomTests()
+    {
+        _game = new TestGame(GameScenes.Create(), input: _input);
+        _game.Game.Scenes.LoadScene(TestRoomScene.Name);
+        _game.Step(30);
+        var playerObj = _game.Scene.FindWithTag("Player")!;
+        _player = playerObj.GetComponent<PlayerController>()!;
+        _crouch = playerObj.GetComponent<Crouch>()!;
+        _steps = playerObj.GetComponent<FootStepSound>()!;
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private GameObject Object(string name) => _game.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException(name);
+
+    /// <summary>Turns the player so that the interaction ray passes through <paramref name="target"/>'s centre.</summary>
+    private void LookAt(Vector3 target, int frames = 2)
+    {
+        var from = _player.fpsCam.Transform.Position;
+        _player.Transform.Rotation = MathUtil.LookRotation(target - from, Vector3.UnitY);
+        _game.Step(frames);
+    }
+
+    private void LookAway()
+    {
+        _player.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, 1, 0.2f), Vector3.UnitY);
+        _game.Step(2);
+    }
+
+    private void Click(GameObject button)
+    {
+        _input.Click(button);
+        _game.Step(3);
+    }
+
+    private void Tap(Key key)
+    {
+        _input.TapKey(key);
+        _game.Step(3);
+    }
+
+    [Fact]
+    public void The_gold_key_turns_the_pointer_red_is_taken_with_its_button_and_dropped_beside_the_player()
+    {
+        var key = Object("GoldKey");
+        LookAt(key.Transform.Position);
+        Assert.Equal(Color.Red, _player.screenPointer.Color);
+        Assert.True(_player.pickUpBtn.ActiveSelf);
+
+        Click(_player.pickUpBtn);
+        Assert.False(key.ActiveSelf);
+        Assert.True(_player.key.ActiveSelf);
+        Assert.True(_player.hasKey1);
+
+        LookAway();
+        Assert.Equal(Color.White, _player.screenPointer.Color);
+        Assert.False(_player.pickUpBtn.ActiveSelf);
+        Click(_player.goldkeydropbtn);
+        Assert.True(key.ActiveSelf);
+        Assert.Equal(_player.Transform.Position + Vector3.One, key.Transform.Position);
+        Assert.False(_player.keyInHand);
+    }
+
+    [Fact]
+    public void The_flashlight_goes_into_the_bag_is_taken_from_its_slot_and_switched_on_with_the_keys()
+    {
+        LookAt(Object("Bag").Transform.Position);
+        Tap(Key.E);
+        Assert.True(_player.inventryBtn.ActiveSelf);
+
+        var torch = Object("FlashLight");
+        LookAt(torch.Transform.Position, frames: 1);
+        Assert.False(torch.ActiveSelf);
+        Assert.True(_player.flashTxt.ActiveSelf);
+        Assert.True(_player.playBagAnim);
+        Assert.True(Object("Icon").GetComponent<Image>()!.Enabled);
+
+        Tap(Key.I);
+        Assert.True(_player.inventry.ActiveSelf);
+        Assert.False(_player.playBagAnim);
+        Tap(Key.Alpha1);
+        Assert.True(_player.hasFlash);
+        Assert.True(_player.flashOnBtn.ActiveSelf);
+
+        var lamp = _player.flashlightObj.light.GetComponent<Light>()!;
+        Tap(Key.F);
+        Assert.True(lamp.Enabled);
+        Tap(Key.F);
+        Assert.False(lamp.Enabled);
+        Click(Object("FlashOn"));
+        Assert.True(lamp.Enabled);
+    }
+
+    [Fact]
+    public void The_battery_is_taken_with_E_and_fills_the_displays()
+    {
+        var battery = Object("Battery");
+        LookAt(battery.Transform.Position);
+        Assert.True(_player.pickUpBatteryBtn.ActiveSelf);
+        _player.batteryLifetime.Value = 3f;
+        Tap(Key.E);
+        Assert.False(battery.ActiveSelf);
+        Assert.True(_player.hasBattery);
+        Assert.Equal(_player.batteryLifetime.MaxValue, _player.batteryLifetime.Value);
+    }
+
+    [Fact]
+    public void The_locked_door_shows_its_notice()
+    {
+        LookAt(Object("LockedDoor").Transform.Position);
+        Assert.True(_player.isLockedTxt.ActiveSelf);
+        LookAway();
+        Assert.False(_player.isLockedTxt.ActiveSelf);
+    }
+
+    [Fact]
+    public void C_crouches_and_stands_again()
+    {
+        var capsule = _player.GetComponent<CharacterController>()!;
+        Tap(Key.C);
+        Assert.True(_crouch.isChrouch);
+        Assert.Equal(1.0f, capsule.Height);
+        _game.Step(30);
+        Tap(Key.C);
+        Assert.Equal(1.8f, capsule.Height);
+    }
+
+    [Fact]
+    public void Footsteps_change_from_wood_to_metal_across_the_room()
+    {
+        _input.HoldKey(Key.A);
+        _game.StepSeconds(1f);
+        Assert.True(_player.Transform.Position.X < -1f);
+        Assert.Contains(_steps.AS.Clip!, _steps.clipsTree);
+
+        _input.ReleaseKey(Key.A);
+        _input.HoldKey(Key.D);
+        _game.StepSeconds(2f);
+        Assert.True(_player.Transform.Position.X > 1f);
+        Assert.Contains(_steps.AS.Clip!, _steps.clipsMetal);
+        Assert.True(_steps.AS.IsPlaying);
+    }
+
+    [Fact]
+    public void Dragging_on_the_swipe_area_turns_the_view()
+    {
+        float yaw = _player.Transform.EulerAngles.Y;
+        _input.Drag(new Vector2(900, 360), new Vector2(1000, 360), moveFrames: 5);
+        _game.Step(8);
+        Assert.NotEqual(yaw, _player.Transform.EulerAngles.Y, 1);
+    }
+}
