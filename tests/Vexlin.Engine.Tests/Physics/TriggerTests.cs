@@ -251,4 +251,72 @@ public class TriggerTests
         Assert.Equal(new[] { "volume.Enter(Player)" }, log);
         Assert.InRange(cc.Transform.Position.Z, 2f, 2.2f);
     }
+
+    [Fact]
+    public void TriggerOnAMovingBody_ReportsOtherTriggers_AndANavigationStyleMarkerMakesItMove()
+    {
+        // The enemy's own trigger (on an agent) walking into a waypoint's trigger volume.
+        var log = new List<string>();
+        using var tg = TestGame.WithScene(s =>
+        {
+            Record(Box(s, "waypoint", Vector3.Zero, Vector3.One, trigger: true), log);
+            var enemy = Box(s, "enemy", new Vector3(5f, 0f, 0f), new Vector3(1f, 2f, 1f), trigger: true);
+            enemy.GameObject.AddComponent<Mover>();
+            Record(enemy, log);
+        });
+        tg.FrameTime = tg.Clock.FixedDeltaTime;
+        tg.Step();
+        tg.Scene.Find("enemy")!.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        tg.Step();
+        Assert.Equal(new[] { "waypoint.Enter(enemy)", "enemy.Enter(waypoint)" }, log);
+    }
+
+    [Fact]
+    public void LooseBody_RestingAsleepInAVolume_KeepsStaying()
+    {
+        var log = new List<string>();
+        Rigidbody? rb = null;
+        using var tg = TestGame.WithScene(s =>
+        {
+            Floor(s);
+            Record(Box(s, "volume", new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), trigger: true), log);
+            var crate = Box(s, "crate", new Vector3(0f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            rb = crate.GameObject.AddComponent<Rigidbody>();
+        });
+        tg.FrameTime = tg.Clock.FixedDeltaTime;
+        Assert.True(tg.RunUntil(() => rb!.IsSleeping, 2000));
+        log.Clear();
+        tg.Step(20);
+        Assert.Equal(20, log.Count);
+        Assert.All(log, line => Assert.Equal("volume.Stay(crate)", line));
+    }
+
+    [Fact]
+    public void LoadingAnotherScene_DiscardsTheWorldWithoutCallbacks()
+    {
+        var log = new List<string>();
+        var registry = new Vexlin.Engine.Scenes.SceneRegistry()
+            .Add(0, "a", s =>
+            {
+                Record(Box(s, "volume", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true), log);
+                var go = s.CreateObject("body");
+                go.AddComponent<SphereCollider>();
+                go.AddComponent<Mover>();
+            })
+            .Add(1, "b", s => Box(s, "wall", new Vector3(0f, 0f, 3f), Vector3.One));
+        using var tg = new TestGame(registry);
+        tg.FrameTime = tg.Clock.FixedDeltaTime;
+        tg.Game.Scenes.LoadScene("a");
+        tg.Step(3);
+        Assert.Equal("volume.Enter(body)", log[0]);
+        var oldWorld = tg.Scene.Physics;
+        log.Clear();
+
+        tg.Game.Scenes.LoadScene("b");
+        tg.Step(3);
+        Assert.Empty(log);
+        Assert.False(oldWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 10f));
+        Assert.True(tg.Scene.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal("wall", hit.Collider!.Name);
+    }
 }
