@@ -83,7 +83,8 @@ public static class TestRoomScene
         var crateRenderer = crate.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("Crate", new Color(0.55f, 0.4f, 0.22f), ProceduralTexture.Wood));
         crateRenderer.IsStatic = false;
         crate.AddComponent<BoxCollider>();
-        crate.AddComponent<Rigidbody>().Mass = 4f;
+        // Light enough that the body's push (a tenth of its velocity as an impulse) visibly moves it.
+        crate.AddComponent<Rigidbody>().Mass = 0.3f;
 
         Lamp(scene, "LampWest", new Vector3(-3f, 2.7f, 0f));
         Lamp(scene, "LampEast", new Vector3(3f, 2.7f, 0f));
