@@ -8,5 +8,6 @@ public static class GameScenes
 {
     public static SceneRegistry Create() => new SceneRegistry()
         .Add(DemoScene.Name, DemoScene.Build)
-        .Add(TestRoomScene.Name, TestRoomScene.Build);
+        .Add(TestRoomScene.Name, TestRoomScene.Build)
+        .Add(SliceScene.Name, SliceScene.Build);
 }

@@ -159,7 +159,7 @@ public static class VexlinAnimator
         clip.EulerKey(VexlinModel.Body, 0.3f, new Vector3(-15, 0, 0));
         clip.EulerKey(VexlinModel.LegL, 0.3f, new Vector3(-40, 0, 0));
         clip.EulerKey(VexlinModel.LegR, 0.3f, new Vector3(-30, 0, 0));
-        clip.PositionKey(VexlinModel.Body, 0.9f, new Vector3(0, 0.2f, -0.6f));
+        clip.PositionKey(VexlinModel.Body, 0.9f, new Vector3(0, 0.2f - VexlinModel.RootHeight, -0.6f));
         clip.EulerKey(VexlinModel.Body, 0.9f, new Vector3(-88, 0, 0));
         clip.EulerKey(VexlinModel.LegL, 0.9f, new Vector3(-5, 0, 0));
         clip.EulerKey(VexlinModel.LegR, 0.9f, new Vector3(8, 0, 0));

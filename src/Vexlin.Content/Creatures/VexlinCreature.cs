@@ -10,7 +10,7 @@ namespace Vexlin.Content.Creatures;
 
 /// <summary>
 /// A complete Vexlin: tagged "Enemy", walking on the navigation mesh, with its animator, its attack
-/// sound, the trigger volume that notices the player and the waypoints, a solid body, the footsteps
+/// sound, the trigger volume that notices the player and the waypoints, the footsteps
 /// and the brain. The scene wires the brain's references (target, waypoints, panels, spawn points).
 /// </summary>
 public static class VexlinCreature
@@ -18,15 +18,17 @@ public static class VexlinCreature
     /// <summary>Radius of the volume the brain's trigger rules listen to, metres; wider than 2.3 so the player enters it before the attack.</summary>
     public const float NoticeRadius = 2.6f;
 
-    public static EnemyController Build(Scene scene, string name, Vector3 position, float yaw = 0f)
+    /// <param name="feet">Where it stands, on the floor.</param>
+    public static EnemyController Build(Scene scene, string name, Vector3 feet, float yaw = 0f)
     {
         var root = scene.CreateObject(name);
         root.Tag = "Enemy";
-        root.Transform.Position = position;
+        root.Transform.Position = feet + new Vector3(0, VexlinModel.RootHeight, 0);
         root.Transform.EulerAngles = new Vector3(0, yaw, 0);
         VexlinModel.Build(scene, root.Transform);
 
         var agent = root.AddComponent<NavMeshAgent>();
+        agent.BaseOffset = VexlinModel.RootHeight;
         agent.Speed = 1f;
         agent.Acceleration = 6f;
         agent.AngularSpeed = 240f;
@@ -44,15 +46,9 @@ public static class VexlinCreature
         var notice = root.AddComponent<SphereCollider>();
         notice.IsTrigger = true;
         notice.Radius = NoticeRadius;
-        notice.Center = new Vector3(0, 1f, 0);
 
-        var solid = root.AddComponent<CapsuleCollider>();
-        solid.Radius = 0.3f;
-        solid.Height = 2.2f;
-        solid.Center = new Vector3(0, 1.1f, 0);
-        solid.ExcludeFromNavMesh = true;
-
-        var stepsSource = scene.CreateObject("Footsteps", root.Transform, new Vector3(0, 0.1f, 0)).AddComponent<AudioSource>();
+        // No solid body: the creature walks right up to its prey, as its attack rules expect.
+        var stepsSource = scene.CreateObject("Footsteps", root.Transform, new Vector3(0, 0.1f - VexlinModel.RootHeight, 0)).AddComponent<AudioSource>();
         stepsSource.Spatial = true;
         stepsSource.Rolloff = AudioRolloff.Logarithmic;
         stepsSource.MinDistance = 1.5f;

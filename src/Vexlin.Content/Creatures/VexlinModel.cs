@@ -19,12 +19,18 @@ public static class VexlinModel
     public const string LegL = "Body/LegL";
     public const string LegR = "Body/LegR";
 
-    /// <summary>Where the hips sit above the feet, local to the creature.</summary>
-    public static readonly Vector3 HipsRest = new(0, 1.05f, 0);
+    /// <summary>
+    /// How far the creature's origin floats above its feet, metres: level with the player's own
+    /// centre, so that the distances the brain measures are across the floor, not up and down.
+    /// </summary>
+    public const float RootHeight = 0.9f;
+
+    /// <summary>Where the hips sit, local to the creature (1.05 m above the feet).</summary>
+    public static readonly Vector3 HipsRest = new(0, 1.05f - RootHeight, 0);
 
     public static readonly Color EyeGlow = new(1f, 0.32f, 0.08f);
 
-    /// <summary>Builds the body under <paramref name="root"/> (whose origin is between the feet).</summary>
+    /// <summary>Builds the body under <paramref name="root"/>, whose origin is <see cref="RootHeight"/> above the feet.</summary>
     public static void Build(Scene scene, Transform root)
     {
         var skin = new Material("vexlin skin", new Color(0.46f, 0.47f, 0.44f));

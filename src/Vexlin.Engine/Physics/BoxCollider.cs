@@ -10,10 +10,10 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
 
     /// <summary>Centre in the object's local space (scaled with it).</summary>
-    public Vector3 Center { get => _center; set { _center = value; GeometryChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center != value) { _center = value; GeometryChanged(); } } }
 
     /// <summary>Full edge lengths in the object's local space (scaled with it).</summary>
-    public Vector3 Size { get => _size; set { _size = value; GeometryChanged(); } }
+    public Vector3 Size { get => _size; set { if (_size != value) { _size = value; GeometryChanged(); } } }
 
     internal override RigidBodyShape CreateLocalShape(Vector3 absScale, out Vector3 offset, out Quaternion rotation)
     {

@@ -12,13 +12,13 @@ public sealed class CapsuleCollider : Collider
     private int _direction = 1;
 
     /// <summary>Centre in the object's local space (scaled with it).</summary>
-    public Vector3 Center { get => _center; set { _center = value; GeometryChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center != value) { _center = value; GeometryChanged(); } } }
 
     /// <summary>Radius of the caps, local units.</summary>
-    public float Radius { get => _radius; set { _radius = value; GeometryChanged(); } }
+    public float Radius { get => _radius; set { if (_radius != value) { _radius = value; GeometryChanged(); } } }
 
     /// <summary>Full height including both caps, local units; never less than twice the radius.</summary>
-    public float Height { get => _height; set { _height = value; GeometryChanged(); } }
+    public float Height { get => _height; set { if (_height != value) { _height = value; GeometryChanged(); } } }
 
     /// <summary>The local axis the capsule runs along: 0 = x, 1 = y, 2 = z.</summary>
     public int Direction
@@ -27,6 +27,7 @@ public sealed class CapsuleCollider : Collider
         set
         {
             if ((uint)value > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's direction is 0 (x), 1 (y) or 2 (z).");
+            if (_direction == value) return;
             _direction = value;
             GeometryChanged();
         }

@@ -81,10 +81,13 @@ public sealed class CharacterController : Collider, IMovingBody
             Vector3 moveDir = motion.LengthSquared() > 1e-12f ? Vector3.Normalize(motion) : Vector3.Zero;
             float moveLen = motion.Length();
 
+            // Leave whatever the capsule overlaps, keeping the skin clear too: the sweeps below
+            // ignore what they start inside, so they must start outside.
             for (int k = 0; k < 3; k++)
             {
-                Vector3 push = world.Depenetration(center, r, half, go);
-                if (push.LengthSquared() < 1e-12f) break;
+                Vector3 push = world.Depenetration(center, r + skin, half, go);
+                // Resting a skin away from a wall is the normal state, give or take the sweep's precision.
+                if (push.LengthSquared() < skin * skin * 0.0625f) break;
                 center += push + Vector3.Normalize(push) * 1e-3f;
             }
 
@@ -167,7 +170,7 @@ public sealed class CharacterController : Collider, IMovingBody
                 center += remaining;
                 break;
             }
-            float travel = MathF.Max(lambda - skin, 0f);
+            float travel = BackOff(lambda, skin, dir, n);
             center += dir * travel;
             remaining = dir * (d - travel);
             AddHit(col, point, n, moveDir, moveLen);
@@ -232,11 +235,15 @@ public sealed class CharacterController : Collider, IMovingBody
             center += dir * distance;
             return distance;
         }
-        float travel = MathF.Max(lambda - skin, 0f);
+        float travel = BackOff(lambda, skin, dir, n);
         center += dir * travel;
         AddHit(col, point, n, moveDir, moveLen);
         return travel;
     }
+
+    /// <summary>How far to go of a sweep that struck after <paramref name="lambda"/>: short of it by the skin, measured along the surface normal.</summary>
+    private static float BackOff(float lambda, float skin, Vector3 dir, Vector3 normal) =>
+        MathF.Max(lambda - skin / MathF.Max(-Vector3.Dot(dir, normal), 0.25f), 0f);
 
     /// <summary>Whether the ground just beyond <paramref name="contact"/> (away from the capsule's axis) is flat enough to stand on.</summary>
     private static bool IsEdgeOfFlat(PhysicsWorld world, Vector3 center, Vector3 contact, GameObject self, float cosSlope)

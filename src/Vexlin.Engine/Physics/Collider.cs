@@ -8,9 +8,10 @@ namespace Vexlin.Engine.Physics;
 /// <summary>
 /// A shape on an object, solid or a trigger volume, placed by the object's transform (moved,
 /// turned and scaled with it). A collider takes part in queries and triggers while it is live:
-/// enabled, on an active object, not destroyed. It is static unless its object (or an ancestor)
-/// carries a Rigidbody, or its object carries another moving body (CharacterController,
-/// navigation agent); static colliders that code moves follow their transform at the next
+/// enabled, on an active object, not destroyed. It is static unless its object or an ancestor
+/// carries a Rigidbody or another live moving body (<see cref="IMovingBody"/>: a
+/// CharacterController, a navigation agent); only pairs with a moving collider report as
+/// triggers. Static colliders that code moves or turns follow their transform at the next
 /// physics step.
 /// </summary>
 public abstract class Collider : Component

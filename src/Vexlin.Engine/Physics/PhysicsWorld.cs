@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -16,10 +15,12 @@ namespace Vexlin.Engine.Physics;
 /// volumes, and loose bodies stepped once per fixed step. World space, metres; queries may be
 /// made from any callback on the main thread and allocate nothing.
 /// <para>
-/// Each physics step: colliders that code moved, turned, resized or retyped since the last step
-/// are brought up to date; the loose bodies are stepped and written back to their transforms;
-/// then trigger pairs are found and OnTriggerExit, OnTriggerEnter and OnTriggerStay run (in that
-/// order of kinds, each kind in the creation order of the receiving behaviours).
+/// Each physics step: colliders whose transforms code moved, turned or scaled since the last step
+/// are brought up to date (a change of size, centre or trigger flag applies at once); the loose
+/// bodies are stepped and written back to their transforms; then trigger pairs are found and
+/// OnTriggerExit, OnTriggerEnter and OnTriggerStay run (in that order of kinds, each kind in the
+/// creation order of the receiving behaviours, the callbacks of both objects of a pair alike).
+/// A collider that stops being live ends its pairs with one Exit at the next such dispatch.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld : SceneSystem
@@ -481,11 +482,15 @@ public sealed class PhysicsWorld : SceneSystem
         rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
     }
 
+    /// <summary>A live moving-body marker on the object or above it: what moves the object moves the colliders below it too.</summary>
     private static bool HasLiveMovingComponent(GameObject go)
     {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IMovingBody && comps[i].Live) return true;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is IMovingBody && comps[i].Live) return true;
+        }
         return false;
     }
 
@@ -532,18 +537,20 @@ public sealed class PhysicsWorld : SceneSystem
     /// <summary>A moving-body marker (a navigation agent, say) became live or stopped being live on its object.</summary>
     internal void MovingBodyChanged(Component marker)
     {
-        if (_disposed || marker is Rigidbody) return;
-        var go = marker.GameObject;
-        var comps = go.Components;
-        bool moving = HasLiveMovingComponent(go);
-        for (int i = 0; i < comps.Count; i++)
+        if (_disposed || marker is Rigidbody || _colliders.Count == 0) return;
+        _colliderScratch.Clear();
+        marker.GameObject.GetComponentsInChildren(_colliderScratch);
+        for (int i = 0; i < _colliderScratch.Count; i++)
         {
-            if (comps[i] is not Collider c || c.RegisteredWorld != this || c.BodyOwner != null || c is CharacterController) continue;
+            var c = _colliderScratch[i];
+            if (c.RegisteredWorld != this || c.BodyOwner != null || c is CharacterController) continue;
+            bool moving = HasLiveMovingComponent(c.GameObject);
             if (c.IsMoving == moving) continue;
             c.IsMoving = moving;
             if (moving) _moving.Add(c); else _moving.Remove(c);
             if (c.Body != null) c.Body.MotionType = moving ? MotionType.Kinematic : MotionType.Static;
         }
+        _colliderScratch.Clear();
     }
 
     /// <summary>Brings one collider's body up to its transform now (the character controller does so after each Move).</summary>

@@ -10,10 +10,10 @@ public sealed class SphereCollider : Collider
     private float _radius = 0.5f;
 
     /// <summary>Centre in the object's local space (scaled with it).</summary>
-    public Vector3 Center { get => _center; set { _center = value; GeometryChanged(); } }
+    public Vector3 Center { get => _center; set { if (_center != value) { _center = value; GeometryChanged(); } } }
 
     /// <summary>Radius in the object's local units, metres at scale 1.</summary>
-    public float Radius { get => _radius; set { _radius = value; GeometryChanged(); } }
+    public float Radius { get => _radius; set { if (_radius != value) { _radius = value; GeometryChanged(); } } }
 
     internal float WorldRadius
     {

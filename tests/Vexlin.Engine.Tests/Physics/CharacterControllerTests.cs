@@ -225,6 +225,60 @@ public class CharacterControllerTests
         }
     }
 
+    private sealed class HitLog : Behaviour
+    {
+        public readonly List<(string Name, Vector3 Point, Vector3 Normal, Vector3 Dir, float Length, CollisionFlags FlagsDuring)> Hits = new();
+        public override void OnControllerColliderHit(ControllerColliderHit hit) =>
+            Hits.Add((hit.GameObject.Name, hit.Point, hit.Normal, hit.MoveDirection, hit.MoveLength, hit.Controller.CollisionFlags));
+    }
+
+    [Fact]
+    public void Move_UpIntoACeiling_ReportsAboveWithTheContact()
+    {
+        var (tg, cc) = Setup(s => Box(s, "ceiling", new Vector3(0f, 3f, 0f), new Vector3(4f, 1f, 4f)));
+        using var _ = tg;
+        var log = cc.GameObject.AddComponent<HitLog>();
+        Assert.Equal(CollisionFlags.Below, cc.Move(new Vector3(0f, -0.1f, 0f)));
+        log.Hits.Clear();
+
+        // Ceiling bottom at 2.5, head at 2.02 (feet a skin above the floor): a 1 m jump stops a skin short of it.
+        var flags = cc.Move(new Vector3(0f, 1f, 0f));
+        Assert.Equal(CollisionFlags.Above, flags);
+        Assert.False(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, 0.47f, 0.49f);
+        var hit = Assert.Single(log.Hits);
+        Assert.Equal("ceiling", hit.Name);
+        Assert.Equal(2.5f, hit.Point.Y, 2);
+        Assert.Equal(-1f, hit.Normal.Y, 3);
+        Assert.Equal(Vector3.UnitY, hit.Dir);
+        Assert.Equal(1f, hit.Length, 4);
+        Assert.Equal(CollisionFlags.Below, hit.FlagsDuring);   // still the previous Move's while it reports
+
+        // Falling back down: airborne until it lands.
+        Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(0f, -0.1f, 0f)));
+        Assert.Equal(CollisionFlags.Below, cc.Move(new Vector3(0f, -1f, 0f)));
+    }
+
+    [Fact]
+    public void Move_OffALedge_FallsAndLandsBelow()
+    {
+        var (tg, cc) = Setup(s => Box(s, "ledge", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f)), feet: new Vector3(0f, 1.02f, 0f));
+        using var _ = tg;
+        var walker = new Walker(cc);
+        walker.Walk(Vector3.Zero, 3);
+        Assert.True(cc.IsGrounded);
+        bool wasAirborne = false;
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Step(new Vector3(2f, 0f, 0f));
+            wasAirborne |= !cc.IsGrounded;
+        }
+        Assert.True(wasAirborne);
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, 0f, 0.05f);
+        Assert.True(cc.Transform.Position.X > 3f);
+    }
+
     [Fact]
     public void Move_OnAnInactiveController_DoesNothing()
     {

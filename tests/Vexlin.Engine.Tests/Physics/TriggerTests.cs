@@ -272,6 +272,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ColliderBelowAMovingBody_CountsAsMovingToo()
+    {
+        var log = new List<string>();
+        using var tg = TestGame.WithScene(s =>
+        {
+            Record(Box(s, "volume", Vector3.Zero, Vector3.One, trigger: true), log);
+            var enemy = s.CreateObject("enemy", null, new Vector3(5f, 0f, 0f));
+            enemy.AddComponent<Mover>();
+            var body = s.CreateObject("model", enemy.Transform);
+            body.AddComponent<SphereCollider>().Radius = 0.3f;
+        });
+        tg.FrameTime = tg.Clock.FixedDeltaTime;
+        tg.Step();
+        tg.Scene.Find("enemy")!.Transform.Position = Vector3.Zero;
+        tg.Step();
+        Assert.Equal(new[] { "volume.Enter(model)" }, log);
+        tg.Scene.Find("enemy")!.GetComponent<Mover>()!.Enabled = false;
+        tg.Step();
+        Assert.Equal(new[] { "volume.Enter(model)", "volume.Exit(model)" }, log);
+    }
+
+    [Fact]
     public void LooseBody_RestingAsleepInAVolume_KeepsStaying()
     {
         var log = new List<string>();

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+
+namespace Vexlin.Content.Scenes;
+
+/// <summary>
+/// The slice's small house: four rooms on a 12 × 14 m plan (x −6..6, z −5..9) split by a wall at
+/// x = 0 and one at z = 2, with a doorway through each wall on each side, open door leaves, lamps
+/// and some furniture. The hall (south-west) is where the player starts, the bedroom (north-west)
+/// holds the key, the study (north-east) the locked front door, the living room (south-east) the trap.
+/// </summary>
+public static class SliceHouse
+{
+    public const float WallHeight = 2.8f;
+    public const float DoorHeight = 2.1f;
+    public const float DoorWidth = 1.2f;
+
+    /// <summary>Doorways in the wall x = 0, by their centre z.</summary>
+    public static readonly float[] EastWestDoors = [-1.5f, 6f];
+
+    /// <summary>Doorways in the wall z = 2, by their centre x.</summary>
+    public static readonly float[] NorthSouthDoors = [-3f, 3f];
+
+    public sealed class Materials
+    {
+        public readonly Material Floor = new("Floorboards", new Color(0.75f, 0.68f, 0.58f), ProceduralTexture.Wood);
+        public readonly Material Wall = new("Wallpaper", new Color(0.62f, 0.6f, 0.52f), ProceduralTexture.Wallpaper);
+        public readonly Material Ceiling = new("Ceiling", new Color(0.45f, 0.44f, 0.42f), ProceduralTexture.Concrete);
+        public readonly Material Wood = new("DarkWood", new Color(0.38f, 0.25f, 0.15f), ProceduralTexture.Wood);
+        public readonly Material Door = new("Door", new Color(0.42f, 0.28f, 0.16f), ProceduralTexture.Wood);
+        public readonly Material Fabric = new("Fabric", new Color(0.35f, 0.18f, 0.16f));
+        public readonly Material Metal = new("Metal", new Color(0.55f, 0.57f, 0.6f), ProceduralTexture.Metal);
+        public readonly Material Rust = new("Rust", new Color(0.6f, 0.42f, 0.3f), ProceduralTexture.Rust);
+    }
+
+    public static Materials Build(Scene scene)
+    {
+        var m = new Materials();
+        var floor = Solid(scene, "Floor", new Vector3(0, -0.1f, 2), new Vector3(12.4f, 0.2f, 14.4f), m.Floor);
+        floor.Tag = "Tree"; // wooden floorboards for the footsteps
+        Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, 2), new Vector3(12.4f, 0.2f, 14.4f), m.Ceiling);
+
+        Solid(scene, "WallSouth", new Vector3(0, WallHeight / 2, -5.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
+        Solid(scene, "WallNorth", new Vector3(0, WallHeight / 2, 9.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
+        Solid(scene, "WallWest", new Vector3(-6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
+        Solid(scene, "WallEast", new Vector3(6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
+
+        WallWithDoors(scene, "WallMiddle", alongZ: true, at: 0f, from: -5f, to: 9f, EastWestDoors, m);
+        WallWithDoors(scene, "WallCross", alongZ: false, at: 2f, from: -6f, to: 6f, NorthSouthDoors, m);
+
+        // Open door leaves, swung flat against the wall beside each doorway.
+        const float beside = DoorWidth / 2 + (DoorWidth - 0.1f) / 2;
+        foreach (float z in EastWestDoors) Leaf(scene, "DoorLeaf", new Vector3(0.13f, DoorHeight / 2, z + beside), 90f, m.Door);
+        foreach (float x in NorthSouthDoors) Leaf(scene, "DoorLeaf", new Vector3(x + beside, DoorHeight / 2, 2.13f), 0f, m.Door);
+
+        // Furniture, kept off the walking routes.
+        Box(scene, "Bed", new Vector3(-5f, 0.25f, 7.2f), new Vector3(1.5f, 0.5f, 2.2f), m.Fabric);
+        Box(scene, "Headboard", new Vector3(-5f, 0.7f, 8.35f), new Vector3(1.5f, 1.0f, 0.1f), m.Wood);
+        Box(scene, "Wardrobe", new Vector3(-5.6f, 1.0f, 3.2f), new Vector3(0.7f, 2.0f, 1.2f), m.Wood);
+        Table(scene, "LivingTable", new Vector3(2.2f, 0, -0.2f), m.Wood);
+        Box(scene, "Couch", new Vector3(5.4f, 0.4f, -0.8f), new Vector3(0.9f, 0.8f, 2.2f), m.Fabric);
+        Table(scene, "Desk", new Vector3(1.2f, 0, 8.3f), m.Wood);
+        Box(scene, "Shelf", new Vector3(5.7f, 0.9f, 4.0f), new Vector3(0.5f, 1.8f, 1.4f), m.Wood);
+        Box(scene, "HallChest", new Vector3(-1.0f, 0.35f, -4.5f), new Vector3(1.2f, 0.7f, 0.6f), m.Wood);
+
+        Lamp(scene, "LampHall", new Vector3(-3f, WallHeight - 0.25f, -1.5f), 0.9f);
+        Lamp(scene, "LampBedroom", new Vector3(-3f, WallHeight - 0.25f, 5.5f), 0.7f);
+        Lamp(scene, "LampStudy", new Vector3(3f, WallHeight - 0.25f, 5.5f), 0.8f);
+        Lamp(scene, "LampLiving", new Vector3(3f, WallHeight - 0.25f, -1.5f), 0.6f);
+        return m;
+    }
+
+    /// <summary>A wall from <paramref name="from"/> to <paramref name="to"/> along one axis, broken by doorways with lintels above them.</summary>
+    private static void WallWithDoors(Scene scene, string name, bool alongZ, float at, float from, float to, float[] doors, Materials m)
+    {
+        float start = from;
+        int n = 0;
+        foreach (float centre in doors)
+        {
+            float a = centre - DoorWidth / 2, b = centre + DoorWidth / 2;
+            Segment(scene, name + n++, alongZ, at, start, a, 0f, WallHeight, m.Wall);
+            Segment(scene, name + "Lintel" + n, alongZ, at, a, b, DoorHeight, WallHeight, m.Wall);
+            start = b;
+        }
+        Segment(scene, name + n, alongZ, at, start, to, 0f, WallHeight, m.Wall);
+    }
+
+    private static void Segment(Scene scene, string name, bool alongZ, float at, float a, float b, float y0, float y1, Material material)
+    {
+        float mid = (a + b) / 2, len = b - a, h = y1 - y0;
+        var centre = alongZ ? new Vector3(at, y0 + h / 2, mid) : new Vector3(mid, y0 + h / 2, at);
+        var size = alongZ ? new Vector3(0.2f, h, len) : new Vector3(len, h, 0.2f);
+        Solid(scene, name, centre, size, material);
+    }
+
+    private static void Leaf(Scene scene, string name, Vector3 centre, float yaw, Material material)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = centre;
+        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        go.Transform.LocalScale = new Vector3(DoorWidth - 0.1f, DoorHeight - 0.05f, 0.05f);
+        go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+    }
+
+    public static GameObject Solid(Scene scene, string name, Vector3 centre, Vector3 size, Material material)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = centre;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    private static void Box(Scene scene, string name, Vector3 centre, Vector3 size, Material material) => Solid(scene, name, centre, size, material);
+
+    private static void Table(Scene scene, string name, Vector3 floorPoint, Material material)
+    {
+        Solid(scene, name, floorPoint + new Vector3(0, 0.76f, 0), new Vector3(1.3f, 0.06f, 0.75f), material);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i & 1) == 0 ? -0.58f : 0.58f, z = (i & 2) == 0 ? -0.3f : 0.3f;
+            Solid(scene, name + "Leg" + i, floorPoint + new Vector3(x, 0.37f, z), new Vector3(0.06f, 0.74f, 0.06f), material);
+        }
+    }
+
+    private static void Lamp(Scene scene, string name, Vector3 position, float intensity)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.22f);
+        go.AddComponent<MeshRenderer>().Set(Mesh.Sphere, new Material(name, new Color(1f, 0.9f, 0.7f)) { Emission = new Color(0.9f, 0.75f, 0.5f), Unlit = true });
+        var light = go.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = new Color(1f, 0.8f, 0.55f);
+        light.Intensity = intensity;
+        light.Range = 6.5f;
+    }
+}

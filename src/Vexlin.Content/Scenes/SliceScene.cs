@@ -1,0 +1,259 @@
+using System.Numerics;
+using Vexlin.Content.Creatures;
+using Vexlin.Content.Hud;
+using Vexlin.Content.Player;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+using Vexlin.Game.Enemy;
+using Vexlin.Game.Flow;
+using Vexlin.Game.House;
+
+namespace Vexlin.Content.Scenes;
+
+/// <summary>
+/// The first playable slice: the small house with one Vexlin walking a loop of four waypoints,
+/// two spawn points, the gold key in the bedroom and the padlocked front door in the study, a
+/// locker to hide in in the hall, a trap in the living room, and the offer, death, download and
+/// pause panels with the ad controller behind them.
+/// </summary>
+public static class SliceScene
+{
+    public const string Name = "Slice";
+
+    /// <summary>Objects the scripted playthrough and the window reach for.</summary>
+    public static readonly Vector3 PlayerStart = new(-3f, 1.0f, -3.5f);
+    public static readonly Vector3 KeyPosition = new(-3f, 1.68f, 8.86f);
+    public static readonly Vector3 PadlockPosition = new(3f, 1.68f, 8.84f);
+    public static readonly Vector3[] Route = [new(4.5f, 0, 6.5f), new(4f, 0, -3f), new(-1.5f, 0, -3f), new(-1.5f, 0, 4f)];
+    public static readonly Vector3 SpawnStudy = new(5f, 0, 8.2f);
+    public static readonly Vector3 SpawnLiving = new(5f, 0, -4.2f);
+    public static readonly Vector3 TrapPosition = new(1.6f, 0, -3.9f);
+    public static readonly Vector3 LockerPosition = new(-5.55f, 0, -1f);
+
+    public static void Build(Scene scene)
+    {
+        var settings = scene.GetSystem<RenderSettings>();
+        settings.AmbientColor = new Color(0.04f, 0.04f, 0.05f);
+        settings.FogColor = new Color(0.01f, 0.01f, 0.015f);
+        settings.FogDensity = 0.09f;
+
+        scene.CreateObject("LevelStart").AddComponent<SliceLevelStart>();
+        var m = SliceHouse.Build(scene);
+
+        var rig = PlayerRigBuilder.Build(scene, PlayerStart);
+        var panels = SlicePanels.Build(scene);
+
+        // The key and the padlock: tagged for the scanner, lit a little so they read in the dark.
+        var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.16f, 0.3f, 0.04f),
+            new Material("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.25f, 0.18f, 0.04f) });
+        key.Tag = "interacrablekey1";
+        PlayerRigBuilder.Interactable(key);
+        SliceHouse.Solid(scene, "KeyBoard", new Vector3(KeyPosition.X, KeyPosition.Y, 8.97f), new Vector3(0.5f, 0.55f, 0.06f), m.Wood)
+            .GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
+        Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
+
+        SliceHouse.Solid(scene, "FrontDoor", new Vector3(3f, SliceHouse.DoorHeight / 2, 8.96f), new Vector3(1.1f, SliceHouse.DoorHeight, 0.08f), m.Door);
+        var padlock = Prop(scene, "Padlock", PadlockPosition, new Vector3(0.4f, 0.4f, 0.1f), m.Metal);
+        padlock.Tag = "Lock1";
+        PlayerRigBuilder.Interactable(padlock);
+
+        // The route: four waypoints closing into a loop; only the first is awake at the start.
+        var points = new Waypoints[Route.Length];
+        for (int i = 0; i < Route.Length; i++)
+        {
+            var wp = Volume(scene, "Waypoint" + (i + 1), Route[i] + new Vector3(0, 1f, 0), new Vector3(1f, 2f, 1f));
+            wp.Tag = "waypoints";
+            points[i] = wp.AddComponent<Waypoints>();
+            points[i].nextpoint = wp.Transform;
+            if (i > 0) wp.SetActive(false);
+        }
+        for (int i = 0; i < points.Length; i++) points[i].nxtpoint = points[(i + 1) % points.Length].GameObject;
+
+        var spawnStudy = scene.CreateObject("SpawnPointStudy");
+        spawnStudy.Transform.Position = SpawnStudy;
+        var spawnLiving = scene.CreateObject("SpawnPointLiving");
+        spawnLiving.Transform.Position = SpawnLiving;
+
+        var falling = rig.Camera.AddComponent<AudioSource>();
+        falling.Clip = VexlinSounds.Falling();
+
+        var vexlin = VexlinCreature.Build(scene, "Vexlin", Route[0], yaw: 180f);
+        foreach (var p in points) p.ec = vexlin;
+        vexlin.target = rig.Player.Transform;
+        vexlin.waypoints = points[1]; // lost, it goes back to the living room
+        vexlin.spawntPoint = spawnStudy.Transform;
+        vexlin.playerstartpoint = rig.Controller.spawnPoint.Transform;
+        vexlin.watchVideo = panels.Offer;
+        vexlin.pausePanel = panels.PausePanel;
+        vexlin.youDied = panels.Death;
+        vexlin.hollags = [vexlin.GameObject];
+        vexlin.spawnPoints = [spawnStudy.Transform, spawnLiving.Transform];
+        vexlin.playerfalling = falling;
+        rig.Controller.hollag = vexlin;
+        rig.Body.enemyAC = vexlin.GetComponent<Engine.Animation.Animator>()!;
+
+        var trap = BuildTrap(scene, rig, vexlin, panels);
+        var hiding = BuildLocker(scene, rig, vexlin, panels, m);
+
+        var ambience = scene.CreateObject("BackgroundSound");
+        var hum = ambience.AddComponent<AudioSource>();
+        hum.Clip = Synth.Drone(3);
+        hum.Loop = true;
+        hum.Volume = 0.35f;
+        hum.PlayOnAwake = true;
+
+        var ads = scene.CreateObject("AdNetwork").AddComponent<AdNetworkScript>();
+        var adSettings = scene.Game.Ads.Settings;
+        ads.videoAdGameID = adSettings.RewardedVideoGameId;
+        ads.appID = adSettings.AdMobAppId;
+        ads.bannerADMobID = adSettings.AdMobBannerId;
+        ads.interstitialADMobID = adSettings.AdMobInterstitialId;
+        ads.bannerFBID = adSettings.FacebookBannerId;
+        ads.interstitialFBID = adSettings.FacebookInterstitialId;
+        ads.rewardedVideoFBID = adSettings.FacebookRewardedVideoId;
+        ads.trapvar = trap;
+        ads.hollag1 = vexlin;
+        ads.downloadPanel = panels.Download;
+        ads.pauseBtn = panels.Pause.GameObject;
+        ads.pointer = rig.Hud.Pointer.GameObject;
+        ads.videoPlayer = panels.Video;
+        ads.fps = rig.Player;
+        ads.bgAS = ambience;
+        ads.timeToStop = 5;
+        vexlin.ads = ads;
+
+        Bind(scene, rig, vexlin, ads, hiding, panels);
+    }
+
+    private static void Bind(Scene scene, PlayerRig rig, EnemyController vexlin, AdNetworkScript ads, HidingScript hiding, SlicePanels panels)
+    {
+        panels.Watch.OnClick.AddListener(ads.OnWatchVideoBtn);
+        panels.CloseOffer.OnClick.AddListener(vexlin.OnClose);
+        panels.MainMenu.OnClick.AddListener(vexlin.OnMainMenu);
+        panels.Pause.OnClick.AddListener(vexlin.OnPause);
+        panels.Resume.OnClick.AddListener(vexlin.OnCancelPause);
+
+        // The free revive: the trailer plays over everything, then the download panel asks.
+        var video = panels.Video;
+        panels.Trailer.OnClick.AddListener(() =>
+        {
+            panels.Death.SetActive(false);
+            video.GameObject.SetActive(true);
+            video.Enabled = true;
+            video.Stop();
+            video.Play();
+        });
+        video.LoopPointReached += _ => ads.CheckOver();
+        panels.DownloadNow.OnClick.AddListener(ads.OnDownloadNow);
+        panels.CancelDownload.OnClick.AddListener(ads.OnCancelDownload);
+
+        var exit = hiding.Transform.Parent!.GetChild(1);
+        panels.Hide.OnClick.AddListener(() =>
+        {
+            hiding.OnHide1();
+            rig.Body.onHide();
+            panels.Hide.GameObject.SetActive(false);
+            panels.Unhide.GameObject.SetActive(true);
+        });
+        panels.Unhide.OnClick.AddListener(() =>
+        {
+            hiding.OnUnHide1(exit);
+            rig.Body.onUnhide();
+        });
+
+        var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
+            "Find the gold key and the padlocked front door. Something walks these rooms: hide in the locker if it comes.", 20, HudStyle.LabelColor);
+        intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1180, 30));
+    }
+
+    private static TrapScript BuildTrap(Scene scene, PlayerRig rig, EnemyController vexlin, SlicePanels panels)
+    {
+        var volume = Volume(scene, "TrapVolume", TrapPosition + new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.9f));
+        var model = scene.CreateObject("BearTrap");
+        model.Transform.Position = TrapPosition;
+        var rusty = new Material("TrapSteel", new Color(0.5f, 0.4f, 0.32f), ProceduralTexture.Rust);
+        Piece(scene, "Plate", model.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.55f, 0.02f, 0.55f), Mesh.Cylinder, rusty);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Piece(scene, "Jaw", model.Transform, new Vector3(0, 0.08f, 0.24f * side), new Vector3(0.56f, 0.12f, 0.03f), Mesh.Box, rusty);
+            for (int tooth = 0; tooth < 5; tooth++)
+                Piece(scene, "Tooth", model.Transform, new Vector3(-0.2f + tooth * 0.1f, 0.16f, 0.24f * side), new Vector3(0.03f, 0.07f, 0.03f), Mesh.Box, rusty)
+                    .LocalEulerAngles = new Vector3(0, 0, 45);
+        }
+        var snap = model.AddComponent<AudioSource>();
+        snap.Clip = Synth.Slam(5);
+        snap.Spatial = true;
+
+        var trap = volume.AddComponent<TrapScript>();
+        trap.player = rig.Body;
+        trap.trap = model;
+        trap.enemy1 = vexlin.GameObject;
+        trap.joyStick = rig.Hud.JoystickKnob;
+        trap.joyStickbg = rig.Hud.JoystickBackground;
+        trap.trapedText = panels.TrappedText;
+        return trap;
+    }
+
+    /// <summary>A metal locker against the hall's west wall, open towards the room.</summary>
+    private static HidingScript BuildLocker(Scene scene, PlayerRig rig, EnemyController vexlin, SlicePanels panels, SliceHouse.Materials m)
+    {
+        var locker = scene.CreateObject("Locker");
+        locker.Transform.Position = LockerPosition;
+        scene.CreateObject("HidePoint", locker.Transform, new Vector3(0f, 1.0f, 0));
+        scene.CreateObject("ExitPoint", locker.Transform, new Vector3(1.3f, 1.0f, 0));
+
+        var p = LockerPosition;
+        SliceHouse.Solid(scene, "LockerBack", p + new Vector3(-0.42f, 1.05f, 0), new Vector3(0.05f, 2.1f, 0.95f), m.Metal);
+        SliceHouse.Solid(scene, "LockerSideA", p + new Vector3(0f, 1.05f, -0.5f), new Vector3(0.9f, 2.1f, 0.05f), m.Metal);
+        SliceHouse.Solid(scene, "LockerSideB", p + new Vector3(0f, 1.05f, 0.5f), new Vector3(0.9f, 2.1f, 0.05f), m.Metal);
+        SliceHouse.Solid(scene, "LockerTop", p + new Vector3(0f, 2.12f, 0), new Vector3(0.9f, 0.05f, 1.05f), m.Metal);
+        var door = scene.CreateObject("LockerDoor");
+        door.Transform.Position = p + new Vector3(0.53f, 1.05f, 0.94f);
+        door.Transform.LocalScale = new Vector3(0.04f, 2.0f, 0.9f);
+        door.Transform.EulerAngles = new Vector3(0, 10, 0);
+        door.AddComponent<MeshRenderer>().Set(Mesh.Box, m.Metal);
+
+        var spot = Volume(scene, "HideSpot", p + new Vector3(0.75f, 1f, 0), new Vector3(1.7f, 2f, 0.95f));
+        spot.Transform.SetParent(locker.Transform, worldPositionStays: true);
+        var hiding = spot.AddComponent<HidingScript>();
+        hiding.hideBtn1 = panels.Hide.GameObject;
+        hiding.unhideBtn = panels.Unhide.GameObject;
+        hiding.enemyAnim1 = vexlin.GameObject;
+        var scream = spot.AddComponent<AudioSource>();
+        scream.Clip = VexlinSounds.Scream();
+        hiding.scream = scream;
+
+        var inside = Volume(scene, "LockerInside", p + new Vector3(0f, 1f, 0), new Vector3(0.7f, 2f, 0.8f));
+        var hidden = inside.AddComponent<LockerHidingTrigger>();
+        hidden.player = rig.Player;
+        return hiding;
+    }
+
+    private static GameObject Volume(Scene scene, string name, Vector3 centre, Vector3 size)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return go;
+    }
+
+    private static GameObject Prop(Scene scene, string name, Vector3 centre, Vector3 size, Material material)
+    {
+        var go = SliceHouse.Solid(scene, name, centre, size, material);
+        go.GetComponent<MeshRenderer>()!.IsStatic = false;
+        go.GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
+        return go;
+    }
+
+    private static Transform Piece(Scene scene, string name, Transform parent, Vector3 at, Vector3 scale, Mesh mesh, Material material)
+    {
+        var go = scene.CreateObject(name, parent, at);
+        go.Transform.LocalScale = scale;
+        go.AddComponent<MeshRenderer>().Set(mesh, material);
+        return go.Transform;
+    }
+}
