@@ -239,8 +239,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void DrawNavMesh(Scene scene)
     {
-        var nav = scene.TryGetSystem<NavigationSystem>();
-        if (nav == null) return;
+        // A scene without agents has no mesh of its own; bake one once so there is something to look at.
+        var nav = scene.GetSystem<NavigationSystem>();
+        if (!nav.IsBaked) nav.Bake();
         var tris = nav.Mesh.DebugTriangles;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
