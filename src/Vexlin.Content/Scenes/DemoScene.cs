@@ -20,7 +20,7 @@ public static class DemoScene
     public static void Build(Scene scene)
     {
         var settings = scene.GetSystem<RenderSettings>();
-        settings.AmbientColor = new Color(0.16f, 0.16f, 0.19f);
+        settings.AmbientColor = new Color(0.035f, 0.035f, 0.045f);
         settings.FogColor = new Color(0.012f, 0.012f, 0.016f);
         settings.FogDensity = 0.075f;
 

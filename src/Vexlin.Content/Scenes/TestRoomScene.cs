@@ -32,8 +32,8 @@ public static class TestRoomScene
     public static void Build(Scene scene)
     {
         var settings = scene.GetSystem<RenderSettings>();
-        settings.AmbientColor = new Color(0.07f, 0.07f, 0.08f);
-        settings.FogDensity = 0.05f;
+        settings.AmbientColor = new Color(0.16f, 0.15f, 0.15f);
+        settings.FogDensity = 0.03f;
 
         var wood = new Material("WoodFloor", Color.White, ProceduralTexture.Wood);
         var metal = new Material("MetalFloor", new Color(0.8f, 0.82f, 0.85f), ProceduralTexture.Metal);
@@ -60,11 +60,11 @@ public static class TestRoomScene
         Table(scene, "FlashlightTable", new Vector3(FlashlightPosition.X, 0, FlashlightPosition.Z), furniture);
         Table(scene, "BatteryTable", new Vector3(BatteryPosition.X, 0, BatteryPosition.Z), furniture);
 
-        var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.08f, 0.04f, 0.25f), new Material("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.12f, 0.09f, 0.02f) });
+        var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.1f, 0.05f, 0.3f), new Material("Gold", new Color(0.95f, 0.75f, 0.2f)) { Emission = new Color(0.35f, 0.26f, 0.05f) });
         key.Tag = "interacrablekey1";
         PlayerRigBuilder.Interactable(key);
 
-        var torch = Prop(scene, "FlashLight", FlashlightPosition, new Vector3(0.1f, 0.1f, 0.35f), new Material("Torch", new Color(0.15f, 0.15f, 0.18f)));
+        var torch = Prop(scene, "FlashLight", FlashlightPosition, new Vector3(0.12f, 0.12f, 0.4f), new Material("Torch", new Color(0.25f, 0.25f, 0.3f)) { Emission = new Color(0.08f, 0.08f, 0.06f) });
         torch.Tag = "FlashLight";
         PlayerRigBuilder.Interactable(torch);
         torch.AddComponent<Item>()._image = new Sprite("FlashLight", new Color(0.95f, 0.85f, 0.3f), SpriteShape.RoundedRectangle, "Torch");
@@ -73,7 +73,7 @@ public static class TestRoomScene
         bag.Tag = "Bag";
         PlayerRigBuilder.Interactable(bag);
 
-        var battery = Prop(scene, "Battery", BatteryPosition, new Vector3(0.08f, 0.18f, 0.08f), new Material("Battery", new Color(0.2f, 0.5f, 0.9f)));
+        var battery = Prop(scene, "Battery", BatteryPosition, new Vector3(0.1f, 0.22f, 0.1f), new Material("Battery", new Color(0.2f, 0.5f, 0.9f)) { Emission = new Color(0.05f, 0.12f, 0.25f) });
         battery.Tag = "Battery";
         PlayerRigBuilder.Interactable(battery);
 
@@ -83,10 +83,12 @@ public static class TestRoomScene
         var crateRenderer = crate.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("Crate", new Color(0.55f, 0.4f, 0.22f), ProceduralTexture.Wood));
         crateRenderer.IsStatic = false;
         crate.AddComponent<BoxCollider>();
-        crate.AddComponent<Rigidbody>().Mass = 4f;
+        // Light enough that the body's push (a tenth of its velocity as an impulse) visibly moves it.
+        crate.AddComponent<Rigidbody>().Mass = 0.3f;
 
         Lamp(scene, "LampWest", new Vector3(-3f, 2.7f, 0f));
         Lamp(scene, "LampEast", new Vector3(3f, 2.7f, 0f));
+        Lamp(scene, "LampSouth", new Vector3(0f, 2.7f, -4f));
 
         var rig = PlayerRigBuilder.Build(scene, PlayerStart);
         Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
@@ -136,7 +138,7 @@ public static class TestRoomScene
         var light = go.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.82f, 0.6f);
-        light.Intensity = 1.3f;
-        light.Range = 8f;
+        light.Intensity = 2.6f;
+        light.Range = 11f;
     }
 }

@@ -14,11 +14,14 @@ internal static class HeadlessHost
         using var stop = new StopSignal();
         using var game = GameFactory.Create(o, input: null, new SilentAudioDevice(), scenes);
         game.Scenes.LoadScene(first.Name);
+        game.Log.Write($"Running headless: scene \"{first.Name}\"");
+        string reason = "frame count reached";
         long next = Stopwatch.GetTimestamp();
         long period = (long)(Stopwatch.Frequency * (double)FrameSeconds);
         for (int frame = 0; o.Frames is not int n || frame < n; frame++)
         {
-            if (stop.Requested || game.App.QuitRequested) break;
+            if (stop.Requested) { reason = "stop signal"; break; }
+            if (game.App.QuitRequested) { reason = "quit requested"; break; }
             game.Step(FrameSeconds);
             if (o.Frames != null) continue;
             // Without a frame count the simulation keeps real time.
@@ -27,6 +30,7 @@ internal static class HeadlessHost
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)Stopwatch.Frequency));
             else next = Stopwatch.GetTimestamp();
         }
+        game.Log.Write($"Closing: {reason}");
         game.Shutdown();
         return ExitCodes.Ok;
     }

@@ -53,10 +53,14 @@ internal static class WindowHost
             var pad = new GamepadExtras(game.Input, () => input.HeldButtons);
             DisplayState.OfferResolutions(game.App);
             game.Scenes.LoadScene(first.Name);
+            game.Log.Write($"Window opened: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scene \"{first.Name}\"");
             bool shot = false;
+            string reason = "frame count reached";
             for (int frame = 1; ; frame++)
             {
-                if (Raylib.WindowShouldClose() || stop.Requested || game.App.QuitRequested) break;
+                if (Raylib.WindowShouldClose()) { reason = "window closed"; break; }
+                if (stop.Requested) { reason = "stop signal"; break; }
+                if (game.App.QuitRequested) { reason = "quit requested"; break; }
                 float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 pad.BeforeFrame(dt);
                 game.Step(dt);
@@ -82,6 +86,7 @@ internal static class WindowHost
                 if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
                 Raylib.EndDrawing();
             }
+            game.Log.Write($"Closing: {reason}");
             game.Shutdown();
         }
         finally

@@ -29,6 +29,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly float[] _lightInner = new float[RenderSystem.MaxLights];
     private readonly int _locMapping, _locObjScale, _locTiling, _locEmission, _locUnlit;
     private RlMaterial _material;
+    private RlMaterial _flat;
     private RenderTexture2D _target;
     private Scene? _scene;
     private Vector3 _eye, _forward;
@@ -42,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
+        _flat = Raylib.LoadMaterialDefault();
         _locMapping = _lit["uMapping"];
         _locObjScale = _lit["uObjScale"];
         _locTiling = _lit["uTiling"];
@@ -59,6 +61,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the navigation mesh over the view.</summary>
     public bool ShowNavMesh { get; set; }
 
+    /// <summary>
+    /// Flat colours straight to the window: no lights, fog, textures or colour pass, the same merged
+    /// geometry and culling. For looking at geometry alone, and for measuring the cost of drawing
+    /// apart from the cost of shading.
+    /// </summary>
+    public bool Unshaded { get; set; }
+
     /// <summary>Vignette strength 0–1 and film grain amplitude of the colour pass.</summary>
     public float Vignette { get; set; } = 0.55f;
     public float Grain { get; set; } = 0.035f;
@@ -72,10 +81,15 @@ internal sealed class SceneRenderer : IDisposable
             _meshes.ForgetScene();
             _scene = scene;
         }
-        EnsureTarget(width, height);
-
         var rs = scene?.TryGetSystem<RenderSystem>();
         var cam = rs?.MainCamera;
+        if (Unshaded)
+        {
+            if (scene == null || rs == null || cam == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else DrawView(scene, rs, cam, width, height);
+            return;
+        }
+        EnsureTarget(width, height);
         Raylib.BeginTextureMode(_target);
         if (scene == null || rs == null || cam == null)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -130,7 +144,7 @@ internal sealed class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(MathF.Max(cam.NearClip, 0.005f), MathF.Max(far, cam.NearClip + 0.1f));
 
-        SetFrameUniforms(rs, settings, background, fog);
+        if (!Unshaded) SetFrameUniforms(rs, settings, background, fog);
         Raylib.BeginMode3D(view);
         foreach (var batch in rs.StaticBatches)
         {
@@ -193,6 +207,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawOne(RlMesh gpu, EngineMaterial m, Matrix4x4 model, Vector3 scale, bool precomputedUv)
     {
+        if (Unshaded)
+        {
+            _flat.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
+            Raylib.DrawMesh(gpu, _flat, model);
+            Stats.DrawCalls++;
+            Stats.Triangles += gpu.TriangleCount;
+            return;
+        }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[m.Texture];
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
         _lit.Set(_locMapping, precomputedUv || m.Mapping == TextureMapping.MeshUv ? 0 : 1, ShaderUniformDataType.Int);
@@ -217,8 +239,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void DrawNavMesh(Scene scene)
     {
-        var nav = scene.TryGetSystem<NavigationSystem>();
-        if (nav == null) return;
+        // A scene without agents has no mesh of its own; bake one once so there is something to look at.
+        var nav = scene.GetSystem<NavigationSystem>();
+        if (!nav.IsBaked) nav.Bake();
         var tris = nav.Mesh.DebugTriangles;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();

@@ -90,7 +90,7 @@ internal static class ShaderSource
             else
             {
                 // A little more ambient from above than from below reads as a room, not a void.
-                light = toLinear(uAmbient) * (0.7 + 0.3 * (n.y * 0.5 + 0.5));
+                light = uAmbient * (0.7 + 0.3 * (n.y * 0.5 + 0.5));
                 for (int i = 0; i < MAX_LIGHTS; i++)
                 {
                     if (i >= uLightCount) break;
@@ -103,9 +103,10 @@ internal static class ShaderSource
                         vec3 d = uLightPos[i].xyz - fragPosition;
                         float dist = length(d);
                         l = d / max(dist, 1e-4);
+                        // Falls off over the light's range (so a long-range light carries far), reaching zero at it.
                         float x = dist / uLightColor[i].w;
                         float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
-                        att = window * window / (1.0 + dist * dist);
+                        att = window * window / (1.0 + 25.0 * x * x);
                         if (type == 1)
                         {
                             float c = dot(-l, uLightDir[i].xyz);

@@ -20,7 +20,10 @@ public sealed class Light : Component
     /// <summary>Brightness multiplier (1: the colour at full strength close to the light), ≥ 0.</summary>
     public float Intensity { get => _intensity; set => _intensity = MathF.Max(0f, value); }
 
-    /// <summary>Metres at which a point or spot light has faded to nothing (&gt; 0).</summary>
+    /// <summary>
+    /// Metres over which a point or spot light fades, to nothing at the range: a quarter of the
+    /// way out it gives two fifths of its strength, half way an eighth.
+    /// </summary>
     public float Range { get => _range; set => _range = MathF.Max(0.01f, value); }
 
     /// <summary>Full opening angle of a spot light's cone, degrees (1–179).</summary>

@@ -11,8 +11,11 @@ public sealed class RenderSettings : SceneSystem
 {
     private float _fogDensity;
 
-    /// <summary>Light that reaches every surface from everywhere (dim for a dark house).</summary>
-    public Color AmbientColor { get; set; } = new(0.06f, 0.06f, 0.07f);
+    /// <summary>
+    /// Light that reaches every surface from everywhere, as an amount per channel (0–1, added to
+    /// what the lights give): about 0.04 for a dark house, 0.3 for a grey day.
+    /// </summary>
+    public Color AmbientColor { get; set; } = new(0.05f, 0.05f, 0.06f);
 
     /// <summary>What distant surfaces fade to; the renderer also clears the view to it when fog is on.</summary>
     public Color FogColor { get; set; } = new(0.02f, 0.02f, 0.025f);

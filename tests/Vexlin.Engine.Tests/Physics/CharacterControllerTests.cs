@@ -165,6 +165,22 @@ public class CharacterControllerTests
         Assert.True(cc.Transform.Position.Z > 4f);
     }
 
+    [Fact]
+    public void Height_GrownIntoTheFloor_PushesTheCapsuleBackUpOntoIt()
+    {
+        // Standing up from a crouch with the capsule centred on the object: the new bottom starts inside the floor.
+        var (tg, cc) = Setup(_ => { });
+        using var __ = tg;
+        cc.Center = Vector3.Zero;
+        cc.Height = 1f;
+        cc.Transform.Position = new Vector3(0f, 0.52f, 0f);
+        Assert.Equal(CollisionFlags.Below, cc.Move(new Vector3(0f, -0.1f, 0f)));
+
+        cc.Height = 1.8f;
+        Assert.Equal(CollisionFlags.Below, cc.Move(new Vector3(0f, -0.1f, 0f)));
+        Assert.InRange(cc.Transform.Position.Y, 0.9f, 0.95f);
+    }
+
     private sealed class Pusher : Behaviour
     {
         public readonly List<string> Hits = new();

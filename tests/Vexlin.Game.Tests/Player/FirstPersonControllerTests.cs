@@ -95,6 +95,23 @@ public class FirstPersonControllerTests
     }
 
     [Fact]
+    public void Walking_into_a_loose_crate_pushes_it_and_a_kinematic_one_stays()
+    {
+        Rigidbody loose = null!, fixedBody = null!;
+        using var f = new BodyFixture(extra: scene =>
+        {
+            loose = Crate(scene, new Vector3(0, 0.4f, 1.4f));
+            fixedBody = Crate(scene, new Vector3(3, 0.4f, 1.4f));
+            fixedBody.IsKinematic = true;
+        });
+        f.Settle();
+        f.Input.HoldKey(Key.W);
+        f.Game.StepSeconds(0.8f);
+        Assert.True(loose.Transform.Position.Z > 1.8f, $"crate at {loose.Transform.Position}");
+        Assert.Equal(new Vector3(3, 0.4f, 1.4f), fixedBody.Transform.Position);
+    }
+
+    [Fact]
     public void Walking_on_top_of_a_loose_crate_touches_it_only_from_above_and_never_pushes_it()
     {
         Rigidbody crate = null!;
@@ -119,7 +136,7 @@ public class FirstPersonControllerTests
         go.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
         go.AddComponent<BoxCollider>();
         var body = go.AddComponent<Rigidbody>();
-        body.Mass = 1f;
+        body.Mass = 0.3f;
         return body;
     }
 

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+using Vexlin.Desktop.Rendering;
+using Vexlin.Desktop.Tests.Support;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Rendering;
+using Vexlin.Testing;
+using EngineColor = Vexlin.Engine.Core.Color;
+using Mesh = Vexlin.Engine.Rendering.Mesh;
+using Material = Vexlin.Engine.Rendering.Material;
+
+namespace Vexlin.Desktop.Tests.Rendering;
+
+/// <summary>The renderer in a real window: the engine's left-handed world comes out the right way round.</summary>
+public class WindowRenderTests
+{
+    private const int W = 640, H = 360;
+
+    private static void Block(Scene s, string name, Vector3 at, EngineColor color, bool isStatic, Mesh? mesh = null, float yaw = 0f)
+    {
+        var go = s.CreateObject(name);
+        go.Transform.Position = at;
+        go.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var r = go.AddComponent<MeshRenderer>().Set(mesh ?? Mesh.Box, new Material(name, color) { Unlit = true });
+        r.IsStatic = isStatic;
+    }
+
+    [DisplayFact]
+    public void EngineAxes_ShowAsTheCameraSeesThem_AndOnlyFrontFacesAndLiveObjectsAreDrawn()
+    {
+        using var tg = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            // Turned to look along +X: its right is world −Z, so this also checks the view's rotation.
+            cam.Transform.EulerAngles = new Vector3(0, 90, 0);
+            Block(s, "right", new(8, 0, -2.2f), new(1, 0, 0), isStatic: true);
+            Block(s, "left", new(8, 0, 2.2f), new(0, 0, 1), isStatic: false);
+            Block(s, "up", new(8, 2, 0), new(0, 1, 0), isStatic: false);
+            // Quads face −Z; turned by 90 about Y they face −X, towards the camera.
+            Block(s, "facing quad", new(8, -1.8f, 0.9f), new(1, 1, 0), isStatic: true, Mesh.Quad, yaw: 90);
+            Block(s, "facing moving quad", new(8, -1.8f, -0.9f), new(1, 1, 0), isStatic: false, Mesh.Quad, yaw: 90);
+            Block(s, "away quad", new(8, -1.8f, 2.5f), new(1, 0, 1), isStatic: true, Mesh.Quad, yaw: -90);
+            Block(s, "away moving quad", new(8, -1.8f, -2.5f), new(1, 0, 1), isStatic: false, Mesh.Quad, yaw: -90);
+            Block(s, "hidden", new(8, 0, 0), new(1, 1, 1), isStatic: true);
+            s.Find("hidden")!.SetActive(false);
+        });
+        tg.Step();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(W, H, "render test");
+        Assert.True(Raylib.IsWindowReady());
+        Picture pic;
+        try
+        {
+            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
+            Raylib.BeginDrawing();
+            renderer.Draw(tg.Scene, W, H, 0f);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            pic = Picture.From(image);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+            // One merged batch per static material (the hidden box's is empty), four objects on their own.
+            Assert.Equal(3, renderer.Stats.StaticBatches);
+            Assert.Equal(4, renderer.Stats.DynamicObjects);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        var red = Centre(pic, c => c.R > 150 && c.G < 60 && c.B < 60);
+        var blue = Centre(pic, c => c.B > 150 && c.R < 60 && c.G < 60);
+        var green = Centre(pic, c => c.G > 150 && c.R < 60 && c.B < 60);
+        var yellow = Centre(pic, c => c.R > 150 && c.G > 150 && c.B < 60);
+        Assert.True(red.Count > 200 && red.X > W * 0.6, $"the box on the camera's right is not on the right ({red})");
+        Assert.True(blue.Count > 200 && blue.X < W * 0.4, $"the box on the camera's left is not on the left ({blue})");
+        Assert.True(green.Count > 200 && green.Y < H * 0.4, $"the box above is not at the top ({green})");
+        Assert.True(yellow.Count > 400 && yellow.Y > H * 0.6, $"the quads facing the camera are not drawn ({yellow})");
+        Assert.True(Count(pic, c => c.R > 150 && c.B > 150 && c.G < 60) == 0, "a quad facing away from the camera was drawn");
+        Assert.True(Count(pic, c => c.R > 200 && c.G > 200 && c.B > 200) == 0, "an inactive object was drawn");
+    }
+
+    private readonly record struct Blob(int Count, double X, double Y);
+
+    private static Blob Centre(Picture pic, Func<Raylib_cs.Color, bool> match)
+    {
+        long n = 0;
+        double sx = 0, sy = 0;
+        for (int y = 0; y < pic.Height; y++)
+            for (int x = 0; x < pic.Width; x++)
+                if (match(pic[x, y])) { n++; sx += x; sy += y; }
+        return n == 0 ? new Blob(0, double.NaN, double.NaN) : new Blob((int)n, sx / n, sy / n);
+    }
+
+    private static int Count(Picture pic, Func<Raylib_cs.Color, bool> match) => Centre(pic, match).Count;
+}
