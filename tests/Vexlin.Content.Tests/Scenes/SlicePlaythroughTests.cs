@@ -23,11 +23,11 @@ public class SlicePlaythroughTests
         public readonly ScriptedInputDevice Input = new();
         public readonly TestGame Tg;
 
-        public Play()
+        public Play(OfflineAdMode mode = OfflineAdMode.Simulated)
         {
             Tg = new TestGame(GameScenes.Create(), input: Input);
             // The house ad as a person sees it: a video with a countdown and a close button at its end.
-            Tg.Game.Ads.Offline.Mode = OfflineAdMode.Simulated;
+            Tg.Game.Ads.Offline.Mode = mode;
             Tg.Game.Ads.Offline.FillRate = 1.0;
             Tg.Game.Scenes.LoadScene(SliceScene.Name);
             Tg.Step();
@@ -168,6 +168,38 @@ public class SlicePlaythroughTests
         play.Press(play.Get("ResumeBtn"));
         Assert.False(play.Get("PausePanel").ActiveSelf);
         Assert.Equal(1f, tg.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TheTrap_TakesTheJoystick_CallsTheCreature_AndOnlyTheReviveGivesItBack()
+    {
+        // Here the ad network finishes every video at once: the trap is the point.
+        using var play = new Play(OfflineAdMode.Ready);
+        var tg = play.Tg;
+        play.Walk(Key.W, () => play.PlayerAt.Z >= -1.5f);
+        play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.TrapPosition.X);
+        play.Walk(Key.S, () => !play.Body.joystick.Enabled);
+
+        Assert.False(play.Body.joystickbg.Enabled);
+        Assert.True(play.Get("TrapedText").ActiveSelf);
+        Assert.Contains("destination = Player", tg.LogLines);
+        var stuck = play.PlayerAt;
+        play.Input.HoldKey(Key.W);
+        tg.StepSeconds(2.2f);
+        play.Input.ReleaseKey(Key.W);
+        Assert.True(Vector3.Distance(stuck, play.PlayerAt) < 0.05f, "a trapped player walked away");
+        Assert.False(play.Get("BearTrap").ActiveSelf);
+
+        Assert.True(tg.RunUntil(() => play.Body.isCaught, 60 * 30), "the called creature never came");
+        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
+        Assert.False(play.Get("TrapedText").ActiveSelf);
+        Assert.False(play.Body.joystick.Enabled);
+        play.Press(play.Get("WatchBtn"));
+
+        Assert.False(play.Body.isCaught);
+        Assert.True(play.Body.joystick.Enabled);
+        Assert.True(play.Body.joystickbg.Enabled);
+        play.Walk(Key.W, () => Vector3.Distance(stuck, play.PlayerAt) > 1f, 120);
     }
 
     /// <summary>From the start, up the hall and across to the locker until its hide button shows.</summary>
