@@ -23,7 +23,8 @@ public sealed class HudStack : Behaviour
         {
             var item = Items[i];
             if (!item.GameObject.ActiveSelf) continue;
-            item.AnchoredPosition = position;
+            // Only a real move is written: a placed widget would otherwise be laid out anew every frame.
+            if (item.AnchoredPosition != position) item.AnchoredPosition = position;
             position += Step;
         }
     }
