@@ -33,18 +33,18 @@ public static class VexlinModel
     /// <summary>Builds the body under <paramref name="root"/>, whose origin is <see cref="RootHeight"/> above the feet.</summary>
     public static void Build(Scene scene, Transform root)
     {
-        var skin = new Material("vexlin skin", new Color(0.46f, 0.47f, 0.44f));
+        var skin = new Material("vexlin skin", new Color(0.36f, 0.39f, 0.36f));
         var dark = new Material("vexlin sinew", new Color(0.2f, 0.19f, 0.18f));
         var claw = new Material("vexlin claw", new Color(0.12f, 0.1f, 0.08f));
-        var eye = new Material("vexlin eye", new Color(1f, 0.85f, 0.55f)) { Emission = EyeGlow, Unlit = true };
+        var eye = new Material("vexlin eye", new Color(1f, 0.5f, 0.2f)) { Emission = EyeGlow, Unlit = true };
 
         var body = Joint(scene, "Body", root, HipsRest);
         Part(scene, "Pelvis", body, new Vector3(0, 0.02f, 0), new Vector3(0.3f, 0.16f, 0.2f), Mesh.Box, dark);
 
         var torso = Joint(scene, "Torso", body, new Vector3(0, 0.06f, 0));
-        Part(scene, "Chest", torso, new Vector3(0, 0.42f, 0), new Vector3(0.3f, 0.4f, 0.2f), Mesh.Capsule, skin);
+        Part(scene, "Chest", torso, new Vector3(0, 0.42f, 0), new Vector3(0.25f, 0.4f, 0.17f), Mesh.Capsule, skin);
         for (int i = 0; i < 4; i++)
-            Part(scene, "Rib" + i, torso, new Vector3(0, 0.3f + i * 0.12f, 0.085f), new Vector3(0.26f - i * 0.015f, 0.025f, 0.05f), Mesh.Box, dark);
+            Part(scene, "Rib" + i, torso, new Vector3(0, 0.3f + i * 0.12f, 0.07f), new Vector3(0.22f - i * 0.015f, 0.025f, 0.05f), Mesh.Box, dark);
         Part(scene, "Neck", torso, new Vector3(0, 0.86f, 0.02f), new Vector3(0.07f, 0.09f, 0.07f), Mesh.Capsule, skin);
 
         var head = Joint(scene, "Head", torso, new Vector3(0, 0.92f, 0.03f));

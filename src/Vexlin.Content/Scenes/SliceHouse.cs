@@ -65,10 +65,10 @@ public static class SliceHouse
         Box(scene, "Shelf", new Vector3(5.7f, 0.9f, 4.0f), new Vector3(0.5f, 1.8f, 1.4f), m.Wood);
         Box(scene, "HallChest", new Vector3(-1.0f, 0.35f, -4.5f), new Vector3(1.2f, 0.7f, 0.6f), m.Wood);
 
-        Lamp(scene, "LampHall", new Vector3(-3f, WallHeight - 0.25f, -1.5f), 0.9f);
-        Lamp(scene, "LampBedroom", new Vector3(-3f, WallHeight - 0.25f, 5.5f), 0.7f);
-        Lamp(scene, "LampStudy", new Vector3(3f, WallHeight - 0.25f, 5.5f), 0.8f);
-        Lamp(scene, "LampLiving", new Vector3(3f, WallHeight - 0.25f, -1.5f), 0.6f);
+        Lamp(scene, "LampHall", new Vector3(-3f, WallHeight - 0.2f, -1.5f), 1.5f);
+        Lamp(scene, "LampBedroom", new Vector3(-3f, WallHeight - 0.2f, 5.5f), 1.2f);
+        Lamp(scene, "LampStudy", new Vector3(3f, WallHeight - 0.2f, 5.5f), 1.4f);
+        Lamp(scene, "LampLiving", new Vector3(3f, WallHeight - 0.2f, -1.5f), 1.1f);
         return m;
     }
 
@@ -130,12 +130,12 @@ public static class SliceHouse
     {
         var go = scene.CreateObject(name);
         go.Transform.Position = position;
-        go.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.22f);
+        go.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.16f);
         go.AddComponent<MeshRenderer>().Set(Mesh.Sphere, new Material(name, new Color(1f, 0.9f, 0.7f)) { Emission = new Color(0.9f, 0.75f, 0.5f), Unlit = true });
         var light = go.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.8f, 0.55f);
         light.Intensity = intensity;
-        light.Range = 6.5f;
+        light.Range = 8f;
     }
 }

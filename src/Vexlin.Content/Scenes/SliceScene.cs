@@ -35,9 +35,9 @@ public static class SliceScene
     public static void Build(Scene scene)
     {
         var settings = scene.GetSystem<RenderSettings>();
-        settings.AmbientColor = new Color(0.04f, 0.04f, 0.05f);
+        settings.AmbientColor = new Color(0.13f, 0.12f, 0.13f);
         settings.FogColor = new Color(0.01f, 0.01f, 0.015f);
-        settings.FogDensity = 0.09f;
+        settings.FogDensity = 0.06f;
 
         scene.CreateObject("LevelStart").AddComponent<SliceLevelStart>();
         var m = SliceHouse.Build(scene);

@@ -170,7 +170,7 @@ public class EnemyController : Behaviour
     {
         agent.Speed = 1f;
         Log.Write("destination = " + trans.Name);
-        Log.Write("Agent = " + agent.Name);
+        Log.Write("Agent = " + agent);
         try { agent.SetDestination(trans.Position); }
         catch (InvalidOperationException) { /* an agent that is off or off the mesh just keeps still */ }
     }

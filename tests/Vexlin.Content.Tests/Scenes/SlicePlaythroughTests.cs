@@ -23,11 +23,11 @@ public class SlicePlaythroughTests
         public readonly ScriptedInputDevice Input = new();
         public readonly TestGame Tg;
 
-        public Play()
+        public Play(OfflineAdMode mode = OfflineAdMode.Simulated)
         {
             Tg = new TestGame(GameScenes.Create(), input: Input);
             // The house ad as a person sees it: a video with a countdown and a close button at its end.
-            Tg.Game.Ads.Offline.Mode = OfflineAdMode.Simulated;
+            Tg.Game.Ads.Offline.Mode = mode;
             Tg.Game.Ads.Offline.FillRate = 1.0;
             Tg.Game.Scenes.LoadScene(SliceScene.Name);
             Tg.Step();
@@ -127,6 +127,139 @@ public class SlicePlaythroughTests
         Assert.Equal("Padlock", play.Pc.rayCastObj.Name);
         Assert.True(play.Pc.hasKey1);
         Assert.False(play.Body.isCaught);
+    }
+
+    [Fact]
+    public void ClosingTheOffer_MeetsTheDeathPanel_AndTheTrailerRevivesThroughTheDownloadPanel_ThenPauseAndResume()
+    {
+        using var play = new Play();
+        var tg = play.Tg;
+
+        // Standing still in the hall: the round brings the creature through the living-room door.
+        Assert.True(tg.RunUntil(() => play.Body.isCaught, 60 * 40), "the creature never caught the player");
+        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
+        play.Press(play.Get("CloseBtn"));
+        Assert.False(play.Get("WatchVideoPanel").ActiveSelf);
+        Assert.True(play.Get("YouDiedPanel").ActiveSelf);
+        Assert.Equal(0f, tg.Clock.TimeScale);
+
+        // The free revive: the trailer runs on real time while the game stands, then the download panel asks.
+        play.Press(play.Get("TrailerBtn"));
+        Assert.True(play.Get("PromoVideo").GetComponent<VideoPlayer>()!.IsPlaying);
+        Assert.True(tg.RunUntil(() => play.Get("DownloadPanel").ActiveSelf, 60 * 10));
+        Assert.Contains("here.....", tg.LogLines);
+        play.Press(play.Get("CancelDownloadBtn"));
+
+        Assert.False(play.Body.isCaught);
+        Assert.False(play.Get("DownloadPanel").ActiveSelf);
+        Assert.False(play.Get("YouDiedPanel").ActiveSelf);
+        Assert.True(play.Body.bloodImgBool);
+        Assert.Equal(1, tg.Game.Prefs.GetInt(PrefKeys.TrapedFree));
+        Assert.Equal(1f, tg.Clock.TimeScale);
+        Assert.True(play.Body.joystick.Enabled);
+        Assert.Empty(tg.Game.App.OpenedUrls); // "not now" opens no store page
+        // Caught in the hall: the study is the farther spawn point.
+        Assert.True(Vector2.Distance(Flat(play.Vexlin.Transform.Position), Flat(SliceScene.SpawnStudy)) < 1.5f,
+            $"the creature stands at {play.Vexlin.Transform.Position}");
+
+        play.Press(play.Get("PauseBtn"));
+        Assert.True(play.Get("PausePanel").ActiveSelf);
+        Assert.Equal(0f, tg.Clock.TimeScale);
+        play.Press(play.Get("ResumeBtn"));
+        Assert.False(play.Get("PausePanel").ActiveSelf);
+        Assert.Equal(1f, tg.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void TheTrap_TakesTheJoystick_CallsTheCreature_AndOnlyTheReviveGivesItBack()
+    {
+        // Here the ad network finishes every video at once: the trap is the point.
+        using var play = new Play(OfflineAdMode.Ready);
+        var tg = play.Tg;
+        play.Walk(Key.W, () => play.PlayerAt.Z >= -1.5f);
+        play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.TrapPosition.X);
+        play.Walk(Key.S, () => !play.Body.joystick.Enabled);
+
+        Assert.False(play.Body.joystickbg.Enabled);
+        Assert.True(play.Get("TrapedText").ActiveSelf);
+        Assert.Contains("destination = Player", tg.LogLines);
+        var stuck = play.PlayerAt;
+        play.Input.HoldKey(Key.W);
+        tg.StepSeconds(2.2f);
+        play.Input.ReleaseKey(Key.W);
+        Assert.True(Vector3.Distance(stuck, play.PlayerAt) < 0.05f, "a trapped player walked away");
+        Assert.False(play.Get("BearTrap").ActiveSelf);
+
+        Assert.True(tg.RunUntil(() => play.Body.isCaught, 60 * 30), "the called creature never came");
+        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
+        Assert.False(play.Get("TrapedText").ActiveSelf);
+        Assert.False(play.Body.joystick.Enabled);
+        play.Press(play.Get("WatchBtn"));
+
+        Assert.False(play.Body.isCaught);
+        Assert.True(play.Body.joystick.Enabled);
+        Assert.True(play.Body.joystickbg.Enabled);
+        play.Walk(Key.W, () => Vector3.Distance(stuck, play.PlayerAt) > 1f, 120);
+    }
+
+    /// <summary>From the start, up the hall and across to the locker until its hide button shows.</summary>
+    private static void WalkToTheLocker(Play play)
+    {
+        play.Walk(Key.W, () => play.PlayerAt.Z >= -1.0f);
+        play.Walk(Key.A, () => play.Get("HideBtn").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void HidingInTime_TheCreatureGoesBackToItsRound_AndPassesTheLocker()
+    {
+        using var play = new Play();
+        var tg = play.Tg;
+        WalkToTheLocker(play);
+        Assert.True(play.Vexlin.distance > play.Vexlin.lookRadius);
+
+        play.Press(play.Get("HideBtn"));
+        Assert.True(play.Pc.isHidden);
+        Assert.False(play.Body.joystick.Enabled);
+        Assert.True(play.Get("UnhideBtn").ActiveInHierarchy);
+        Assert.Contains("back to path wapoint Waypoint2", tg.LogLines);
+
+        // A whole round: it comes through the hall, within reach of its eyes, and walks on.
+        float closest = float.MaxValue;
+        for (int i = 0; i < 60 * 35; i++)
+        {
+            tg.Step();
+            closest = MathF.Min(closest, play.Vexlin.distance);
+        }
+        Assert.True(closest < play.Vexlin.lookRadius, $"the creature came no nearer than {closest}");
+        Assert.False(play.Body.isCaught);
+        Assert.False(play.Get("WatchVideoPanel").ActiveSelf || play.Get("YouDiedPanel").ActiveSelf);
+
+        play.Press(play.Get("UnhideBtn"));
+        Assert.False(play.Pc.isHidden);
+        Assert.True(play.Body.joystick.Enabled);
+        Assert.Contains("in the unhide", tg.LogLines);
+    }
+
+    [Fact]
+    public void HidingTooLate_TheCreatureWaits_ScreamsAtThreeSeconds_AndEndsTheGameAtFive()
+    {
+        using var play = new Play();
+        var tg = play.Tg;
+        WalkToTheLocker(play);
+        Assert.True(tg.RunUntil(() => play.Vexlin.distance < play.Vexlin.lookRadius - 0.3f, 60 * 30));
+
+        play.Press(play.Get("HideBtn"));
+        double hidAt = tg.Clock.TimeAsDouble;
+        var animator = play.Vexlin.hollaganim;
+        Assert.True(play.Pc.isHidden);
+        Assert.True(animator.GetBool("Wait"));
+
+        Assert.True(tg.RunUntil(() => animator.GetBool("HiddenFound"), 60 * 4));
+        Assert.InRange(tg.Clock.TimeAsDouble - hidAt, 2.9, 3.1);
+        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 3));
+        Assert.InRange(tg.Clock.TimeAsDouble - hidAt, 4.9, 5.1);
+        Assert.True(play.Get("WatchVideoPanel").ActiveSelf);
+        Assert.False(play.Body.isCaught); // found in hiding: no capture presentation
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
