@@ -163,6 +163,28 @@ public class TestRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_capture_drops_the_view_to_the_floor_and_a_revive_brings_it_back_up()
+    {
+        var body = _player.GetComponent<FirstPersonController>()!;
+        body.enemyAC = _game.Scene.CreateObject("StandInEnemy").AddComponent<Vexlin.Engine.Animation.Animator>();
+        body.enemy.Transform.Position = _player.Transform.Position + new Vector3(0, 0, 3);
+        var cam = _player.fpsCam.Transform;
+
+        body.isCaught = true;
+        _game.StepSeconds(2f);
+        Assert.Equal("Died", cam.GetComponent<Vexlin.Engine.Animation.Animator>()!.CurrentStateName);
+        Assert.InRange(MathUtil.DeltaAngle(0f, cam.LocalEulerAngles.Z), 60f, 90f);
+        Assert.True(_player.GetComponent<FirstPersonController>()!.image.Enabled);
+
+        body.revived = true;
+        _game.StepSeconds(2.5f);
+        Assert.InRange(MathF.Abs(MathUtil.DeltaAngle(0f, cam.LocalEulerAngles.Z)), 0f, 2f);
+        _game.StepSeconds(3f);
+        Assert.Equal("Idle", cam.GetComponent<Vexlin.Engine.Animation.Animator>()!.CurrentStateName);
+        Assert.False(body.image.Enabled);
+    }
+
+    [Fact]
     public void Dragging_on_the_swipe_area_turns_the_view()
     {
         float yaw = _player.Transform.EulerAngles.Y;
