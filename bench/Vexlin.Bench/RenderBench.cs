@@ -120,6 +120,7 @@ public sealed class RenderBench : IBenchmark
             renderer.Unshaded = false;
             var lit = Measure(rendererFrame);
             int litDrawCalls = renderer.Stats.DrawCalls;
+            double frameBytes = BenchRunner.AllocatedBytesPerCall(rendererFrame, 100);
 
             var rs = tg.Scene.GetSystem<RenderSystem>();
             var cam = rs.MainCamera!;
@@ -157,6 +158,7 @@ public sealed class RenderBench : IBenchmark
             BenchRunner.Report(Name, "lit_fps", 1000.0 / lit, "fps");
             BenchRunner.Report(Name, "lit_vs_immediate", immediate / lit, "x");
             BenchRunner.Report(Name, "lit_draw_calls", litDrawCalls, "calls/frame");
+            BenchRunner.Report(Name, "frame_alloc_bytes", frameBytes, "bytes/frame");
         }
         finally
         {

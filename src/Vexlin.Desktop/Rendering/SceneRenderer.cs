@@ -146,15 +146,19 @@ internal sealed class SceneRenderer : IDisposable
 
         if (!Unshaded) SetFrameUniforms(rs, settings, background, fog);
         Raylib.BeginMode3D(view);
-        foreach (var batch in rs.StaticBatches)
+        var batches = rs.StaticBatches;
+        for (int i = 0; i < batches.Count; i++)
         {
+            var batch = batches[i];
             if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             Stats.StaticBatches++;
             DrawOne(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, precomputedUv: true);
         }
-        foreach (var r in rs.DynamicRenderers)
+        var dynamic = rs.DynamicRenderers;
+        for (int i = 0; i < dynamic.Count; i++)
         {
+            var r = dynamic[i];
             var mesh = r.Mesh!;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;

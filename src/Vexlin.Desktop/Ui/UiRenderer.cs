@@ -128,9 +128,12 @@ internal sealed class UiRenderer : IDisposable
         // A graphic another object's selectable drives (a button's child image).
         var parent = g.GameObject.Transform.Parent;
         if (parent != null)
-            foreach (var c in parent.GameObject.Components)
-                if (c is Selectable ps && ps.IsActiveAndEnabled && ReferenceEquals(ps.TargetGraphic, g))
+        {
+            var pcs = parent.GameObject.Components;
+            for (int i = 0; i < pcs.Count; i++)
+                if (pcs[i] is Selectable ps && ps.IsActiveAndEnabled && ReferenceEquals(ps.TargetGraphic, g))
                     return Multiply(g.Color, ReferenceEquals(ps, hovered) && ps.Interactable && !ps.IsPressed ? ps.CurrentTint * 1.18f : ps.CurrentTint);
+        }
         return g.Color;
     }
 
@@ -309,8 +312,10 @@ internal sealed class UiRenderer : IDisposable
     private void DrawBanners(OfflineAdNetwork ads, Vector2 screen)
     {
         var canvas = CanvasScaler.CanvasSize(screen);
-        foreach (var banner in ads.Banners)
+        var banners = ads.Banners;
+        for (int i = 0; i < banners.Count; i++)
         {
+            var banner = banners[i];
             if (!banner.IsVisible) continue;
             Rectangle r = ToScreen(banner.GetRect(canvas));
             Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new RlColor(30, 6, 8, 235), new RlColor(70, 12, 14, 235));
