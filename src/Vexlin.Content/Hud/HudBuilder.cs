@@ -326,7 +326,7 @@ public static class HudBuilder
             var button = holder.GameObject.AddComponent<Button>();
             button.TargetGraphic = holder;
             var icon = HudStyle.Image(scene, "Icon", holder.Transform, Color.White);
-            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(slotSize - 16, slotSize - 16));
+            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(slotSize - 8, slotSize - 8));
             icon.RaycastTarget = false;
             icon.Enabled = false;
             HudStyle.Label(scene, "KeyLabel", holder.Transform, ((i + 1) % 10).ToString(System.Globalization.CultureInfo.InvariantCulture), 16, HudStyle.LabelColor * 0.8f, TextAnchor.UpperLeft)
@@ -357,7 +357,7 @@ public static class HudBuilder
 
     private static Slider BuildBatteryDisplay(Scene scene, Transform parent)
     {
-        var slider = BuildSlider(scene, "batterylifeslider", parent, new Vector2(0f, 1f), new Vector2(200, -44), new Vector2(260, 22));
+        var slider = BuildSlider(scene, "batterylifeslider", parent, new Vector2(0f, 1f), new Vector2(200, -66), new Vector2(260, 22));
         HudStyle.Label(scene, "BatteryLabel", slider.Transform, "Battery", 18, Color.Black);
         slider.GameObject.SetActive(false);
         return slider;
@@ -383,7 +383,7 @@ public static class HudBuilder
     private static (GameObject Counter, Text Number) BuildNailsCounter(Scene scene, Transform parent)
     {
         var counter = HudStyle.Image(scene, "remainingNails", parent, HudStyle.ControlColor);
-        counter.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200, -84), new Vector2(260, 36));
+        counter.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200, -106), new Vector2(260, 36));
         counter.RaycastTarget = false;
         HudStyle.Label(scene, "NailsLabel", counter.Transform, "Nails left:", 20, HudStyle.LabelColor, TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(130, 32));

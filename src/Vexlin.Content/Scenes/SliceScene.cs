@@ -153,6 +153,8 @@ public static class SliceScene
         panels.Hide.OnClick.AddListener(() =>
         {
             hiding.OnHide1();
+            // The locker refuses until the player steps out of its spot and back in: then the controls stay.
+            if (!hiding.hidden) return;
             rig.Body.onHide();
             panels.Hide.GameObject.SetActive(false);
             panels.Unhide.GameObject.SetActive(true);
@@ -162,6 +164,10 @@ public static class SliceScene
             hiding.OnUnHide1(exit);
             rig.Body.onUnhide();
         });
+
+        // E presses the hiding place's buttons too, like the HUD's own action buttons.
+        var shortcuts = rig.Hud.Root.GetComponent<HudShortcuts>()!;
+        shortcuts.ActionButtons = [.. shortcuts.ActionButtons, panels.Hide.GameObject, panels.Unhide.GameObject];
 
         var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
             "Find the gold key and the padlocked front door. Something walks these rooms: hide in the locker if it comes.", 20, HudStyle.LabelColor);

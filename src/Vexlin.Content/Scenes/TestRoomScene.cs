@@ -67,7 +67,7 @@ public static class TestRoomScene
         var torch = Prop(scene, "FlashLight", FlashlightPosition, new Vector3(0.12f, 0.12f, 0.4f), new Material("Torch", new Color(0.25f, 0.25f, 0.3f)) { Emission = new Color(0.08f, 0.08f, 0.06f) });
         torch.Tag = "FlashLight";
         PlayerRigBuilder.Interactable(torch);
-        torch.AddComponent<Item>()._image = new Sprite("FlashLight", new Color(0.95f, 0.85f, 0.3f), SpriteShape.RoundedRectangle, "Torch");
+        torch.AddComponent<Item>()._image = new Sprite("FlashLight", new Color(0.55f, 0.42f, 0.12f), SpriteShape.RoundedRectangle, "Torch");
 
         var bag = Prop(scene, "Bag", BagPosition, new Vector3(0.6f, 0.5f, 0.4f), new Material("Bag", new Color(0.3f, 0.25f, 0.15f)));
         bag.Tag = "Bag";

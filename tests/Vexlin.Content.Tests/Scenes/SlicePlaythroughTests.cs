@@ -238,6 +238,12 @@ public class SlicePlaythroughTests
         Assert.False(play.Pc.isHidden);
         Assert.True(play.Body.joystick.Enabled);
         Assert.Contains("in the unhide", tg.LogLines);
+
+        // Still in the spot, the locker will not take the player again until they step out and back in.
+        play.Press(play.Get("HideBtn"));
+        Assert.False(play.Pc.isHidden);
+        Assert.True(play.Body.joystick.Enabled);
+        Assert.False(play.Get("UnhideBtn").ActiveSelf);
     }
 
     [Fact]
