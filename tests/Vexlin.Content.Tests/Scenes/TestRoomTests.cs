@@ -185,6 +185,26 @@ public class TestRoomTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_stick_up_walks_forward_and_a_capture_takes_the_stick_away()
+    {
+        var stick = Object("JoystickBackground");
+        var centre = _input.ClickPoint(stick);
+        var start = _player.Transform.Position;
+        _input.Drag(centre, centre + new Vector2(0, 80), moveFrames: 3, release: false);
+        _game.StepSeconds(1f);
+        Assert.True(_player.Transform.Position.Z - start.Z > 1.5f, $"moved {_player.Transform.Position - start}");
+
+        var body = _player.GetComponent<FirstPersonController>()!;
+        body.enemyAC = _game.Scene.CreateObject("StandInEnemy").AddComponent<Vexlin.Engine.Animation.Animator>();
+        body.isCaught = true;
+        _game.Step(3);
+        var held = _player.Transform.Position;
+        _input.HoldKey(Key.W);
+        _game.StepSeconds(0.5f);
+        Assert.InRange(Vector2.Distance(new Vector2(held.X, held.Z), new Vector2(_player.Transform.Position.X, _player.Transform.Position.Z)), 0f, 0.05f);
+    }
+
+    [Fact]
     public void Dragging_on_the_swipe_area_turns_the_view()
     {
         float yaw = _player.Transform.EulerAngles.Y;
