@@ -84,6 +84,59 @@ public class WindowRenderTests
         Assert.True(Count(pic, c => c.R > 200 && c.G > 200 && c.B > 200) == 0, "an inactive object was drawn");
     }
 
+    [DisplayFact]
+    public void ColourPass_InkLevels_PullThePictureTowardsTheirInk()
+    {
+        using var tg = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            cam.AddComponent<ColorGrade>();
+            var wall = s.CreateObject("wall");
+            wall.Transform.Position = new Vector3(0, 0, 5);
+            wall.Transform.LocalScale = new Vector3(20, 20, 1);
+            wall.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("grey", new EngineColor(0.5f, 0.5f, 0.5f)) { Unlit = true });
+        });
+        tg.Step();
+        var grade = tg.Scene.Find("cam")!.GetComponent<ColorGrade>()!;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(W, H, "colour pass test");
+        try
+        {
+            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
+            Raylib_cs.Color Centre()
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(tg.Scene, W, H, 0f);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                var pic = Picture.From(image);
+                Raylib.UnloadImage(image);
+                Raylib.EndDrawing();
+                return pic[W / 2, H / 2];
+            }
+            var neutral = Centre();
+            Assert.True(Math.Abs(neutral.R - neutral.G) < 4 && Math.Abs(neutral.G - neutral.B) < 4, $"neutral levels tinted the grey: {neutral}");
+            grade.Cyan = 1f;
+            var cyan = Centre();
+            Assert.True(cyan.R + 30 < cyan.G && cyan.R + 30 < cyan.B, $"cyan did not take red away: {cyan}");
+            grade.Cyan = 0f;
+            grade.Yellow = 1f;
+            var yellow = Centre();
+            Assert.True(yellow.B + 30 < yellow.R && yellow.B + 30 < yellow.G, $"yellow did not take blue away: {yellow}");
+            grade.Yellow = -1f;
+            var blue = Centre();
+            Assert.True(blue.B > blue.R + 30, $"a negative yellow level did not add blue: {blue}");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private readonly record struct Blob(int Count, double X, double Y);
 
     private static Blob Centre(Picture pic, Func<Raylib_cs.Color, bool> match)
