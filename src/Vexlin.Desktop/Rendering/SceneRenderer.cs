@@ -32,7 +32,9 @@ internal sealed class SceneRenderer : IDisposable
     private RlMaterial _flat;
     private RenderTexture2D _target;
     private Scene? _scene;
-    private Vector3 _eye, _forward;
+    private Vector3 _eye;
+    private Quaternion _toView;
+    private float _tanH, _tanV, _secH, _secV;
     private float _drawDistance;
 
     public SceneRenderer(Action<string>? log = null)
@@ -131,13 +133,18 @@ internal sealed class SceneRenderer : IDisposable
         cam.Aspect = width / (float)Math.Max(height, 1);
         var t = cam.Transform;
         _eye = t.Position;
-        _forward = t.Forward;
+        _toView = Quaternion.Inverse(t.Rotation);
+        _tanV = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        _tanH = _tanV * cam.Aspect;
+        _secV = MathF.Sqrt(1f + _tanV * _tanV);
+        _secH = MathF.Sqrt(1f + _tanH * _tanH);
+        Vector3 forward = t.Forward;
         float far = MathF.Min(cam.FarClip, Quality.DrawDistance);
         _drawDistance = far;
         var view = new Camera3D
         {
             Position = GlSpace.Point(_eye),
-            Target = GlSpace.Point(_eye + _forward),
+            Target = GlSpace.Point(_eye + forward),
             Up = GlSpace.Point(t.Up),
             FovY = cam.FieldOfView,
             Projection = CameraProjection.Perspective,
@@ -231,12 +238,13 @@ internal sealed class SceneRenderer : IDisposable
         Stats.Triangles += gpu.TriangleCount;
     }
 
-    /// <summary>Within draw distance and not wholly behind the camera.</summary>
+    /// <summary>Whether a sphere (world space) reaches into the view: inside the draw distance and the frustum's four sides.</summary>
     private bool Visible(Vector3 centre, float radius)
     {
-        Vector3 d = centre - _eye;
-        if (Vector3.Dot(d, _forward) < -radius) return false;
-        return d.Length() - radius <= _drawDistance;
+        Vector3 p = Vector3.Transform(centre - _eye, _toView);
+        if (p.Z < -radius || p.Z - radius > _drawDistance) return false;
+        if (MathF.Abs(p.X) - radius * _secH > p.Z * _tanH) return false;
+        return MathF.Abs(p.Y) - radius * _secV <= p.Z * _tanV;
     }
 
     private bool Visible(Vector3 min, Vector3 max) => Visible((min + max) * 0.5f, (max - min).Length() * 0.5f);
