@@ -12,6 +12,7 @@ internal static class GameFactory
         new(new Vexlin.Engine.Core.GameOptions
         {
             DataDir = o.DataDir,
+            LogDir = o.LogDir,
             Verbose = o.Verbose,
             Seed = o.Seed,
             Scenes = scenes ?? GameScenes.Create(),

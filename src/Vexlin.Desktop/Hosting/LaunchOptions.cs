@@ -7,6 +7,9 @@ internal sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? DataDir { get; init; }
 
+    /// <summary>Where the log file goes; null: the user's state folder (not on the command line: tests set it).</summary>
+    public string? LogDir { get; init; }
+
     /// <summary>Frames to run before closing; null: until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 

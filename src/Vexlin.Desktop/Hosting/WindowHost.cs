@@ -34,8 +34,12 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
-        Raylib.InitAudioDevice();
-        bool sound = Raylib.IsAudioDeviceReady();
+        bool sound = false;
+        if (!SoundCardProbe.NothingToPlayThrough())
+        {
+            Raylib.InitAudioDevice();
+            sound = Raylib.IsAudioDeviceReady();
+        }
         IAudioDevice audio = sound ? new RaylibAudioDevice() : new SilentAudioDevice();
 
         Engine.Core.Game? game = null;

@@ -341,7 +341,9 @@ internal sealed class UiRenderer : IDisposable
             ? (ad.SecondsLeft > 0 ? $"Reward in {ad.SecondsLeft} s" : "Reward earned")
             : (ad.CanClose ? "" : $"Ad · {ad.SecondsLeft} s");
         if (countdown.Length > 0) Raylib.DrawTextEx(_font, countdown, new Vector2(24 * _scale, 24 * _scale), 26f * _scale, 0f, new RlColor(200, 190, 180, 255));
-        DrawTag(new Vector2(w - 70 * _scale, h - 40 * _scale), ad.Network.Length > 0 ? ad.Network : "Ad");
+        string tag = ad.Network.Length > 0 ? "Ad · " + ad.Network : "Ad";
+        // Top left, under the countdown: the close button takes the top right corner.
+        DrawTag(new Vector2(27 * _scale, 64 * _scale), tag);
 
         Button(ad.InstallRect, ad.CallToAction, new RlColor(170, 20, 24, 255), 36f);
         if (ad.CanSkip) Button(ad.SkipRect, "Skip \u203a", new RlColor(40, 40, 44, 230), 30f);
