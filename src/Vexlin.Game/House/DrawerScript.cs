@@ -6,8 +6,8 @@ using Vexlin.Game.Player;
 namespace Vexlin.Game.House;
 
 /// <summary>
-/// A drawer that slides between its closed and open rest points. It always moves whatever the
-/// scanner recorded last, so the buttons act on the drawer being looked at.
+/// A drawer that slides between its closed and open rest points. It moves the drawer the scanner
+/// recorded last, so the buttons act on the drawer being looked at.
 /// </summary>
 public class DrawerScript : Behaviour
 {
@@ -23,6 +23,7 @@ public class DrawerScript : Behaviour
 
     public void OnOpenDrawer()
     {
+        if (!IsDrawer(rayObj)) return;
         var p = rayObj.Transform.LocalPosition;
         rayObj.Transform.LocalPosition = new Vector3(OpenX, p.Y, p.Z);
         var collider = rayObj.GetComponent<Collider>();
@@ -33,9 +34,14 @@ public class DrawerScript : Behaviour
 
     public void OnCloseDrawer()
     {
+        if (!IsDrawer(rayObj)) return;
         var p = rayObj.Transform.LocalPosition;
         rayObj.Transform.LocalPosition = new Vector3(ClosedX, p.Y, p.Z);
         drawerClosed = true;
         Log.Write("in close ");
     }
+
+    // The drawer buttons stay on screen while the view sweeps on to something else; a press then
+    // must not throw that object (a key, a door) to a drawer's rest point and take its collider.
+    private static bool IsDrawer(GameObject? obj) => obj != null && obj.CompareTag("Drawer");
 }

@@ -204,6 +204,19 @@ public class TestRoomTests : IDisposable
         Assert.InRange(Vector2.Distance(new Vector2(held.X, held.Z), new Vector2(_player.Transform.Position.X, _player.Transform.Position.Z)), 0f, 0.05f);
     }
 
+    [Fact(Skip = "The physics world never steps again once every loose body sleeps, so a crate at rest ignores impulses (Rigidbody.AddForce, WakeUp and Velocity alike); enable when that is mended.")]
+    public void Walking_into_the_loose_crate_pushes_it()
+    {
+        var crate = Object("Crate");
+        var start = crate.Transform.Position;
+        var toCrate = start - _player.Transform.Position;
+        _player.Transform.Rotation = MathUtil.LookRotation(new Vector3(toCrate.X, 0, toCrate.Z), Vector3.UnitY);
+        _input.HoldKey(Key.W);
+        _game.StepSeconds(3f);
+        var moved = crate.Transform.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 0.3f, $"the crate moved {moved}");
+    }
+
     [Fact]
     public void Dragging_on_the_swipe_area_turns_the_view()
     {

@@ -272,7 +272,7 @@ public class ScanTests
     }
 
     [Fact]
-    public void A_drawer_button_pressed_after_sweeping_onto_another_object_moves_that_object()
+    public void A_drawer_button_pressed_after_sweeping_onto_another_object_leaves_that_object_alone()
     {
         using var f = new PlayerFixture();
         var drawer = f.Target("Drawer");
@@ -283,9 +283,15 @@ public class ScanTests
         var door = f.Target("Door", z: 4f);
         f.Game.Step();
 
-        script.OnOpenDrawer();
+        Assert.True(f.Player.openDrawerBtn.ActiveSelf);
+        Assert.Same(door, script.rayObj);
 
-        Assert.Equal(-0.052f, door.Transform.LocalPosition.X);
-        Assert.False(door.GetComponent<Collider>()!.Enabled);
+        script.OnOpenDrawer();
+        script.OnCloseDrawer();
+
+        Assert.Equal(0f, door.Transform.LocalPosition.X);
+        Assert.True(door.GetComponent<Collider>()!.Enabled);
+        Assert.DoesNotContain("in open", f.Game.LogLines);
+        Assert.True(script.drawerClosed);
     }
 }
