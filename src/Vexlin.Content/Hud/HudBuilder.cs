@@ -14,7 +14,11 @@ namespace Vexlin.Content.Hud;
 /// the crosshair, joystick and swipe area, the flashlight and nail-gun controls, the blood image,
 /// and the desktop shortcuts. It binds the buttons whose handlers live on the player; a level
 /// binds the rest (unlock, open, drawer and drop buttons) to its own fixtures with
-/// <see cref="Hud.Bind"/> and <see cref="Hud.BindDrop"/>.
+/// <see cref="Hud.Bind"/> and <see cref="Hud.BindDrop"/>. The silver-key button comes bound to
+/// <see cref="PlayerController.OnPickUpKey2MD"/>; a level whose silver key is taken otherwise
+/// clears it first (<c>Hud.ButtonOf(...).OnClick.RemoveAllListeners()</c>). Things the player can
+/// use go on <see cref="Player.PlayerRigBuilder.InteractableLayer"/>, the only layer the
+/// interaction ray sees.
 /// </summary>
 public static class HudBuilder
 {
