@@ -81,8 +81,8 @@ internal static class ShaderSource
         void main()
         {
             vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * toLinear(colDiffuse.rgb);
+            // Back faces are culled, so the normal is always the front's (mirrored objects included).
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
             vec3 v = normalize(uViewPos - fragPosition);
 
             vec3 light;

@@ -137,6 +137,61 @@ public class WindowRenderTests
         }
     }
 
+    [DisplayFact]
+    public void MirroredObjects_AreLitLikeTheirUnmirroredTwins_MergedOrOnTheirOwn()
+    {
+        using var tg = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            var light = s.CreateObject("light").AddComponent<Light>();
+            light.Range = 30f;
+            light.Intensity = 3f;
+            s.GetSystem<RenderSettings>().AmbientColor = EngineColor.Black;
+            var white = new Material("white", EngineColor.White);
+            float[] xs = [-3f, -1f, 1f, 3f];
+            for (int i = 0; i < 4; i++)
+            {
+                var go = s.CreateObject("box" + i);
+                go.Transform.Position = new Vector3(xs[i], 0, 6);
+                go.Transform.LocalScale = new Vector3(i % 2 == 0 ? 1.2f : -1.2f, 1.2f, 1.2f);
+                go.AddComponent<MeshRenderer>().Set(Mesh.Box, white).IsStatic = i < 2;
+            }
+        });
+        tg.Step();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(W, H, "mirror test");
+        Picture pic;
+        try
+        {
+            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
+            Raylib.BeginDrawing();
+            renderer.Draw(tg.Scene, W, H, 0f);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            pic = Picture.From(image);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        var cam = tg.Scene.Find("cam")!.GetComponent<Engine.Rendering.Camera>()!;
+        var lumas = new double[4];
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 v = cam.WorldToViewportPoint(tg.Scene.Find("box" + i)!.Transform.Position - new Vector3(0, 0, 0.6f));
+            lumas[i] = pic.Luma((int)(v.X * W), (int)((1f - v.Y) * H));
+        }
+        Assert.True(lumas[0] > 40 && lumas[2] > 40, $"the lit faces are dark: {string.Join(", ", lumas)}");
+        Assert.True(Math.Abs(lumas[1] - lumas[0]) < 12, $"a merged mirrored box is lit unlike its twin: {string.Join(", ", lumas)}");
+        Assert.True(Math.Abs(lumas[3] - lumas[2]) < 12, $"a mirrored box drawn on its own is lit unlike its twin: {string.Join(", ", lumas)}");
+    }
+
     private readonly record struct Blob(int Count, double X, double Y);
 
     private static Blob Centre(Picture pic, Func<Raylib_cs.Color, bool> match)
