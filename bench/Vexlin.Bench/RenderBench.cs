@@ -17,7 +17,9 @@ namespace Vexlin.Bench;
 /// geometry, in flat colours, against raylib's immediate DrawCube of the same boxes in the same
 /// colours (batched_fps, immediate_fps, speedup, draw_calls); then the renderer with its full
 /// look (lit, textured, fogged, colour pass) against the same DrawCube baseline (lit_*). vsync
-/// is off so the figures are the frames' own cost.
+/// is off so the figures are the frames' own cost. Under Xvfb the GPU is Mesa's software
+/// rasteriser, where a box's triangles and pixels cost the same however they arrive; the speedup
+/// there is what merging saves in calls and uploads, and on a real GPU it is larger.
 /// </summary>
 public sealed class RenderBench : IBenchmark
 {

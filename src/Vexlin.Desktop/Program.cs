@@ -28,12 +28,20 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        if (options.Headless) return HeadlessHost.Run(options, scenes, first);
-        if (!DisplayCheck.Available())
+        if (!options.Headless && !DisplayCheck.Available())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage());
             return ExitCodes.Failure;
         }
-        return WindowHost.Run(options, scenes, first);
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options, scenes, first) : WindowHost.Run(options, scenes, first);
+        }
+        catch (Exception e)
+        {
+            // The hosts have already closed the window and written the store on the way out.
+            Console.Error.WriteLine($"Vexlin stopped: {e}");
+            return ExitCodes.Failure;
+        }
     }
 }

@@ -119,14 +119,18 @@ internal static class ShaderSource
                     }
                     float ndl = max(dot(n, l), 0.0);
                     vec3 h = normalize(l + v);
-                    float spec = pow(max(dot(n, h), 0.0), 24.0) * 0.12;
+                    // pow(x, 24) by squaring: several times cheaper on a software rasteriser.
+                    float s1 = max(dot(n, h), 0.0);
+                    float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
+                    float spec = s8 * s8 * s8 * 0.12;
                     light += uLightColor[i].rgb * att * ndl * (1.0 + spec);
                 }
             }
             vec3 color = tonemap(albedo * light + toLinear(uEmission));
             color = pow(color, vec3(1.0 / 2.2));
             float dist = length(uViewPos - fragPosition);
-            float fog = exp(-pow(dist * uFogDensity, 2.0));
+            float fd = dist * uFogDensity;
+            float fog = exp(-fd * fd);
             color = mix(uFogColor, color, fog);
             // Break up banding in the near-black gradients.
             color += (hash(gl_FragCoord.xy) - 0.5) / 255.0;

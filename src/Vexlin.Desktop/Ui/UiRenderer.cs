@@ -29,6 +29,10 @@ internal sealed class UiRenderer : IDisposable
     private float _scale = 1f;
     private int _screenHeight;
     private Scene? _scene;
+    private int _countdownKey = int.MinValue;
+    private string _countdown = "";
+    private string? _tagNetwork;
+    private string _tag = "Ad";
 
     private sealed class Layout
     {
@@ -337,11 +341,14 @@ internal sealed class UiRenderer : IDisposable
         float title = 120f * _scale;
         Centered(ad.Headline, h * 0.26f, title, new RlColor(220, 30, 30, 255));
         Centered(ad.Tagline, h * 0.26f + title * 1.1f, 30f * _scale, new RlColor(225, 215, 205, 255));
-        string countdown = ad.Kind == HouseAdKind.RewardedVideo
-            ? (ad.SecondsLeft > 0 ? $"Reward in {ad.SecondsLeft} s" : "Reward earned")
-            : (ad.CanClose ? "" : $"Ad · {ad.SecondsLeft} s");
+        string countdown = Countdown(ad);
         if (countdown.Length > 0) Raylib.DrawTextEx(_font, countdown, new Vector2(24 * _scale, 24 * _scale), 26f * _scale, 0f, new RlColor(200, 190, 180, 255));
-        string tag = ad.Network.Length > 0 ? "Ad · " + ad.Network : "Ad";
+        if (!ReferenceEquals(_tagNetwork, ad.Network))
+        {
+            _tagNetwork = ad.Network;
+            _tag = ad.Network.Length > 0 ? "Ad · " + ad.Network : "Ad";
+        }
+        string tag = _tag;
         // Top left, under the countdown: the close button takes the top right corner.
         DrawTag(new Vector2(27 * _scale, 64 * _scale), tag);
 
@@ -351,6 +358,18 @@ internal sealed class UiRenderer : IDisposable
 
         float progress = ad.Length > 0 ? (float)Math.Clamp(ad.Elapsed / ad.Length, 0, 1) : 1f;
         Raylib.DrawRectangle(0, h - 6, (int)(w * progress), 6, new RlColor(200, 30, 30, 255));
+    }
+
+    /// <summary>The countdown line, made again only when the second changes.</summary>
+    private string Countdown(HouseAd ad)
+    {
+        int key = ad.Kind == HouseAdKind.RewardedVideo ? ad.SecondsLeft : ad.CanClose ? -1 : 1000 + ad.SecondsLeft;
+        if (key == _countdownKey) return _countdown;
+        _countdownKey = key;
+        _countdown = ad.Kind == HouseAdKind.RewardedVideo
+            ? (ad.SecondsLeft > 0 ? $"Reward in {ad.SecondsLeft} s" : "Reward earned")
+            : (ad.CanClose ? "" : $"Ad · {ad.SecondsLeft} s");
+        return _countdown;
     }
 
     private void Button(Rect canvasRect, string label, RlColor fill, float fontSize)

@@ -12,6 +12,7 @@ using Material = Vexlin.Engine.Rendering.Material;
 namespace Vexlin.Desktop.Tests.Rendering;
 
 /// <summary>The renderer in a real window: the engine's left-handed world comes out the right way round.</summary>
+[Collection(WindowCollection.Name)]
 public class WindowRenderTests
 {
     private const int W = 640, H = 360;
