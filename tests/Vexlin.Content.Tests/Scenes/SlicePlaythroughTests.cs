@@ -206,6 +206,26 @@ public class SlicePlaythroughTests
         play.Walk(Key.W, () => Vector3.Distance(stuck, play.PlayerAt) > 1f, 120);
     }
 
+    [Fact]
+    public void ThePlayerWalkingAndJumpingThroughAWaypoint_LeavesTheRouteAlone()
+    {
+        using var play = new Play();
+        var tg = play.Tg;
+        var hallPoint = play.Get("Waypoint3");
+        hallPoint.SetActive(true); // as when the creature walks towards the hall
+        tg.Step();
+
+        play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.Route[2].X);
+        play.Input.HoldKey(Key.Space);
+        tg.Step(2);
+        play.Input.ReleaseKey(Key.Space);
+        tg.StepSeconds(1.5f);
+        play.Walk(Key.D, () => play.PlayerAt.X >= -0.5f);
+        play.Walk(Key.A, () => play.PlayerAt.X <= -3.8f);
+
+        Assert.True(hallPoint.ActiveSelf, "the player switched the creature's next waypoint off");
+    }
+
     /// <summary>From the start, up the hall and across to the locker until its hide button shows.</summary>
     private static void WalkToTheLocker(Play play)
     {
