@@ -45,6 +45,9 @@ public static class SliceScene
     public static readonly Vector3 TrapPosition = new(1.6f, 0, -3.9f);
     public static readonly Vector3 LockerPosition = new(-5.55f, 0, -1f);
 
+    /// <summary>The heading out of the locker's open side, towards the hall (degrees).</summary>
+    public const float LockerFacing = 90f;
+
     public static void Build(Scene scene)
     {
         var settings = scene.GetSystem<RenderSettings>();
@@ -169,6 +172,10 @@ public static class SliceScene
             hiding.OnHide1();
             // The locker refuses until the player steps out of its spot and back in: then the controls stay.
             if (!hiding.hidden) return;
+            // Inside, the player faces out of the locker's open side to watch the room, whichever
+            // way they came in; the look area takes that heading as its own.
+            rig.Player.Transform.EulerAngles = new Vector3(0f, LockerFacing, 0f);
+            rig.Hud.Swipe.Start();
             rig.Body.onHide();
             panels.Hide.GameObject.SetActive(false);
             panels.Unhide.GameObject.SetActive(true);

@@ -244,6 +244,11 @@ public class SlicePlaythroughTests
         play.Press(play.Get("HideBtn"));
         Assert.True(play.Pc.isHidden);
         Assert.False(play.Body.joystick.Enabled);
+        // Facing out of the locker, and a nudge on the look area keeps that heading.
+        Assert.InRange(MathUtil.DeltaAngle(SliceScene.LockerFacing, play.Get("Player").Transform.EulerAngles.Y), -1f, 1f);
+        play.Input.Drag(new Vector2(800, 360), new Vector2(801, 360), moveFrames: 1);
+        tg.Step(4);
+        Assert.InRange(MathUtil.DeltaAngle(SliceScene.LockerFacing, play.Get("Player").Transform.EulerAngles.Y), -5f, 5f);
         Assert.True(play.Get("UnhideBtn").ActiveInHierarchy);
         Assert.Contains("back to path wapoint Lair", tg.LogLines);
 
