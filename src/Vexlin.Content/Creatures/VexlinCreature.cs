@@ -10,13 +10,22 @@ namespace Vexlin.Content.Creatures;
 
 /// <summary>
 /// A complete Vexlin: tagged "Enemy", walking on the navigation mesh, with its animator, its attack
-/// sound, the trigger volume that notices the player and the waypoints, the footsteps
-/// and the brain. The scene wires the brain's references (target, waypoints, panels, spawn points).
+/// sound, a small trigger volume on the body that meets the waypoints, a wide one on a child that
+/// notices the player, the footsteps and the brain. The scene wires the brain's references (target, waypoints, panels, spawn points).
 /// </summary>
 public static class VexlinCreature
 {
-    /// <summary>Radius of the volume the brain's trigger rules listen to, metres; wider than 2.3 so the player enters it before the attack.</summary>
+    /// <summary>Radius of the volume that notices the player, metres; wider than 2.3 so the player enters it before the attack.</summary>
     public const float NoticeRadius = 2.6f;
+
+    /// <summary>
+    /// The body's own volume, which meets the waypoints: a ball around the head, above the reach
+    /// of a standing or jumping player, so that the player never takes part in the route.
+    /// </summary>
+    public const float BodyRadius = 0.8f;
+
+    /// <summary>Height of that ball's centre over the floor, metres.</summary>
+    public const float BodyHeight = 2.65f;
 
     /// <param name="feet">Where it stands, on the floor.</param>
     public static EnemyController Build(Scene scene, string name, Vector3 feet, float yaw = 0f)
@@ -43,9 +52,15 @@ public static class VexlinCreature
         voice.MinDistance = 2f;
         voice.MaxDistance = 30f;
 
-        var notice = root.AddComponent<SphereCollider>();
+        var body = root.AddComponent<SphereCollider>();
+        body.IsTrigger = true;
+        body.Radius = BodyRadius;
+        body.Center = new Vector3(0, BodyHeight - VexlinModel.RootHeight, 0);
+        var noticeObject = scene.CreateObject("Notice", root.Transform, Vector3.Zero);
+        var notice = noticeObject.AddComponent<SphereCollider>();
         notice.IsTrigger = true;
         notice.Radius = NoticeRadius;
+        var relay = noticeObject.AddComponent<NoticeVolume>();
 
         // No solid body: the creature walks right up to its prey, as its attack rules expect.
         var stepsSource = scene.CreateObject("Footsteps", root.Transform, new Vector3(0, 0.1f - VexlinModel.RootHeight, 0)).AddComponent<AudioSource>();
@@ -57,6 +72,8 @@ public static class VexlinCreature
         steps.source = stepsSource;
         steps.footsteps = VexlinSounds.Footsteps();
 
-        return root.AddComponent<EnemyController>();
+        var brain = root.AddComponent<EnemyController>();
+        relay.Brain = brain;
+        return brain;
     }
 }

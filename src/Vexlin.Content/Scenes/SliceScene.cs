@@ -13,8 +13,8 @@ using Vexlin.Game.House;
 namespace Vexlin.Content.Scenes;
 
 /// <summary>
-/// The first playable slice: the small house with one Vexlin walking a loop of four waypoints,
-/// two spawn points, the gold key in the bedroom and the padlocked front door in the study, a
+/// The first playable slice: the small house with one Vexlin walking a loop of four waypoints
+/// from its corner of the living room, two spawn points, the gold key in the bedroom and the padlocked front door in the study, a
 /// locker to hide in in the hall, a trap in the living room, and the offer, death, download and
 /// pause panels with the ad controller behind them.
 /// </summary>
@@ -29,6 +29,19 @@ public static class SliceScene
     public static readonly Vector3[] Route = [new(4.5f, 0, 6.5f), new(4f, 0, -3f), new(-1.5f, 0, -3f), new(-1.5f, 0, 4f)];
     public static readonly Vector3 SpawnStudy = new(5f, 0, 8.2f);
     public static readonly Vector3 SpawnLiving = new(5f, 0, -4.2f);
+
+    /// <summary>
+    /// The creature's corner of the living room, off its round: where it starts, and where it
+    /// goes back to when it has lost the player, before it walks its round again from the study.
+    /// </summary>
+    public static readonly Vector3 Lair = new(5f, 0, -4.2f);
+
+    /// <summary>
+    /// Waypoint volumes: wide enough for the creature, stopped 2 m short by a chase, to reach them
+    /// all the same, and high under the ceiling, where only the creature's head goes.
+    /// </summary>
+    public static readonly Vector3 WaypointSize = new(2.8f, 0.38f, 2.8f);
+    public const float WaypointHeight = 2.59f;
     public static readonly Vector3 TrapPosition = new(1.6f, 0, -3.9f);
     public static readonly Vector3 LockerPosition = new(-5.55f, 0, -1f);
 
@@ -59,17 +72,17 @@ public static class SliceScene
         padlock.Tag = "Lock1";
         PlayerRigBuilder.Interactable(padlock);
 
-        // The route: four waypoints closing into a loop; only the first is awake at the start.
+        // The route: four waypoints closing into a loop, entered from the lair, which is awake at
+        // the start (the creature stands in it) and sends it to the first.
         var points = new Waypoints[Route.Length];
         for (int i = 0; i < Route.Length; i++)
         {
-            var wp = Volume(scene, "Waypoint" + (i + 1), Route[i] + new Vector3(0, 1f, 0), new Vector3(1f, 2f, 1f));
-            wp.Tag = "waypoints";
-            points[i] = wp.AddComponent<Waypoints>();
-            points[i].nextpoint = wp.Transform;
-            if (i > 0) wp.SetActive(false);
+            points[i] = Waypoint(scene, "Waypoint" + (i + 1), Route[i]);
+            if (i > 0) points[i].GameObject.SetActive(false);
         }
         for (int i = 0; i < points.Length; i++) points[i].nxtpoint = points[(i + 1) % points.Length].GameObject;
+        var lair = Waypoint(scene, "Lair", Lair);
+        lair.nxtpoint = points[0].GameObject;
 
         var spawnStudy = scene.CreateObject("SpawnPointStudy");
         spawnStudy.Transform.Position = SpawnStudy;
@@ -79,10 +92,11 @@ public static class SliceScene
         var falling = rig.Camera.AddComponent<AudioSource>();
         falling.Clip = VexlinSounds.Falling();
 
-        var vexlin = VexlinCreature.Build(scene, "Vexlin", Route[0], yaw: 180f);
+        var vexlin = VexlinCreature.Build(scene, "Vexlin", Lair, yaw: 0f);
         foreach (var p in points) p.ec = vexlin;
+        lair.ec = vexlin;
         vexlin.target = rig.Player.Transform;
-        vexlin.waypoints = points[1]; // lost, it goes back to the living room
+        vexlin.waypoints = lair;
         vexlin.spawntPoint = spawnStudy.Transform;
         vexlin.playerstartpoint = rig.Controller.spawnPoint.Transform;
         vexlin.watchVideo = panels.Offer;
@@ -235,6 +249,15 @@ public static class SliceScene
         var hidden = inside.AddComponent<LockerHidingTrigger>();
         hidden.player = rig.Player;
         return hiding;
+    }
+
+    private static Waypoints Waypoint(Scene scene, string name, Vector3 floorPoint)
+    {
+        var wp = Volume(scene, name, new Vector3(floorPoint.X, WaypointHeight, floorPoint.Z), WaypointSize);
+        wp.Tag = "waypoints";
+        var point = wp.AddComponent<Waypoints>();
+        point.nextpoint = wp.Transform;
+        return point;
     }
 
     private static GameObject Volume(Scene scene, string name, Vector3 centre, Vector3 size)

@@ -577,13 +577,19 @@ public sealed class PhysicsWorld : SceneSystem
         SyncColliders();
         // Jitter2 only has work while a loose body is awake: kinematic bodies and static
         // colliders are placed by us, and queries and triggers read the tree directly.
-        if (_world != null && AnyDynamicBodyAwake())
+        if (_world != null && (_stepRequested || AnyDynamicBodyAwake()))
         {
+            _stepRequested = false;
             _world.Step(dt, multiThread: false);
             WriteBackBodies();
         }
         _triggers.Step();
     }
+
+    private bool _stepRequested;
+
+    /// <summary>A loose body was woken: the next physics step runs the solver even if every body slept.</summary>
+    internal void RequestStep() => _stepRequested = true;
 
     private bool AnyDynamicBodyAwake()
     {
@@ -615,7 +621,11 @@ public sealed class PhysicsWorld : SceneSystem
             if (t.Version == rb.SyncedVersion || rb.Body == null) continue;
             rb.Body.Position = ToJ(t.Position);
             rb.Body.Orientation = ToJ(t.Rotation);
-            if (!rb.IsKinematic) rb.Body.SetActivationState(true);
+            if (!rb.IsKinematic)
+            {
+                rb.Body.SetActivationState(true);
+                _stepRequested = true;
+            }
             rb.SyncedVersion = t.Version;
         }
 

@@ -68,7 +68,7 @@ public sealed class Rigidbody : Component, IMovingBody
             if (Body != null && !_isKinematic)
             {
                 Body.Velocity = ToJ(value);
-                Body.SetActivationState(true);
+                Wake();
             }
         }
     }
@@ -83,7 +83,7 @@ public sealed class Rigidbody : Component, IMovingBody
             if (Body != null && !_isKinematic)
             {
                 Body.AngularVelocity = ToJ(value);
-                Body.SetActivationState(true);
+                Wake();
             }
         }
     }
@@ -114,6 +114,7 @@ public sealed class Rigidbody : Component, IMovingBody
             case ForceMode.Impulse: Body.ApplyImpulse(f); break;
             default: f *= _mass; Body.ApplyImpulse(f); break;
         }
+        Wake();
     }
 
     /// <summary>Pushes the body at a world-space point, which may also turn it (see <see cref="AddForce"/> for the units).</summary>
@@ -134,10 +135,24 @@ public sealed class Rigidbody : Component, IMovingBody
             case ForceMode.Impulse: Body.ApplyImpulse(f, p); break;
             default: f *= _mass; Body.ApplyImpulse(f, p); break;
         }
+        Wake();
     }
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => Body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (Body != null && !_isKinematic) Wake();
+    }
+
+    /// <summary>
+    /// Jitter2 carries out a wake at its next step, and the world skips its step while every loose
+    /// body sleeps: so a wake also asks the world for that step.
+    /// </summary>
+    private void Wake()
+    {
+        Body!.SetActivationState(true);
+        Scene.Physics.RequestStep();
+    }
 
     internal void ApplySettings()
     {
@@ -156,7 +171,7 @@ public sealed class Rigidbody : Component, IMovingBody
         {
             b.Velocity = ToJ(_velocity);
             b.AngularVelocity = ToJ(_angularVelocity);
-            b.SetActivationState(true);
+            Wake();
         }
     }
 

@@ -53,6 +53,9 @@ public class EnemyController : Behaviour
     private PlayerController? _player;
     private FirstPersonController? _body;
 
+    // The waypoint whose volume the enemy is in, from its entry until it leaves.
+    private Waypoints? _standingIn;
+
     private PlayerController Player { get { Resolve(); return _player!; } }
     private FirstPersonController Body { get { Resolve(); return _body!; } }
 
@@ -137,6 +140,7 @@ public class EnemyController : Behaviour
             var point = other.GetComponent<Waypoints>();
             if (point?.nxtpoint != null) agent.SetDestination(point.nxtpoint.Transform.Position);
             goAway = true;
+            _standingIn = point;
         }
     }
 
@@ -147,6 +151,7 @@ public class EnemyController : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
+        if (other.CompareTag("waypoints") && _standingIn != null && other.GameObject == _standingIn.GameObject) _standingIn = null;
         if (other.CompareTag("Player") && !Player.isHidden)
         {
             temp = target.Position;
@@ -182,6 +187,15 @@ public class EnemyController : Behaviour
         point.GameObject.SetActive(true);
         agent.SetDestination(point.Position);
         Log.Write("back to path wapoint " + point.Name);
+
+        // Sent back to the waypoint it already stands in, the enemy would wait there for ever for
+        // an entry that has already happened: it walks on, as if it had just reached it.
+        var reached = point.GetComponent<Waypoints>();
+        if (reached == null || reached != _standingIn || reached.nxtpoint == null) return;
+        reached.nxtpoint.SetActive(true);
+        agent.StoppingDistance = 0f;
+        agent.SetDestination(reached.nxtpoint.Transform.Position);
+        goAway = true;
     }
 
     public void WatchVideo()

@@ -176,9 +176,12 @@ public class SlicePlaythroughTests
         // Here the ad network finishes every video at once: the trap is the point.
         using var play = new Play(OfflineAdMode.Ready);
         var tg = play.Tg;
+        // The creature starts in the living room: wait in the hall until it has gone on to the study (beyond the wall at z = 2).
+        Assert.True(tg.RunUntil(() => play.Vexlin.Transform.Position.Z > 2f + 1f, 60 * 20));
         play.Walk(Key.W, () => play.PlayerAt.Z >= -1.5f);
         play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.TrapPosition.X);
         play.Walk(Key.S, () => !play.Body.joystick.Enabled);
+        double trappedAt = tg.Clock.TimeAsDouble;
 
         Assert.False(play.Body.joystickbg.Enabled);
         Assert.True(play.Get("TrapedText").ActiveSelf);
@@ -192,13 +195,14 @@ public class SlicePlaythroughTests
 
         Assert.True(tg.RunUntil(() => play.Body.isCaught, 60 * 30), "the called creature never came");
         Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
-        Assert.False(play.Get("TrapedText").ActiveSelf);
         Assert.False(play.Body.joystick.Enabled);
         play.Press(play.Get("WatchBtn"));
 
         Assert.False(play.Body.isCaught);
         Assert.True(play.Body.joystick.Enabled);
         Assert.True(play.Body.joystickbg.Enabled);
+        Assert.True(tg.RunUntil(() => !play.Get("TrapedText").ActiveSelf, 60 * 9));
+        Assert.InRange(tg.Clock.TimeAsDouble - trappedAt, 7.95, 8.1);
         play.Walk(Key.W, () => Vector3.Distance(stuck, play.PlayerAt) > 1f, 120);
     }
 
@@ -221,11 +225,11 @@ public class SlicePlaythroughTests
         Assert.True(play.Pc.isHidden);
         Assert.False(play.Body.joystick.Enabled);
         Assert.True(play.Get("UnhideBtn").ActiveInHierarchy);
-        Assert.Contains("back to path wapoint Waypoint2", tg.LogLines);
+        Assert.Contains("back to path wapoint Lair", tg.LogLines);
 
-        // A whole round: it comes through the hall, within reach of its eyes, and walks on.
+        // A whole round from its lair: it comes through the hall, within reach of its eyes, and walks on.
         float closest = float.MaxValue;
-        for (int i = 0; i < 60 * 35; i++)
+        for (int i = 0; i < 60 * 45; i++)
         {
             tg.Step();
             closest = MathF.Min(closest, play.Vexlin.distance);
@@ -252,11 +256,12 @@ public class SlicePlaythroughTests
         using var play = new Play();
         var tg = play.Tg;
         WalkToTheLocker(play);
-        Assert.True(tg.RunUntil(() => play.Vexlin.distance < play.Vexlin.lookRadius - 0.3f, 60 * 30));
+        Assert.True(tg.RunUntil(() => play.Vexlin.distance < play.Vexlin.lookRadius - 0.3f, 60 * 45));
 
         play.Press(play.Get("HideBtn"));
         double hidAt = tg.Clock.TimeAsDouble;
         var animator = play.Vexlin.hollaganim;
+        tg.Step(2); // the locker's volume marks the player hidden from its second physics step on
         Assert.True(play.Pc.isHidden);
         Assert.True(animator.GetBool("Wait"));
 

@@ -204,7 +204,7 @@ public class TestRoomTests : IDisposable
         Assert.InRange(Vector2.Distance(new Vector2(held.X, held.Z), new Vector2(_player.Transform.Position.X, _player.Transform.Position.Z)), 0f, 0.05f);
     }
 
-    [Fact(Skip = "The physics world never steps again once every loose body sleeps, so a crate at rest ignores impulses (Rigidbody.AddForce, WakeUp and Velocity alike); enable when that is mended.")]
+    [Fact]
     public void Walking_into_the_loose_crate_pushes_it()
     {
         var crate = Object("Crate");

@@ -295,6 +295,28 @@ public class CharacterControllerTests
         Assert.True(cc.Transform.Position.X > 3f);
     }
 
+    [Theory]
+    [InlineData(0f)]      // feet exactly on the floor
+    [InlineData(0.001f)]
+    [InlineData(0.1f)]
+    public void StartingOnOrJustAboveTheFloor_SettlesAndStaysGrounded(float height)
+    {
+        var (tg, cc) = Setup(_ => { }, feet: new Vector3(0f, height, 0f));
+        using var _ = tg;
+        var walker = new Walker(cc);
+        float lowest = float.MaxValue, highest = float.MinValue;
+        for (int i = 0; i < 100; i++)
+        {
+            walker.Step(Vector3.Zero);
+            if (i < 20) continue;
+            lowest = MathF.Min(lowest, cc.Transform.Position.Y);
+            highest = MathF.Max(highest, cc.Transform.Position.Y);
+            Assert.True(cc.IsGrounded, $"not grounded at step {i}, y = {cc.Transform.Position.Y}");
+        }
+        Assert.InRange(lowest, -0.01f, 0.1f);
+        Assert.True(highest - lowest < 0.005f, $"the body jittered between {lowest} and {highest}");
+    }
+
     [Fact]
     public void Move_OnAnInactiveController_DoesNothing()
     {

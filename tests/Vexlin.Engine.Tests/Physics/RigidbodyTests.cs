@@ -39,6 +39,29 @@ public class RigidbodyTests
         Assert.Same(rb, hit.Rigidbody);
     }
 
+    [Theory]
+    [InlineData("impulse")]
+    [InlineData("impulse at a point")]
+    [InlineData("velocity")]
+    [InlineData("force")]
+    public void ACrateThatFellAsleep_WakesWhenPushed(string push)
+    {
+        var (tg, rb) = Crate(new Vector3(0f, 0.5f, 0f));
+        using var _ = tg;
+        Assert.True(tg.RunUntil(() => rb.IsSleeping, 2000), "the crate never came to rest");
+        tg.Step(20);   // the whole world asleep for a while
+        var before = rb.Transform.Position;
+        switch (push)
+        {
+            case "impulse": rb.AddForce(new Vector3(6f, 0f, 0f), ForceMode.Impulse); break;
+            case "impulse at a point": rb.AddForceAtPosition(new Vector3(6f, 0f, 0f), before + new Vector3(-0.5f, 0f, 0f), ForceMode.Impulse); break;
+            case "velocity": rb.Velocity = new Vector3(6f, 0f, 0f); break;
+            default: rb.AddForce(new Vector3(600f, 0f, 0f)); break;
+        }
+        tg.Step(10);
+        Assert.True(rb.Transform.Position.X - before.X > 0.1f, $"the crate did not move ({rb.Transform.Position})");
+    }
+
     [Fact]
     public void WithoutGravityOrKinematic_TheBodyStaysPut()
     {

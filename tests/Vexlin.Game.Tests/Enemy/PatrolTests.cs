@@ -59,6 +59,32 @@ public class PatrolTests
     }
 
     [Fact]
+    public void BackToPath_ToTheWaypointItStandsIn_WalksOnToTheNext_AndLeavingItEndsThat()
+    {
+        var (rig, points) = Route();
+        using var _ = rig;
+        rig.Ec.waypoints = points[0];
+        rig.Tg.Step(3); // standing in the first point: it has woken the second
+        Assert.True(points[1].GameObject.ActiveSelf);
+
+        // A chase sets the stopping distance; sent back, it must not wait in the point for an entry already made.
+        rig.Agent().StoppingDistance = 2f;
+        rig.Ec.goAway = false;
+        rig.Ec.BackToPath();
+        Assert.Contains("back to path wapoint Waypoint1", rig.Log);
+        Assert.Equal(0f, rig.Agent().StoppingDistance);
+        Assert.True(rig.Ec.goAway);
+        Assert.True(Vector3.Distance(rig.Agent().Destination, Loop[1]) < 0.6f, $"destination {rig.Agent().Destination}");
+        Assert.True(rig.Tg.RunUntil(() => Vector3.Distance(rig.Agent().Destination, Loop[2]) < 0.6f, 60 * 20), "it never reached the second point");
+
+        // Out of the first point, being sent back there is the plain walk to it.
+        Assert.False(points[0].GameObject.ActiveSelf);
+        rig.Ec.BackToPath();
+        Assert.True(points[0].GameObject.ActiveSelf);
+        Assert.True(Vector3.Distance(rig.Agent().Destination, Loop[0]) < 0.6f, $"destination {rig.Agent().Destination}");
+    }
+
+    [Fact]
     public void HiddenPlayerInsideTheVolume_AfterAWaypoint_SendsTheEnemyBackEveryPhysicsStep()
     {
         using var rig = new EnemyRig(new Vector3(0, 0, 1), [Vector3.Zero], hidden: true);
