@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vexlin.Desktop.Rendering;
 using Vexlin.Engine.Core;
@@ -17,15 +18,28 @@ namespace Vexlin.Bench;
 /// geometry, in flat colours, against raylib's immediate DrawCube of the same boxes in the same
 /// colours (batched_fps, immediate_fps, speedup, draw_calls); then the renderer with its full
 /// look (lit, textured, fogged, colour pass) against the same DrawCube baseline (lit_*). vsync
-/// is off so the figures are the frames' own cost. Under Xvfb the GPU is Mesa's software
-/// rasteriser, where a box's triangles and pixels cost the same however they arrive; the speedup
-/// there is what merging saves in calls and uploads, and on a real GPU it is larger.
+/// is off so the figures are the frames' own cost, and the ways of drawing take turns in rounds
+/// so a change in the machine's load falls on all of them alike.
+/// <para>
+/// The rest says where a frame's time goes, because under Xvfb the GPU is Mesa's llvmpipe:
+/// empty_fps is a frame that only clears and presents; *_draw_ms is the drawing alone, with
+/// glFinish on both sides of it; *_submit_ms is the same drawing clipped to one pixel by the
+/// scissor, so every vertex is shaded and every triangle set up but nothing is rasterised;
+/// fill_ms is one quad over the whole screen, the cost of a screenful of pixels; overdraw is the
+/// fragments that passed the depth test per covered pixel. floor_* draws, in one call, only the
+/// box faces that face the camera inside the view, nearest first: the least any batching can send
+/// for this picture, so floor_speedup bounds what merging can win on this machine.
+/// </para>
 /// </summary>
-public sealed class RenderBench : IBenchmark
+public sealed partial class RenderBench : IBenchmark
 {
-    private const int Boxes = 2000, Materials = 20, Movers = 20, Frames = 240, Warmup = 40;
+    private const int Boxes = 2000, Materials = 20, Movers = 20, Rounds = 6, FramesPerRound = 40, Warmup = 30;
 
     public string Name => "render";
+
+    /// <summary>Waits until the software rasteriser has finished everything drawn so far.</summary>
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 
     private sealed class Mover : Behaviour
     {
@@ -107,23 +121,8 @@ public sealed class RenderBench : IBenchmark
         try
         {
             using var renderer = new SceneRenderer();
-            Action rendererFrame = () =>
-            {
-                tg.Step();
-                Raylib.BeginDrawing();
-                renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
-                Raylib.EndDrawing();
-            };
-            // Like for like with DrawCube: the same flat colours, so only the way the boxes reach the GPU differs.
             renderer.Unshaded = true;
-            var batched = Measure(rendererFrame);
-            int drawCalls = renderer.Stats.DrawCalls;
-            // The game's own look: lit per pixel, fogged, textured, through the colour pass.
-            renderer.Unshaded = false;
-            var lit = Measure(rendererFrame);
-            int litDrawCalls = renderer.Stats.DrawCalls;
-            double frameBytes = BenchRunner.AllocatedBytesPerCall(rendererFrame, 100);
-
+            var settings = tg.Scene.GetSystem<RenderSettings>();
             var rs = tg.Scene.GetSystem<RenderSystem>();
             var cam = rs.MainCamera!;
             var view = new Camera3D
@@ -138,29 +137,100 @@ public sealed class RenderBench : IBenchmark
             for (int m = 0; m < Materials; m++) colors[m] = GlSpace.Color(MaterialColor(m));
             var movers = new List<Mover>();
             tg.Scene.FindObjectsOfType(movers);
-            var immediate = Measure(() =>
+            Raylib_cs.Color? counting = null;
+
+            // Like for like with DrawCube: the same flat colours, so only the way the boxes reach the GPU differs.
+            Action batched = () => renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
+            // The game's own look: lit per pixel, fogged, textured, through the colour pass.
+            Action lit = () =>
             {
-                tg.Step();
-                Raylib.BeginDrawing();
+                renderer.Unshaded = false;
+                renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
+                renderer.Unshaded = true;
+            };
+            Action immediate = () =>
+            {
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 Raylib.BeginMode3D(view);
                 for (int i = 0; i < Boxes; i++)
-                    Raylib.DrawCube(GlSpace.Point(BoxPosition(i)), 0.8f, 0.8f, 0.8f, colors[i % Materials]);
+                    Raylib.DrawCube(GlSpace.Point(BoxPosition(i)), 0.8f, 0.8f, 0.8f, counting ?? colors[i % Materials]);
                 foreach (var mv in movers)
-                    Raylib.DrawCube(GlSpace.Point(mv.Transform.Position), 0.6f, 0.6f, 0.6f, Raylib_cs.Color.Red);
+                    Raylib.DrawCube(GlSpace.Point(mv.Transform.Position), 0.6f, 0.6f, 0.6f, counting ?? Raylib_cs.Color.Red);
                 Raylib.EndMode3D();
-                Raylib.EndDrawing();
-            });
+            };
+            Action empty = () => Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var floorMesh = FloorMesh(cam);
+            var plain = Raylib.LoadMaterialDefault();
+            Action floor = () =>
+            {
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.BeginMode3D(view);
+                // Only faces that face the camera are in it, wound either way.
+                Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(floorMesh, plain, Matrix4x4.Identity);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+                Raylib.EndMode3D();
+            };
+            var screenQuad = Raylib.GenMeshPlane(2000f, 2000f, 1, 1);
+            var above = new Camera3D { Position = new Vector3(0, 10, 0), Target = Vector3.Zero, Up = new Vector3(0, 0, 1), FovY = 60, Projection = CameraProjection.Perspective };
+            Action fill = () =>
+            {
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Raylib.BeginMode3D(above);
+                Raylib.DrawMesh(screenQuad, plain, Matrix4x4.Identity);
+                Raylib.EndMode3D();
+            };
 
-            double batchedFps = 1000.0 / batched, immediateFps = 1000.0 / immediate;
-            BenchRunner.Report(Name, "batched_fps", batchedFps, "fps");
-            BenchRunner.Report(Name, "immediate_fps", immediateFps, "fps");
-            BenchRunner.Report(Name, "speedup", batchedFps / immediateFps, "x");
+            var frames = Interleaved(
+                WholeFrame(tg, batched), WholeFrame(tg, immediate), WholeFrame(tg, lit), WholeFrame(tg, empty), WholeFrame(tg, floor));
+            renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
+            int drawCalls = renderer.Stats.DrawCalls;
+            renderer.Unshaded = false;
+            renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
+            int litDrawCalls = renderer.Stats.DrawCalls;
+            renderer.Unshaded = true;
+            var draws = Interleaved(
+                DrawAlone(tg, batched, false), DrawAlone(tg, immediate, false), DrawAlone(tg, floor, false), DrawAlone(tg, fill, false),
+                DrawAlone(tg, batched, true), DrawAlone(tg, immediate, true), DrawAlone(tg, floor, true));
+            var batchedFrame = WholeFrame(tg, batched);
+            double frameBytes = BenchRunner.AllocatedBytesPerCall(() => batchedFrame(), 100);
+
+            // Fragments that pass the depth test, counted by adding 1/255 of red for each.
+            settings.FogColor = EngineColor.Black;
+            var one = new EngineColor(1f / 255f, 1f / 255f, 1f / 255f);
+            for (int m = 0; m < Materials; m++) materials[m].Color = one;
+            moverMaterial.Color = one;
+            counting = new Raylib_cs.Color(1, 1, 1, 255);
+            var (batchedFragments, batchedCovered) = CountFragments(batched);
+            var (immediateFragments, immediateCovered) = CountFragments(immediate);
+
+            double batchedMs = frames[0], immediateMs = frames[1];
+            BenchRunner.Report(Name, "batched_fps", 1000.0 / batchedMs, "fps");
+            BenchRunner.Report(Name, "immediate_fps", 1000.0 / immediateMs, "fps");
+            BenchRunner.Report(Name, "speedup", immediateMs / batchedMs, "x");
             BenchRunner.Report(Name, "draw_calls", drawCalls, "calls/frame");
-            BenchRunner.Report(Name, "lit_fps", 1000.0 / lit, "fps");
-            BenchRunner.Report(Name, "lit_vs_immediate", immediate / lit, "x");
+            BenchRunner.Report(Name, "lit_fps", 1000.0 / frames[2], "fps");
+            BenchRunner.Report(Name, "lit_vs_immediate", immediateMs / frames[2], "x");
             BenchRunner.Report(Name, "lit_draw_calls", litDrawCalls, "calls/frame");
             BenchRunner.Report(Name, "frame_alloc_bytes", frameBytes, "bytes/frame");
+            BenchRunner.Report(Name, "empty_fps", 1000.0 / frames[3], "fps");
+            BenchRunner.Report(Name, "floor_fps", 1000.0 / frames[4], "fps");
+            BenchRunner.Report(Name, "floor_speedup", immediateMs / frames[4], "x");
+            BenchRunner.Report(Name, "batched_draw_ms", draws[0], "ms");
+            BenchRunner.Report(Name, "immediate_draw_ms", draws[1], "ms");
+            BenchRunner.Report(Name, "draw_speedup", draws[1] / draws[0], "x");
+            BenchRunner.Report(Name, "floor_draw_ms", draws[2], "ms");
+            BenchRunner.Report(Name, "floor_draw_speedup", draws[1] / draws[2], "x");
+            BenchRunner.Report(Name, "fill_ms", draws[3], "ms");
+            BenchRunner.Report(Name, "batched_submit_ms", draws[4], "ms");
+            BenchRunner.Report(Name, "immediate_submit_ms", draws[5], "ms");
+            BenchRunner.Report(Name, "submit_speedup", draws[5] / draws[4], "x");
+            BenchRunner.Report(Name, "floor_submit_ms", draws[6], "ms");
+            BenchRunner.Report(Name, "batched_overdraw", batchedFragments / (double)Math.Max(batchedCovered, 1), "fragments/pixel");
+            BenchRunner.Report(Name, "immediate_overdraw", immediateFragments / (double)Math.Max(immediateCovered, 1), "fragments/pixel");
+            Raylib.UnloadMesh(screenQuad);
+            Raylib.UnloadMesh(floorMesh);
         }
         finally
         {
@@ -168,17 +238,124 @@ public sealed class RenderBench : IBenchmark
         }
     }
 
-    /// <summary>Median milliseconds of a whole frame (engine step, drawing, buffer swap).</summary>
-    private static double Measure(Action frame)
+    /// <summary>One whole frame: the engine's step, the drawing, the buffer swap; milliseconds.</summary>
+    private static Func<double> WholeFrame(TestGame tg, Action draw) => () =>
     {
-        for (int i = 0; i < Warmup; i++) frame();
-        var samples = new List<double>(Frames);
-        for (int i = 0; i < Frames; i++)
+        long t0 = Stopwatch.GetTimestamp();
+        tg.Step();
+        Raylib.BeginDrawing();
+        draw();
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    };
+
+    /// <summary>
+    /// The drawing alone, milliseconds: the rasteriser is drained before it starts and waited for
+    /// after it. Through a one-pixel scissor nothing is rasterised, leaving the vertex and setup work.
+    /// </summary>
+    private static Func<double> DrawAlone(TestGame tg, Action draw, bool onePixel) => () =>
+    {
+        tg.Step();
+        Raylib.BeginDrawing();
+        if (onePixel) Raylib.BeginScissorMode(0, 0, 1, 1);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        GlFinish();
+        long t0 = Stopwatch.GetTimestamp();
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        GlFinish();
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (onePixel) Raylib.EndScissorMode();
+        Raylib.EndDrawing();
+        return ms;
+    };
+
+    /// <summary>Medians of each measure, taken in turns over several rounds after a warm-up of each.</summary>
+    private static double[] Interleaved(params Func<double>[] measures)
+    {
+        var samples = new List<double>[measures.Length];
+        for (int m = 0; m < measures.Length; m++)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            frame();
-            samples.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            samples[m] = new List<double>(Rounds * FramesPerRound);
+            for (int i = 0; i < Warmup; i++) measures[m]();
         }
-        return BenchRunner.Median(samples);
+        for (int r = 0; r < Rounds; r++)
+            for (int m = 0; m < measures.Length; m++)
+                for (int i = 0; i < FramesPerRound; i++)
+                    samples[m].Add(measures[m]());
+        var medians = new double[measures.Length];
+        for (int m = 0; m < measures.Length; m++) medians[m] = BenchRunner.Median(samples[m]);
+        return medians;
+    }
+
+    /// <summary>Draws with additive blending of 1/255 a fragment and sums the red channel: fragments drawn, pixels covered.</summary>
+    private static unsafe (long Fragments, long Covered) CountFragments(Action draw)
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        var image = Raylib.LoadImageFromScreen();
+        long fragments = 0, covered = 0;
+        byte* p = (byte*)image.Data;
+        for (int i = 0, n = image.Width * image.Height; i < n; i++)
+        {
+            fragments += p[i * 4];
+            if (p[i * 4] != 0) covered++;
+        }
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return (fragments, covered);
+    }
+
+    /// <summary>
+    /// The static boxes' faces that face the camera, of the boxes whose bounding sphere reaches into
+    /// the view, nearest first, in one mesh: what must be rasterised for the picture and no more.
+    /// </summary>
+    private static Raylib_cs.Mesh FloorMesh(Engine.Rendering.Camera cam)
+    {
+        Vector3 eye = cam.Transform.Position;
+        var toView = Quaternion.Inverse(cam.Transform.Rotation);
+        float tanV = MathF.Tan(cam.FieldOfView * MathF.PI / 360f), tanH = tanV * 1280f / 720f;
+        float secV = MathF.Sqrt(1f + tanV * tanV), secH = MathF.Sqrt(1f + tanH * tanH), radius = 0.8f * MathF.Sqrt(3f) * 0.5f;
+        var box = EngineMesh.Box;
+        var faces = new List<(float Distance, Vector3 Centre, int Face)>();
+        for (int i = 0; i < Boxes; i++)
+        {
+            Vector3 c = BoxPosition(i);
+            Vector3 p = Vector3.Transform(c - eye, toView);
+            if (p.Z < -radius || MathF.Abs(p.X) - radius * secH > p.Z * tanH || MathF.Abs(p.Y) - radius * secV > p.Z * tanV) continue;
+            for (int f = 0; f < 6; f++)
+            {
+                Vector3 faceCentre = c + box.Normals[f * 4] * 0.4f;
+                if (Vector3.Dot(box.Normals[f * 4], eye - faceCentre) > 0f)
+                    faces.Add(((faceCentre - eye).LengthSquared(), c, f));
+            }
+        }
+        faces.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        var mesh = new Raylib_cs.Mesh(faces.Count * 4, faces.Count * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int k = 0; k < faces.Count; k++)
+        {
+            var (_, c, f) = faces[k];
+            for (int j = 0; j < 4; j++)
+            {
+                vertices[k * 4 + j] = GlSpace.Point(c + box.Positions[f * 4 + j] * 0.8f);
+                normals[k * 4 + j] = GlSpace.Point(box.Normals[f * 4 + j]);
+            }
+            int b0 = k * 4;
+            ReadOnlySpan<int> quad = [0, 1, 2, 0, 2, 3];
+            for (int j = 0; j < 6; j++) indices[k * 6 + j] = (ushort)(b0 + quad[j]);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 }
