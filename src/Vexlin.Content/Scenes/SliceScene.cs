@@ -184,6 +184,9 @@ public static class SliceScene
         {
             hiding.OnUnHide1(exit);
             rig.Body.onUnhide();
+            // The locker takes the player again only after they step out of its spot and back in,
+            // which shows the button again: until then it would be a button that does nothing.
+            panels.Hide.GameObject.SetActive(false);
         });
 
         // E presses the hiding place's buttons too, like the HUD's own action buttons.

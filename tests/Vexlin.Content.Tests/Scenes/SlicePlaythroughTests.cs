@@ -268,11 +268,17 @@ public class SlicePlaythroughTests
         Assert.True(play.Body.joystick.Enabled);
         Assert.Contains("in the unhide", tg.LogLines);
 
-        // Still in the spot, the locker will not take the player again until they step out and back in.
-        play.Press(play.Get("HideBtn"));
-        Assert.False(play.Pc.isHidden);
-        Assert.True(play.Body.joystick.Enabled);
+        // Still in the spot, the locker will not take the player again until they step out and back
+        // in, so it offers no hide button until then; the hide button stays as dead as before.
+        Assert.False(play.Get("HideBtn").ActiveSelf);
         Assert.False(play.Get("UnhideBtn").ActiveSelf);
+        play.Get("HideSpot").GetComponent<HidingScript>()!.OnHide1();
+        Assert.False(play.Get("HideSpot").GetComponent<HidingScript>()!.hidden);
+        play.Walk(Key.W, () => play.PlayerAt.X >= -3.3f); // still facing out of the locker
+        play.Walk(Key.S, () => play.Get("HideBtn").ActiveInHierarchy);
+        play.Press(play.Get("HideBtn"));
+        tg.Step(2);
+        Assert.True(play.Pc.isHidden);
     }
 
     [Fact]
