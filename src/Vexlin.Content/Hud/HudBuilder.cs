@@ -123,6 +123,9 @@ public static class HudBuilder
         swipeRect.SizeDelta = Vector2.Zero;
         var swipe = swipeImage.GameObject.AddComponent<SwipeRotationPlayer>();
         swipe.player = player.Transform;
+        // The look turns by frame time × pixels dragged × this speed: with a mouse on a 1280-wide
+        // window, 100 spun the view two degrees per pixel; 12 gives about a fifth of a degree.
+        swipe.rotateSpeed = 12f;
 
         var blood = HudStyle.Image(scene, "Blood", rootT, HudStyle.BloodColor);
         blood.RectTransform.Stretch();
