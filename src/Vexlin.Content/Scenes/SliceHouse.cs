@@ -38,14 +38,14 @@ public static class SliceHouse
     public static Materials Build(Scene scene)
     {
         var m = new Materials();
-        var floor = Solid(scene, "Floor", new Vector3(0, -0.1f, 2), new Vector3(12.4f, 0.2f, 14.4f), m.Floor);
+        var floor = SceneKit.Solid(scene, "Floor", new Vector3(0, -0.1f, 2), new Vector3(12.4f, 0.2f, 14.4f), m.Floor);
         floor.Tag = "Tree"; // wooden floorboards for the footsteps
-        Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, 2), new Vector3(12.4f, 0.2f, 14.4f), m.Ceiling);
+        SceneKit.Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, 2), new Vector3(12.4f, 0.2f, 14.4f), m.Ceiling);
 
-        Solid(scene, "WallSouth", new Vector3(0, WallHeight / 2, -5.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
-        Solid(scene, "WallNorth", new Vector3(0, WallHeight / 2, 9.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
-        Solid(scene, "WallWest", new Vector3(-6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
-        Solid(scene, "WallEast", new Vector3(6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
+        SceneKit.Solid(scene, "WallSouth", new Vector3(0, WallHeight / 2, -5.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
+        SceneKit.Solid(scene, "WallNorth", new Vector3(0, WallHeight / 2, 9.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
+        SceneKit.Solid(scene, "WallWest", new Vector3(-6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
+        SceneKit.Solid(scene, "WallEast", new Vector3(6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
 
         WallWithDoors(scene, "WallMiddle", alongZ: true, at: 0f, from: -5f, to: 9f, EastWestDoors, m);
         WallWithDoors(scene, "WallCross", alongZ: false, at: 2f, from: -6f, to: 6f, NorthSouthDoors, m);
@@ -92,7 +92,7 @@ public static class SliceHouse
         float mid = (a + b) / 2, len = b - a, h = y1 - y0;
         var centre = alongZ ? new Vector3(at, y0 + h / 2, mid) : new Vector3(mid, y0 + h / 2, at);
         var size = alongZ ? new Vector3(0.2f, h, len) : new Vector3(len, h, 0.2f);
-        Solid(scene, name, centre, size, material);
+        SceneKit.Solid(scene, name, centre, size, material);
     }
 
     private static void Leaf(Scene scene, string name, Vector3 centre, float yaw, Material material)
@@ -104,38 +104,18 @@ public static class SliceHouse
         go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
     }
 
-    public static GameObject Solid(Scene scene, string name, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = scene.CreateObject(name);
-        go.Transform.Position = centre;
-        go.Transform.LocalScale = size;
-        go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
-        go.AddComponent<BoxCollider>();
-        return go;
-    }
-
-    private static void Box(Scene scene, string name, Vector3 centre, Vector3 size, Material material) => Solid(scene, name, centre, size, material);
+    private static void Box(Scene scene, string name, Vector3 centre, Vector3 size, Material material) => SceneKit.Solid(scene, name, centre, size, material);
 
     private static void Table(Scene scene, string name, Vector3 floorPoint, Material material)
     {
-        Solid(scene, name, floorPoint + new Vector3(0, 0.76f, 0), new Vector3(1.3f, 0.06f, 0.75f), material);
+        SceneKit.Solid(scene, name, floorPoint + new Vector3(0, 0.76f, 0), new Vector3(1.3f, 0.06f, 0.75f), material);
         for (int i = 0; i < 4; i++)
         {
             float x = (i & 1) == 0 ? -0.58f : 0.58f, z = (i & 2) == 0 ? -0.3f : 0.3f;
-            Solid(scene, name + "Leg" + i, floorPoint + new Vector3(x, 0.37f, z), new Vector3(0.06f, 0.74f, 0.06f), material);
+            SceneKit.Solid(scene, name + "Leg" + i, floorPoint + new Vector3(x, 0.37f, z), new Vector3(0.06f, 0.74f, 0.06f), material);
         }
     }
 
-    private static void Lamp(Scene scene, string name, Vector3 position, float intensity)
-    {
-        var go = scene.CreateObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = new Vector3(0.16f, 0.16f, 0.16f);
-        go.AddComponent<MeshRenderer>().Set(Mesh.Sphere, new Material(name, new Color(1f, 0.9f, 0.7f)) { Emission = new Color(0.9f, 0.75f, 0.5f), Unlit = true });
-        var light = go.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.8f, 0.55f);
-        light.Intensity = intensity;
-        light.Range = 8f;
-    }
+    private static void Lamp(Scene scene, string name, Vector3 position, float intensity) =>
+        SceneKit.Lamp(scene, name, position, intensity, range: 8f, bulbSize: 0.16f);
 }

@@ -66,11 +66,11 @@ public static class SliceScene
             new Material("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.25f, 0.18f, 0.04f) });
         key.Tag = "interacrablekey1";
         PlayerRigBuilder.Interactable(key);
-        SliceHouse.Solid(scene, "KeyBoard", new Vector3(KeyPosition.X, KeyPosition.Y, 8.97f), new Vector3(0.5f, 0.55f, 0.06f), m.Wood)
+        SceneKit.Solid(scene, "KeyBoard", new Vector3(KeyPosition.X, KeyPosition.Y, 8.97f), new Vector3(0.5f, 0.55f, 0.06f), m.Wood)
             .GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
         Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
 
-        SliceHouse.Solid(scene, "FrontDoor", new Vector3(3f, SliceHouse.DoorHeight / 2, 8.96f), new Vector3(1.1f, SliceHouse.DoorHeight, 0.08f), m.Door);
+        SceneKit.Solid(scene, "FrontDoor", new Vector3(3f, SliceHouse.DoorHeight / 2, 8.96f), new Vector3(1.1f, SliceHouse.DoorHeight, 0.08f), m.Door);
         var padlock = Prop(scene, "Padlock", PadlockPosition, new Vector3(0.4f, 0.4f, 0.1f), m.Metal);
         padlock.Tag = "Lock1";
         PlayerRigBuilder.Interactable(padlock);
@@ -235,10 +235,10 @@ public static class SliceScene
         scene.CreateObject("ExitPoint", locker.Transform, new Vector3(1.3f, 1.0f, 0));
 
         var p = LockerPosition;
-        SliceHouse.Solid(scene, "LockerBack", p + new Vector3(-0.42f, 1.05f, 0), new Vector3(0.05f, 2.1f, 0.95f), m.Metal);
-        SliceHouse.Solid(scene, "LockerSideA", p + new Vector3(0f, 1.05f, -0.5f), new Vector3(0.9f, 2.1f, 0.05f), m.Metal);
-        SliceHouse.Solid(scene, "LockerSideB", p + new Vector3(0f, 1.05f, 0.5f), new Vector3(0.9f, 2.1f, 0.05f), m.Metal);
-        SliceHouse.Solid(scene, "LockerTop", p + new Vector3(0f, 2.12f, 0), new Vector3(0.9f, 0.05f, 1.05f), m.Metal);
+        SceneKit.Solid(scene, "LockerBack", p + new Vector3(-0.42f, 1.05f, 0), new Vector3(0.05f, 2.1f, 0.95f), m.Metal);
+        SceneKit.Solid(scene, "LockerSideA", p + new Vector3(0f, 1.05f, -0.5f), new Vector3(0.9f, 2.1f, 0.05f), m.Metal);
+        SceneKit.Solid(scene, "LockerSideB", p + new Vector3(0f, 1.05f, 0.5f), new Vector3(0.9f, 2.1f, 0.05f), m.Metal);
+        SceneKit.Solid(scene, "LockerTop", p + new Vector3(0f, 2.12f, 0), new Vector3(0.9f, 0.05f, 1.05f), m.Metal);
         var door = scene.CreateObject("LockerDoor");
         door.Transform.Position = p + new Vector3(0.53f, 1.05f, 0.94f);
         door.Transform.LocalScale = new Vector3(0.04f, 2.0f, 0.9f);
@@ -282,7 +282,7 @@ public static class SliceScene
 
     private static GameObject Prop(Scene scene, string name, Vector3 centre, Vector3 size, Material material)
     {
-        var go = SliceHouse.Solid(scene, name, centre, size, material);
+        var go = SceneKit.Solid(scene, name, centre, size, material);
         go.GetComponent<MeshRenderer>()!.IsStatic = false;
         go.GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
         return go;

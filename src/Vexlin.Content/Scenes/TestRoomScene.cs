@@ -42,16 +42,16 @@ public static class TestRoomScene
         var furniture = new Material("Furniture", new Color(0.45f, 0.3f, 0.18f), ProceduralTexture.Wood);
 
         // The floor's two halves carry the surface tags the footsteps choose by.
-        Solid(scene, "FloorWood", new Vector3(-HalfWidth / 2, -0.1f, 0), new Vector3(HalfWidth, 0.2f, 2 * HalfDepth), wood).Tag = "Tree";
-        Solid(scene, "FloorMetal", new Vector3(HalfWidth / 2, -0.1f, 0), new Vector3(HalfWidth, 0.2f, 2 * HalfDepth), metal).Tag = "Metal";
-        Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, 0), new Vector3(2 * HalfWidth, 0.2f, 2 * HalfDepth), ceiling);
-        Solid(scene, "WallNorth", new Vector3(0, WallHeight / 2, HalfDepth + 0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), wall);
-        Solid(scene, "WallSouth", new Vector3(0, WallHeight / 2, -HalfDepth - 0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), wall);
-        Solid(scene, "WallEast", new Vector3(HalfWidth + 0.1f, WallHeight / 2, 0), new Vector3(0.2f, WallHeight, 2 * HalfDepth), wall);
-        Solid(scene, "WallWest", new Vector3(-HalfWidth - 0.1f, WallHeight / 2, 0), new Vector3(0.2f, WallHeight, 2 * HalfDepth), wall);
+        SceneKit.Solid(scene, "FloorWood", new Vector3(-HalfWidth / 2, -0.1f, 0), new Vector3(HalfWidth, 0.2f, 2 * HalfDepth), wood).Tag = "Tree";
+        SceneKit.Solid(scene, "FloorMetal", new Vector3(HalfWidth / 2, -0.1f, 0), new Vector3(HalfWidth, 0.2f, 2 * HalfDepth), metal).Tag = "Metal";
+        SceneKit.Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, 0), new Vector3(2 * HalfWidth, 0.2f, 2 * HalfDepth), ceiling);
+        SceneKit.Solid(scene, "WallNorth", new Vector3(0, WallHeight / 2, HalfDepth + 0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), wall);
+        SceneKit.Solid(scene, "WallSouth", new Vector3(0, WallHeight / 2, -HalfDepth - 0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), wall);
+        SceneKit.Solid(scene, "WallEast", new Vector3(HalfWidth + 0.1f, WallHeight / 2, 0), new Vector3(0.2f, WallHeight, 2 * HalfDepth), wall);
+        SceneKit.Solid(scene, "WallWest", new Vector3(-HalfWidth - 0.1f, WallHeight / 2, 0), new Vector3(0.2f, WallHeight, 2 * HalfDepth), wall);
 
         // A door that never opens: the scanner shows its notice.
-        var door = Solid(scene, "LockedDoor", new Vector3(0, 1.05f, HalfDepth - 0.02f), new Vector3(1.1f, 2.1f, 0.08f),
+        var door = SceneKit.Solid(scene, "LockedDoor", new Vector3(0, 1.05f, HalfDepth - 0.02f), new Vector3(1.1f, 2.1f, 0.08f),
             new Material("Door", new Color(0.35f, 0.22f, 0.12f), ProceduralTexture.Wood));
         door.Tag = "Door8";
         PlayerRigBuilder.Interactable(door);
@@ -98,27 +98,17 @@ public static class TestRoomScene
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1100, 30));
     }
 
-    private static GameObject Solid(Scene scene, string name, Vector3 position, Vector3 size, Material material)
-    {
-        var go = scene.CreateObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = size;
-        go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
-        go.AddComponent<BoxCollider>();
-        return go;
-    }
-
     /// <summary>A small object that the player can take or move: drawn as dynamic, with a collider.</summary>
     private static GameObject Prop(Scene scene, string name, Vector3 position, Vector3 size, Material material)
     {
-        var go = Solid(scene, name, position + new Vector3(0, size.Y / 2, 0), size, material);
+        var go = SceneKit.Solid(scene, name, position + new Vector3(0, size.Y / 2, 0), size, material);
         go.GetComponent<MeshRenderer>()!.IsStatic = false;
         return go;
     }
 
     private static void Table(Scene scene, string name, Vector3 floorPoint, Material material)
     {
-        Solid(scene, name, floorPoint + new Vector3(0, 0.82f, 0), new Vector3(1.0f, 0.08f, 0.7f), material);
+        SceneKit.Solid(scene, name, floorPoint + new Vector3(0, 0.82f, 0), new Vector3(1.0f, 0.08f, 0.7f), material);
         for (int i = 0; i < 4; i++)
         {
             float x = (i & 1) == 0 ? -0.43f : 0.43f, z = (i & 2) == 0 ? -0.28f : 0.28f;
@@ -129,16 +119,6 @@ public static class TestRoomScene
         }
     }
 
-    private static void Lamp(Scene scene, string name, Vector3 position)
-    {
-        var go = scene.CreateObject(name);
-        go.Transform.Position = position;
-        go.Transform.LocalScale = new Vector3(0.25f, 0.25f, 0.25f);
-        go.AddComponent<MeshRenderer>().Set(Mesh.Sphere, new Material(name, new Color(1f, 0.9f, 0.7f)) { Emission = new Color(1f, 0.85f, 0.6f), Unlit = true });
-        var light = go.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.82f, 0.6f);
-        light.Intensity = 2.6f;
-        light.Range = 11f;
-    }
+    private static void Lamp(Scene scene, string name, Vector3 position) =>
+        SceneKit.Lamp(scene, name, position, intensity: 2.6f, range: 11f, bulbSize: 0.25f);
 }

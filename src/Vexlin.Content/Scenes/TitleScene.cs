@@ -25,12 +25,12 @@ public static class TitleScene
         var wall = new Material("TitleWallpaper", new Color(0.55f, 0.5f, 0.44f), ProceduralTexture.Wallpaper);
         var floor = new Material("TitleFloor", new Color(0.7f, 0.6f, 0.5f), ProceduralTexture.Wood);
         var door = new Material("TitleDoor", new Color(0.3f, 0.18f, 0.1f), ProceduralTexture.Wood);
-        SliceHouse.Solid(scene, "Floor", new Vector3(0, -0.1f, 4), new Vector3(3, 0.2f, 12), floor);
-        SliceHouse.Solid(scene, "Ceiling", new Vector3(0, 2.9f, 4), new Vector3(3, 0.2f, 12), wall);
-        SliceHouse.Solid(scene, "WallLeft", new Vector3(-1.6f, 1.4f, 4), new Vector3(0.2f, 2.8f, 12), wall);
-        SliceHouse.Solid(scene, "WallRight", new Vector3(1.6f, 1.4f, 4), new Vector3(0.2f, 2.8f, 12), wall);
-        SliceHouse.Solid(scene, "EndWall", new Vector3(0, 1.4f, 10), new Vector3(3, 2.8f, 0.2f), wall);
-        SliceHouse.Solid(scene, "Door", new Vector3(0, 1.05f, 9.88f), new Vector3(1.0f, 2.1f, 0.06f), door);
+        SceneKit.Solid(scene, "Floor", new Vector3(0, -0.1f, 4), new Vector3(3, 0.2f, 12), floor);
+        SceneKit.Solid(scene, "Ceiling", new Vector3(0, 2.9f, 4), new Vector3(3, 0.2f, 12), wall);
+        SceneKit.Solid(scene, "WallLeft", new Vector3(-1.6f, 1.4f, 4), new Vector3(0.2f, 2.8f, 12), wall);
+        SceneKit.Solid(scene, "WallRight", new Vector3(1.6f, 1.4f, 4), new Vector3(0.2f, 2.8f, 12), wall);
+        SceneKit.Solid(scene, "EndWall", new Vector3(0, 1.4f, 10), new Vector3(3, 2.8f, 0.2f), wall);
+        SceneKit.Solid(scene, "Door", new Vector3(0, 1.05f, 9.88f), new Vector3(1.0f, 2.1f, 0.06f), door);
 
         var bulb = scene.CreateObject("Bulb");
         bulb.Transform.Position = new Vector3(0, 2.55f, 8.6f);
