@@ -126,20 +126,8 @@ internal sealed class OpenHeightfield
                 int col = x + z * w;
                 for (int s = ColumnStart[col]; s < ColumnStart[col + 1]; s++)
                 {
-                    int a = Con[s * 4 + 0];
-                    if (a >= 0)
-                    {
-                        Relax(dist, s, a, Straight);
-                        int aa = Con[a * 4 + 3];
-                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
-                    }
-                    a = Con[s * 4 + 3];
-                    if (a >= 0)
-                    {
-                        Relax(dist, s, a, Straight);
-                        int aa = Con[a * 4 + 2];
-                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
-                    }
+                    RelaxVia(dist, s, 0, 3);
+                    RelaxVia(dist, s, 3, 2);
                 }
             }
         for (int z = d - 1; z >= 0; z--)
@@ -148,26 +136,24 @@ internal sealed class OpenHeightfield
                 int col = x + z * w;
                 for (int s = ColumnStart[col]; s < ColumnStart[col + 1]; s++)
                 {
-                    int a = Con[s * 4 + 2];
-                    if (a >= 0)
-                    {
-                        Relax(dist, s, a, Straight);
-                        int aa = Con[a * 4 + 1];
-                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
-                    }
-                    a = Con[s * 4 + 1];
-                    if (a >= 0)
-                    {
-                        Relax(dist, s, a, Straight);
-                        int aa = Con[a * 4 + 0];
-                        if (aa >= 0) Relax(dist, s, aa, Diagonal);
-                    }
+                    RelaxVia(dist, s, 2, 1);
+                    RelaxVia(dist, s, 1, 0);
                 }
             }
         _threshold = radius * Straight;
     }
 
     private int _threshold;
+
+    /// <summary>Relaxes span <paramref name="s"/> from its neighbour in direction <paramref name="dir"/>, and diagonally from that neighbour's neighbour in direction <paramref name="turn"/>.</summary>
+    private void RelaxVia(ushort[] dist, int s, int dir, int turn)
+    {
+        int a = Con[s * 4 + dir];
+        if (a < 0) return;
+        Relax(dist, s, a, Straight);
+        int aa = Con[a * 4 + turn];
+        if (aa >= 0) Relax(dist, s, aa, Diagonal);
+    }
 
     private static void Relax(ushort[] dist, int s, int from, int step)
     {
