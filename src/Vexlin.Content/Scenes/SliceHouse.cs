@@ -56,14 +56,14 @@ public static class SliceHouse
         foreach (float x in NorthSouthDoors) Leaf(scene, "DoorLeaf", new Vector3(x + beside, DoorHeight / 2, 2.13f), 0f, m.Door);
 
         // Furniture, kept off the walking routes.
-        Box(scene, "Bed", new Vector3(-5f, 0.25f, 7.2f), new Vector3(1.5f, 0.5f, 2.2f), m.Fabric);
-        Box(scene, "Headboard", new Vector3(-5f, 0.7f, 8.35f), new Vector3(1.5f, 1.0f, 0.1f), m.Wood);
-        Box(scene, "Wardrobe", new Vector3(-5.6f, 1.0f, 3.2f), new Vector3(0.7f, 2.0f, 1.2f), m.Wood);
+        SceneKit.Solid(scene, "Bed", new Vector3(-5f, 0.25f, 7.2f), new Vector3(1.5f, 0.5f, 2.2f), m.Fabric);
+        SceneKit.Solid(scene, "Headboard", new Vector3(-5f, 0.7f, 8.35f), new Vector3(1.5f, 1.0f, 0.1f), m.Wood);
+        SceneKit.Solid(scene, "Wardrobe", new Vector3(-5.6f, 1.0f, 3.2f), new Vector3(0.7f, 2.0f, 1.2f), m.Wood);
         Table(scene, "LivingTable", new Vector3(2.2f, 0, -0.2f), m.Wood);
-        Box(scene, "Couch", new Vector3(5.4f, 0.4f, -0.8f), new Vector3(0.9f, 0.8f, 2.2f), m.Fabric);
+        SceneKit.Solid(scene, "Couch", new Vector3(5.4f, 0.4f, -0.8f), new Vector3(0.9f, 0.8f, 2.2f), m.Fabric);
         Table(scene, "Desk", new Vector3(1.2f, 0, 8.3f), m.Wood);
-        Box(scene, "Shelf", new Vector3(5.7f, 0.9f, 4.0f), new Vector3(0.5f, 1.8f, 1.4f), m.Wood);
-        Box(scene, "HallChest", new Vector3(-1.0f, 0.35f, -4.5f), new Vector3(1.2f, 0.7f, 0.6f), m.Wood);
+        SceneKit.Solid(scene, "Shelf", new Vector3(5.7f, 0.9f, 4.0f), new Vector3(0.5f, 1.8f, 1.4f), m.Wood);
+        SceneKit.Solid(scene, "HallChest", new Vector3(-1.0f, 0.35f, -4.5f), new Vector3(1.2f, 0.7f, 0.6f), m.Wood);
 
         Lamp(scene, "LampHall", new Vector3(-3f, WallHeight - 0.2f, -1.5f), 1.5f);
         Lamp(scene, "LampBedroom", new Vector3(-3f, WallHeight - 0.2f, 5.5f), 1.2f);
@@ -103,8 +103,6 @@ public static class SliceHouse
         go.Transform.LocalScale = new Vector3(DoorWidth - 0.1f, DoorHeight - 0.05f, 0.05f);
         go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
     }
-
-    private static void Box(Scene scene, string name, Vector3 centre, Vector3 size, Material material) => SceneKit.Solid(scene, name, centre, size, material);
 
     private static void Table(Scene scene, string name, Vector3 floorPoint, Material material)
     {

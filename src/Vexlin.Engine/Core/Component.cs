@@ -115,8 +115,6 @@ public abstract class Component
         if (Awoken) OnComponentDestroy();
     }
 
-    /// <summary>The scene is being discarded: treat it as destruction.</summary>
-    internal void UnloadNow() => DestroyNow();
 
     /// <summary>Once, when the component joins its object (the scene may still be being built, off the main thread).</summary>
     private protected virtual void OnComponentAttached() { }

@@ -209,7 +209,7 @@ public sealed class GameObject
         removed.Add(this);
     }
 
-    internal void DetachFromParent() => Transform.DetachChildrenForDestroy();
+    internal void DetachFromParent() => Transform.RemoveFromParent();
 
     internal void MarkUnloaded()
     {

@@ -188,7 +188,7 @@ public sealed class Scene
         for (int i = 0; i < _objects.Count; i++)
         {
             var comps = _objects[i].Components;
-            for (int j = 0; j < comps.Count; j++) comps[j].UnloadNow();
+            for (int j = 0; j < comps.Count; j++) comps[j].DestroyNow();
         }
         IsRunning = false;
         IsUnloaded = true;

@@ -75,7 +75,8 @@ public sealed class Transform : Component
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    internal void DetachChildrenForDestroy() => _parent?._children.Remove(this);
+    /// <summary>Leaves the parent's child list, for an object whose destruction is carried out.</summary>
+    internal void RemoveFromParent() => _parent?._children.Remove(this);
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkChanged(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkChanged(); } }

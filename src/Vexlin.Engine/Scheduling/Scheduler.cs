@@ -116,12 +116,11 @@ internal sealed class Scheduler
     private void RunDelayedCalls(double now)
     {
         if (_calls.Count == 0) return;
-        long lastOrder = _order;
         int keep = 0;
         for (int i = 0; i < _calls.Count; i++)
         {
             var c = _calls[i];
-            if (c.Due <= now && c.Order <= lastOrder) _due.Add(c);
+            if (c.Due <= now) _due.Add(c);
             else _calls[keep++] = c;
         }
         if (_due.Count == 0) return;

@@ -17,6 +17,37 @@ public class WindowRenderTests
 {
     private const int W = 640, H = 360;
 
+    /// <summary>Runs <paramref name="body"/> with a hidden window open and a renderer without vignette or grain.</summary>
+    private static void InWindow(string title, Action<SceneRenderer> body)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(W, H, title);
+        try
+        {
+            Assert.True(Raylib.IsWindowReady());
+            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
+            body(renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Draws one frame of <paramref name="scene"/> and reads it back.</summary>
+    private static Picture DrawFrame(SceneRenderer renderer, Scene scene)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(scene, W, H, 0f);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var pic = Picture.From(image);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return pic;
+    }
+
     private static void Block(Scene s, string name, Vector3 at, EngineColor color, bool isStatic, Mesh? mesh = null, float yaw = 0f)
     {
         var go = s.CreateObject(name);
@@ -49,29 +80,14 @@ public class WindowRenderTests
         });
         tg.Step();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "render test");
-        Assert.True(Raylib.IsWindowReady());
-        Picture pic;
-        try
+        Picture pic = null!;
+        InWindow("render test", renderer =>
         {
-            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
-            Raylib.BeginDrawing();
-            renderer.Draw(tg.Scene, W, H, 0f);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            pic = Picture.From(image);
-            Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
+            pic = DrawFrame(renderer, tg.Scene);
             // One merged batch per static material (the hidden box's is empty), four objects on their own.
             Assert.Equal(3, renderer.Stats.StaticBatches);
             Assert.Equal(4, renderer.Stats.DynamicObjects);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
 
         var red = Centre(pic, c => c.R > 150 && c.G < 60 && c.B < 60);
         var blue = Centre(pic, c => c.B > 150 && c.R < 60 && c.G < 60);
@@ -102,23 +118,9 @@ public class WindowRenderTests
         tg.Step();
         var grade = tg.Scene.Find("cam")!.GetComponent<ColorGrade>()!;
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "colour pass test");
-        try
+        InWindow("colour pass test", renderer =>
         {
-            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
-            Raylib_cs.Color Centre()
-            {
-                Raylib.BeginDrawing();
-                renderer.Draw(tg.Scene, W, H, 0f);
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var pic = Picture.From(image);
-                Raylib.UnloadImage(image);
-                Raylib.EndDrawing();
-                return pic[W / 2, H / 2];
-            }
+            Raylib_cs.Color Centre() => DrawFrame(renderer, tg.Scene)[W / 2, H / 2];
             var neutral = Centre();
             Assert.True(Math.Abs(neutral.R - neutral.G) < 4 && Math.Abs(neutral.G - neutral.B) < 4, $"neutral levels tinted the grey: {neutral}");
             grade.Cyan = 1f;
@@ -131,11 +133,7 @@ public class WindowRenderTests
             grade.Yellow = -1f;
             var blue = Centre();
             Assert.True(blue.B > blue.R + 30, $"a negative yellow level did not add blue: {blue}");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [DisplayFact]
@@ -162,25 +160,8 @@ public class WindowRenderTests
         });
         tg.Step();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "mirror test");
-        Picture pic;
-        try
-        {
-            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
-            Raylib.BeginDrawing();
-            renderer.Draw(tg.Scene, W, H, 0f);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            pic = Picture.From(image);
-            Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        Picture pic = null!;
+        InWindow("mirror test", renderer => pic = DrawFrame(renderer, tg.Scene));
         var cam = tg.Scene.Find("cam")!.GetComponent<Engine.Rendering.Camera>()!;
         var lumas = new double[4];
         for (int i = 0; i < 4; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Tests.UI;
 using Vexlin.Engine.UI;
@@ -19,6 +20,17 @@ public class HouseAdTests
             Mode = OfflineAdMode.Simulated, FillLatencySeconds = Latency, FillRate = 1, SkipAfterSeconds = SkipAfter, HouseAdSeconds = Length,
         });
         return tg;
+    }
+
+    /// <summary>Starts the rewarded-video service, waits past its fill, and shows a video; the result lands in the returned box.</summary>
+    private static StrongBox<ShowResult?> ShowRewarded(TestGame tg)
+    {
+        var video = tg.Game.Ads.RewardedVideo;
+        video.Initialize("1");
+        tg.StepSeconds(1.2f);
+        var result = new StrongBox<ShowResult?>();
+        video.Show(new ShowOptions { ResultCallback = r => result.Value = r });
+        return result;
     }
 
     private static Vector2 ScreenCentre(Rect canvasRect) => canvasRect.Center; // the test window is 1280 × 720: canvas units are pixels
@@ -54,11 +66,7 @@ public class HouseAdTests
     {
         var input = new ScriptedInputDevice();
         using var tg = Simulated(input);
-        var video = tg.Game.Ads.RewardedVideo;
-        video.Initialize("1");
-        tg.StepSeconds(1.2f);
-        ShowResult? result = null;
-        video.Show(new ShowOptions { ResultCallback = r => result = r });
+        var result = ShowRewarded(tg);
         tg.Step();
         var ad = tg.Game.Ads.Offline.HouseAd;
         Assert.True(ad.IsShowing);
@@ -79,7 +87,7 @@ public class HouseAdTests
         input.Tap(ScreenCentre(ad.CloseRect));
         tg.Step();
         Assert.False(ad.IsShowing);
-        Assert.Equal(ShowResult.Finished, result);
+        Assert.Equal(ShowResult.Finished, result.Value);
     }
 
     [Fact]
@@ -92,10 +100,7 @@ public class HouseAdTests
             var b = UiScene.ButtonAt(s, "under close", new(1280 - 60, 720 - 60), new(120, 120));
             b.OnClick.AddListener(() => clicks++);
         });
-        var video = tg.Game.Ads.RewardedVideo;
-        video.Initialize("1");
-        tg.StepSeconds(1.2f);
-        video.Show(new ShowOptions());
+        ShowRewarded(tg);
         tg.StepSeconds(4.2f);
         Assert.True(tg.Game.Ads.Offline.HouseAd.CanClose);
         input.Tap(ScreenCentre(tg.Game.Ads.Offline.HouseAd.CloseRect));
@@ -112,15 +117,11 @@ public class HouseAdTests
     {
         var input = new ScriptedInputDevice();
         using var tg = Simulated(input);
-        var video = tg.Game.Ads.RewardedVideo;
-        video.Initialize("1");
-        tg.StepSeconds(1.2f);
-        ShowResult? result = null;
-        video.Show(new ShowOptions { ResultCallback = r => result = r });
+        var result = ShowRewarded(tg);
         tg.StepSeconds(2.5f);
         input.Tap(ScreenCentre(tg.Game.Ads.Offline.HouseAd.SkipRect));
         tg.Step();
-        Assert.Equal(ShowResult.Skipped, result);
+        Assert.Equal(ShowResult.Skipped, result.Value);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.UI;
 using Vexlin.Testing;
@@ -7,6 +8,20 @@ namespace Vexlin.Engine.Tests.UI;
 
 public class ButtonTests
 {
+    /// <summary>A 100 × 100 button at (100, 100) whose listener counts its clicks.</summary>
+    private static (TestGame, ScriptedInputDevice, Button, StrongBox<int>) CountingButton()
+    {
+        var input = new ScriptedInputDevice();
+        var clicks = new StrongBox<int>();
+        Button button = null!;
+        var tg = TestGame.WithScene(s =>
+        {
+            button = UiScene.ButtonAt(s, "btn", new(100, 100), new(100, 100));
+            button.OnClick.AddListener(() => clicks.Value++);
+        }, input: input);
+        return (tg, input, button, clicks);
+    }
+
     [Fact]
     public void Click_CallsListenersInOrder_OneAddedDuringACallJoinsFromTheNextClick()
     {
@@ -37,48 +52,36 @@ public class ButtonTests
     [Fact]
     public void Click_WorksAtTimeScaleZero()
     {
-        var input = new ScriptedInputDevice();
-        int clicks = 0;
-        Button button = null!;
-        using var tg = TestGame.WithScene(s =>
-        {
-            button = UiScene.ButtonAt(s, "btn", new(100, 100), new(100, 100));
-            button.OnClick.AddListener(() => clicks++);
-        }, input: input);
+        var (tg, input, button, clicks) = CountingButton();
+        using var _ = tg;
         tg.Clock.TimeScale = 0f;
         tg.Step();
         input.Click(button.GameObject);
         tg.Step(2);
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, clicks.Value);
     }
 
     [Fact]
     public void Release_AwayFromTheButton_OrOnANonInteractableButton_DoesNotClick()
     {
-        var input = new ScriptedInputDevice();
-        int clicks = 0;
-        Button button = null!;
-        using var tg = TestGame.WithScene(s =>
-        {
-            button = UiScene.ButtonAt(s, "btn", new(100, 100), new(100, 100));
-            button.OnClick.AddListener(() => clicks++);
-        }, input: input);
+        var (tg, input, button, clicks) = CountingButton();
+        using var _ = tg;
         tg.Step();
 
         input.Drag(new(100, 100), new(600, 600), moveFrames: 2);
         tg.Step(4);
-        Assert.Equal(0, clicks);
+        Assert.Equal(0, clicks.Value);
         Assert.False(button.IsPressed);
 
         button.Interactable = false;
         input.Click(button.GameObject);
         tg.Step(2);
-        Assert.Equal(0, clicks);
+        Assert.Equal(0, clicks.Value);
 
         button.Interactable = true;
         input.Click(button.GameObject);
         tg.Step(2);
-        Assert.Equal(1, clicks);
+        Assert.Equal(1, clicks.Value);
     }
 
     [Fact]
