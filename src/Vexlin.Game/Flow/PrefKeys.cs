@@ -49,6 +49,28 @@ public static class PrefKeys
     /// <summary>int: how many photos are stored as "IMG_" + index + ".png".</summary>
     public const string CountScreen = "CountScreen";
 
+    // The desktop options below are our own additions to the menu's three sliders.
+
+    /// <summary>float: mouse and stick look speed multiplier; missing or out of range reads as 1.</summary>
+    public const string LookSensitivity = "LookSensitivity";
+
+    /// <summary>int: 1 turns the vertical look upside down.</summary>
+    public const string InvertLook = "InvertLook";
+
+    /// <summary>float: the player camera's vertical field of view, degrees; missing reads as the rig's own.</summary>
+    public const string FieldOfView = "FieldOfView";
+
+    /// <summary>int: which HUD shows: 0 follows the last input used, 1 keyboard and mouse, 2 touch.</summary>
+    public const string HudLayout = "HudLayout";
+
+    /// <summary>int: 1 shows captions for the game's sounds.</summary>
+    public const string Captions = "Captions";
+
+    /// <summary>float: the colour effect's yellow, cyan and magenta levels, 0 to 1; missing reads as the level's own.</summary>
+    public const string ColorYellow = "ColorYellow";
+    public const string ColorCyan = "ColorCyan";
+    public const string ColorMagenta = "ColorMagenta";
+
     private const string SavedPrefix = "Saved";
     private const string TimeSavePrefix = "TimeSave";
     private const string LoadXPrefix = "LoadX";
