@@ -113,6 +113,11 @@ public static class PlayerRigBuilder
 
         var hud = HudBuilder.Build(scene, controller, body, crouch);
 
+        var look = player.AddComponent<DesktopLook>();
+        look.player = player.Transform;
+        look.body = body;
+        look.view = camera;
+
         return new PlayerRig
         {
             Player = player,
@@ -127,6 +132,7 @@ public static class PlayerRigBuilder
             Inventory = inventory,
             EnemyMarker = marker,
             Hud = hud,
+            Look = look,
         };
     }
 
