@@ -70,7 +70,7 @@ public sealed class Game : IDisposable
             var scene = Scenes.ActiveScene;
 
             // 1. Input.
-            Input.BeginFrame(Clock);
+            Input.BeginFrame(Clock, scene);
             Ads.DrainMainThreadQueue();
             if (scene != null)
             {
