@@ -12,7 +12,8 @@ internal static class HeadlessHost
     public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first)
     {
         using var stop = new StopSignal();
-        using var game = GameFactory.Create(o, input: null, new SilentAudioDevice(), scenes);
+        using var audioOut = AudioOut.Open(o);
+        using var game = GameFactory.Create(o, input: null, audioOut?.Device ?? (IAudioDevice)new SilentAudioDevice(), scenes);
         game.Scenes.LoadScene(first.Name);
         game.Log.Write($"Running headless: scene \"{first.Name}\"");
         string reason = "frame count reached";

@@ -34,13 +34,14 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
+        using var audioOut = AudioOut.Open(o);
         bool sound = false;
-        if (!SoundCardProbe.NothingToPlayThrough())
+        if (audioOut == null && !SoundCardProbe.NothingToPlayThrough())
         {
             Raylib.InitAudioDevice();
             sound = Raylib.IsAudioDeviceReady();
         }
-        IAudioDevice audio = sound ? new RaylibAudioDevice() : new SilentAudioDevice();
+        IAudioDevice audio = audioOut != null ? audioOut.Device : sound ? new RaylibAudioDevice() : new SilentAudioDevice();
 
         Engine.Core.Game? game = null;
         SceneRenderer? renderer = null;
@@ -49,7 +50,7 @@ internal static class WindowHost
         try
         {
             game = GameFactory.Create(o, new RaylibInputDevice(), audio, scenes);
-            if (!sound) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
+            if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
             renderer = new SceneRenderer(game.Log.Write) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write);
             var display = new DisplayState();
