@@ -224,6 +224,8 @@ public static class SliceScene
         var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
             "Open the front door: two padlocks, a plank and a chain. Something walks here: hide in the locker.", 20, HudStyle.LabelColor);
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1180, 30));
+
+        Menus.LevelMenu.Add(scene, rig.Player, openingText: "The door has locked behind you. Somewhere in the house, something has heard it.");
     }
 
     private static TrapScript BuildTrap(Scene scene, PlayerRig rig, EnemyController vexlin, SlicePanels panels)
