@@ -1,3 +1,4 @@
+using Vexlin.Content.Levels.House;
 using Vexlin.Content.Scenes;
 using Vexlin.Engine.Scenes;
 
@@ -9,6 +10,7 @@ public static class GameScenes
     // The window opens build index 0, the title screen, unless --scene says otherwise.
     public static SceneRegistry Create() => new SceneRegistry()
         .Add(TitleScene.BuildIndex, TitleScene.Name, TitleScene.Build)
+        .Add(HouseScene.BuildIndex, HouseScene.Name, HouseScene.Build)
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
         .Add(SliceScene.Name, SliceScene.Build);
