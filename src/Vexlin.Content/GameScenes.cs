@@ -13,5 +13,6 @@ public static class GameScenes
         .Add(HouseScene.BuildIndex, HouseScene.Name, HouseScene.Build)
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
+        .Add(KitRoomScene.Name, KitRoomScene.Build)
         .Add(SliceScene.Name, SliceScene.Build);
 }

@@ -142,6 +142,7 @@ public static class HudBuilder
         // The "Inventory" child and its slots are what the display fills; the heading sits beside it.
         var (panel, heading, slots) = BuildInventory(scene, rootT);
         player.inventry = panel;
+        scene.Game.Input.Cursor.FreeWhileActive(panel);
         player.inventryHeading = heading;
 
         var actionColumn = HudStyle.Rect(scene, "Actions", rootT).Stretch();
@@ -216,7 +217,7 @@ public static class HudBuilder
         var (nails, nailsText) = BuildNailsCounter(scene, rootT);
         player.remainingNails = nails;
         player.nailsRemaningtxt = nailsText;
-        var fire = HudStyle.Button(scene, "nailFireBtn", rootT, "Fire", new Vector2(160, 64), HudStyle.DropColor);
+        var fire = HudStyle.Button(scene, "nailFireBtn", rootT, "Fire  [G]", new Vector2(160, 64), HudStyle.DropColor);
         fire.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-110, 300), new Vector2(160, 64));
         player.nailFireBtn = fire.GameObject;
 
@@ -295,6 +296,8 @@ public static class HudBuilder
         Hud.Bind(p.BagPickUpBtn, p.OnBagPickUp);
         Hud.Bind(p.toiletLidBtn, p.OnLidOpenBtn);
         Hud.Bind(p.inventryBtn, p.OnInventoryBtn);
+        Hud.Bind(p.pickUpNailBtn, p.OnNailPickUp);
+        Hud.Bind(p.nailFireBtn, p.OnFireBtn);
     }
 
     private static (VirtualJoystick Stick, Image Background, Image Knob) BuildJoystick(Scene scene, Transform parent)

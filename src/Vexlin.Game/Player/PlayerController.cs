@@ -549,6 +549,49 @@ public class PlayerController : Behaviour
         }
     }
 
+    // ---- nail gun ----
+
+    public void OnNailPickUp()
+    {
+        rayCastObj.SetActive(false);
+        hasNail = true;
+    }
+
+    /// <summary>
+    /// Fires at whatever the scanner recorded last: a hit on the creature stops it, hides it
+    /// 3.1 s later and brings it back 30 s after that; anything else costs no nail.
+    /// </summary>
+    public void OnFireBtn()
+    {
+        if (!hasNail || nailsCounter <= 0)
+        {
+            nailGunTxt.SetActive(true);
+            return;
+        }
+        if (rayCastObj == null || !rayCastObj.CompareTag("Enemy")) return;
+        NailGun.GetComponent<Animation>()?.Play();
+        NailGun.GetComponent<AudioSource>()?.Play();
+        // The recorded object may be a hit volume on the creature's body: its animator is above it.
+        var animator = rayCastObj.GetComponentInParent<Animator>()
+            ?? throw new InvalidOperationException($"PlayerController on \"{Name}\": \"{rayCastObj.Name}\" is tagged \"Enemy\" but has no Animator on it or above it.");
+        animator.SetBool("Dead", true);
+        hollag.Shot();
+        Invoke(nameof(Turnoffvexlin), 3.1f);
+        nailsCounter--;
+    }
+
+    public void Turnoffvexlin()
+    {
+        enemy.SetActive(false);
+        Invoke(nameof(TurnOnVexlin), 30f);
+    }
+
+    public void TurnOnVexlin()
+    {
+        enemy.SetActive(true);
+        hollag.RelocateVexlin();
+    }
+
     public void OnPickUpFlash()
     {
         counterFlash++;
