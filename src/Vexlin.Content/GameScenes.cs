@@ -1,4 +1,5 @@
 using Vexlin.Content.Levels.House;
+using Vexlin.Content.Levels.Outdoor;
 using Vexlin.Content.Scenes;
 using Vexlin.Engine.Scenes;
 
@@ -11,6 +12,7 @@ public static class GameScenes
     public static SceneRegistry Create() => new SceneRegistry()
         .Add(TitleScene.BuildIndex, TitleScene.Name, TitleScene.Build)
         .Add(HouseScene.BuildIndex, HouseScene.Name, HouseScene.Build)
+        .Add(OutdoorScene.Name, OutdoorScene.Build)
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
         .Add(KitRoomScene.Name, KitRoomScene.Build)

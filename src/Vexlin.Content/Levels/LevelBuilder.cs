@@ -105,7 +105,6 @@ public sealed class LevelBuilder
         for (int i = 0; i < points.Length; i++) points[i].nxtpoint = points[(i + 1) % points.Length].GameObject;
         var den = Waypoint(name + "Lair", lair);
         den.nxtpoint = points[0].GameObject;
-        if (!startActive) den.GameObject.SetActive(false);
 
         var vexlin = VexlinCreature.Build(Scene, name, lair, yaw);
         foreach (var p in points) p.ec = vexlin;
