@@ -136,7 +136,7 @@ public class SlicePlaythroughTests
         // Back to the study doorway, across into the study, and up to the padlock ahead.
         if (play.PlayerAt.Z > 6.05f) play.Walk(Key.S, () => play.PlayerAt.Z <= 6.05f);
         else if (play.PlayerAt.Z < 5.95f) play.Walk(Key.W, () => play.PlayerAt.Z >= 5.95f);
-        play.Walk(Key.D, () => play.PlayerAt.X >= 2.95f);
+        play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.PadlockPosition.X - 0.05f);
         play.Walk(Key.W, () => play.Pc.UnlockBtn.ActiveInHierarchy, 240);
         Assert.InRange(SliceScene.PadlockPosition.Z - play.PlayerAt.Z, 0.3f, PlayerRigBuilder.ReachMetres + 0.1f); // within reach, not across the room
         Assert.Equal("Padlock", play.Pc.rayCastObj.Name);
