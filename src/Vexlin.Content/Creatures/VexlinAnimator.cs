@@ -155,6 +155,12 @@ public static class VexlinAnimator
     private static AnimationClip Dead()
     {
         var clip = Rest(new AnimationClip("Dead"), 0f);
+        // The nail's jolt: head and chest snap back before the legs give.
+        clip.EulerKey(VexlinModel.Torso, 0.06f, new Vector3(-24, 0, 6));
+        clip.EulerKey(VexlinModel.Head, 0.06f, new Vector3(-35, 0, -10));
+        clip.EulerKey(VexlinModel.ArmL, 0.06f, new Vector3(-40, 0, 30));
+        clip.EulerKey(VexlinModel.ArmR, 0.06f, new Vector3(-45, 0, -30));
+        clip.EulerKey(VexlinModel.Torso, 0.3f, new Vector3(12, 0, 0));
         clip.PositionKey(VexlinModel.Body, 0.3f, VexlinModel.HipsRest - new Vector3(0, 0.4f, 0));
         clip.EulerKey(VexlinModel.Body, 0.3f, new Vector3(-15, 0, 0));
         clip.EulerKey(VexlinModel.LegL, 0.3f, new Vector3(-40, 0, 0));

@@ -4,6 +4,7 @@ using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Navigation;
 using Vexlin.Engine.Physics;
+using Vexlin.Content.Player;
 using Vexlin.Game.Enemy;
 
 namespace Vexlin.Content.Creatures;
@@ -26,6 +27,9 @@ public static class VexlinCreature
 
     /// <summary>Height of that ball's centre over the floor, metres.</summary>
     public const float BodyHeight = 2.65f;
+
+    /// <summary>The child the interaction ray strikes.</summary>
+    public const string HitboxName = "Hitbox";
 
     /// <param name="feet">Where it stands, on the floor.</param>
     public static EnemyController Build(Scene scene, string name, Vector3 feet, float yaw = 0f)
@@ -71,6 +75,17 @@ public static class VexlinCreature
         var steps = root.AddComponent<EnemyFootsteps>();
         steps.source = stepsSource;
         steps.footsteps = VexlinSounds.Footsteps();
+
+        // What the interaction ray (and so the nail gun) sees: the body from the knees to the
+        // crown, on the usable layer, tagged like the creature so the scanner records it.
+        var hitbox = scene.CreateObject(HitboxName, root.Transform, new Vector3(0, 1.4f - VexlinModel.RootHeight, 0));
+        hitbox.Tag = "Enemy";
+        PlayerRigBuilder.Interactable(hitbox);
+        var hull = hitbox.AddComponent<CapsuleCollider>();
+        hull.IsTrigger = true;
+        hull.Radius = 0.32f;
+        hull.Height = 1.8f;
+        root.AddComponent<DeadPoseReset>();
 
         var brain = root.AddComponent<EnemyController>();
         relay.Brain = brain;

@@ -67,6 +67,9 @@ public static class HudBuilder
         ("closeDrawerBtn", "Close drawer", (p, b) => p.closeDrawerBtn = b),
         ("toiletLidBtn", "Lift lid", (p, b) => p.toiletLidBtn = b),
         ("H_DoorBtn", "Open / close", (p, b) => p.H_DoorBtn = b),
+        ("pickUpAxeBtn", "Take axe", (p, b) => p.pickUpAxeBtn = b),
+        ("UnlockChainBtn", "Cut chain", (p, b) => p.UnlockChainBtn = b),
+        ("UnlockGateBtn", "Unlock gate", (p, b) => p.UnlockGateBtn = b),
     ];
 
     private static readonly (string Name, string Label, Assign Set)[] Drops =
@@ -81,6 +84,7 @@ public static class HudBuilder
         ("keyholedropBtn", "Drop small key", (p, b) => p.keyholedropBtn = b),
         ("MainGatedropBtn", "Drop gate key", (p, b) => p.MainGatedropBtn = b),
         ("WireCutterdropBtn", "Drop wire cutter", (p, b) => p.WireCutterdropBtn = b),
+        ("axedropbtn", "Drop axe", (p, b) => p.axedropbtn = b),
     ];
 
     private static readonly (string Name, string Text, Assign Set)[] Hints =
@@ -102,6 +106,8 @@ public static class HudBuilder
         ("blockageTxt", "Something could clear this blockage", (p, t) => p.blockageTxt = t),
         ("nailGunTxt", "A nail gun", (p, t) => p.nailGunTxt = t),
         ("nailsTxt", "Nails: a nail gun is needed", (p, t) => p.nailsTxt = t),
+        ("chainTxt", "An axe could cut this chain", (p, t) => p.chainTxt = t),
+        ("gateTxt", "The gate needs its key", (p, t) => p.gateTxt = t),
     ];
 
     /// <summary>
@@ -142,6 +148,7 @@ public static class HudBuilder
         // The "Inventory" child and its slots are what the display fills; the heading sits beside it.
         var (panel, heading, slots) = BuildInventory(scene, rootT);
         player.inventry = panel;
+        scene.Game.Input.Cursor.FreeWhileActive(panel);
         player.inventryHeading = heading;
 
         var actionColumn = HudStyle.Rect(scene, "Actions", rootT).Stretch();
@@ -216,7 +223,7 @@ public static class HudBuilder
         var (nails, nailsText) = BuildNailsCounter(scene, rootT);
         player.remainingNails = nails;
         player.nailsRemaningtxt = nailsText;
-        var fire = HudStyle.Button(scene, "nailFireBtn", rootT, "Fire", new Vector2(160, 64), HudStyle.DropColor);
+        var fire = HudStyle.Button(scene, "nailFireBtn", rootT, "Fire  [G]", new Vector2(160, 64), HudStyle.DropColor);
         fire.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-110, 300), new Vector2(160, 64));
         player.nailFireBtn = fire.GameObject;
 
@@ -292,9 +299,12 @@ public static class HudBuilder
         Hud.Bind(p.pickUpkeyholekeyBtn, p.OnPickUpKeyholekey);
         Hud.Bind(p.pickUpGoldenLockkeyBtn, p.OnPickUpGoldenLockKey);
         Hud.Bind(p.pickupMainGatekeyBtn, p.OnPickUpGateKey);
+        Hud.Bind(p.pickUpAxeBtn, p.OnPickUpAxe);
         Hud.Bind(p.BagPickUpBtn, p.OnBagPickUp);
         Hud.Bind(p.toiletLidBtn, p.OnLidOpenBtn);
         Hud.Bind(p.inventryBtn, p.OnInventoryBtn);
+        Hud.Bind(p.pickUpNailBtn, p.OnNailPickUp);
+        Hud.Bind(p.nailFireBtn, p.OnFireBtn);
     }
 
     private static (VirtualJoystick Stick, Image Background, Image Knob) BuildJoystick(Scene scene, Transform parent)

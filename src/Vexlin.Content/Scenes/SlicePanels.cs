@@ -84,7 +84,7 @@ public sealed class SlicePanels
     }
 
     /// <summary>A full-screen dimmer that catches every click, with a centred box holding a title and a line of text.</summary>
-    private static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line)
+    internal static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line)
     {
         var dim = HudStyle.Image(scene, name, parent, Dim);
         dim.RectTransform.Stretch();
@@ -98,10 +98,11 @@ public sealed class SlicePanels
             text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(600, 60));
         }
         dim.GameObject.SetActive(false);
+        scene.Game.Input.Cursor.FreeWhileActive(dim.GameObject);
         return (dim.GameObject, box.Transform);
     }
 
-    private static Button PanelButton(Scene scene, Transform box, string name, string label, Vector2 at, Color color)
+    internal static Button PanelButton(Scene scene, Transform box, string name, string label, Vector2 at, Color color)
     {
         var b = HudStyle.Button(scene, name, box, label, ButtonSize, color, active: true);
         b.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), at, ButtonSize);

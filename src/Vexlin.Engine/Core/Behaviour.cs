@@ -22,6 +22,9 @@ public abstract class Behaviour : Component
     internal bool StartQueued { get; set; }
     private Dictionary<string, Action>? _boundCalls;
 
+    /// <summary>Entries this behaviour has in its scene's delayed-call queue, so a query for one with none skips the queue.</summary>
+    internal int ScheduledEntries;
+
     protected Behaviour()
     {
         Callbacks = BehaviourCallbacks.For(GetType());

@@ -45,6 +45,12 @@ public sealed class Scene
 
     internal Scheduler Scheduler { get; }
 
+    /// <summary>Delayed-call queue entries (calls armed alike for one due time share one); for diagnostics and soak runs.</summary>
+    public int PendingCallEntries => Scheduler.PendingEntries;
+
+    /// <summary>Delayed calls still to run, each call counted.</summary>
+    public long PendingCalls => Scheduler.PendingCalls;
+
     /// <summary>Every object of the scene, in creation order (destroyed ones leave at the end of their frame).</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 

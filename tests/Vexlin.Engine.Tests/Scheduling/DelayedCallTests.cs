@@ -105,3 +105,142 @@ public class DelayedCallTests
         Assert.Contains("\"BackToPath\"", e.Message);
     }
 }
+
+public class DelayedCallQueueTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public List<string>? Calls;
+        public bool CancelPongInPing;
+        public void Ping()
+        {
+            Calls!.Add(GameObject.Name + ".Ping");
+            if (CancelPongInPing) CancelInvoke(nameof(Pong));
+        }
+        public void Pong() => Calls!.Add(GameObject.Name + ".Pong");
+        public void ArmPingNow()
+        {
+            Calls!.Add(GameObject.Name + ".ArmPingNow");
+            Invoke(nameof(Ping), 0f);
+        }
+    }
+
+    private static (TestGame tg, Recorder a, Recorder b, List<string> calls) Make()
+    {
+        var calls = new List<string>();
+        Recorder? a = null, b = null;
+        var tg = TestGame.WithScene(s =>
+        {
+            a = s.CreateObject("a").AddComponent<Recorder>();
+            b = s.CreateObject("b").AddComponent<Recorder>();
+        });
+        a!.Calls = calls;
+        b!.Calls = calls;
+        tg.FrameTime = 0.1f;
+        tg.Step();
+        return (tg, a, b, calls);
+    }
+
+    // Each letter arms one call at the same due time: a/b the behaviour, p/q Ping/Pong.
+    [Theory]
+    [InlineData("ap,ap,ap", 1)]
+    [InlineData("ap,aq,ap", 3)]
+    [InlineData("ap,bp,ap,ap", 3)]
+    [InlineData("ap,ap,bp,bp,aq,aq,ap", 4)]
+    public void CallsArmedForOneDueTime_RunInArmingOrder_AndOnlyRunsOfOneCallShareAnEntry(string armed, int entries)
+    {
+        var (tg, a, b, calls) = Make();
+        using var _ = tg;
+        var expected = new List<string>();
+        foreach (var code in armed.Split(','))
+        {
+            var who = code[0] == 'a' ? a : b;
+            string name = code[1] == 'p' ? nameof(Recorder.Ping) : nameof(Recorder.Pong);
+            who.Invoke(name, 0.25f);
+            expected.Add(who.GameObject.Name + "." + name);
+        }
+        Assert.Equal(entries, tg.Scene.PendingCallEntries);
+        Assert.Equal(expected.Count, tg.Scene.PendingCalls);
+        tg.Step(3);
+        Assert.Equal(expected, calls);
+        Assert.Equal(0, tg.Scene.PendingCallEntries);
+    }
+
+    [Fact]
+    public void ACallArmedEveryFrameWhileTimeStandsStill_KeepsOneEntry_AndEveryCallRunsWhenTimeResumes()
+    {
+        var (tg, a, b, calls) = Make();
+        using var _ = tg;
+        b.Invoke(nameof(Recorder.Pong), 0.05f);
+        tg.Clock.TimeScale = 0f;
+        for (int i = 0; i < 10_000; i++)
+        {
+            a.Invoke(nameof(Recorder.Ping), 5f);
+            tg.Step();
+        }
+        Assert.Equal(2, tg.Scene.PendingCallEntries);
+        Assert.Equal(10_001, tg.Scene.PendingCalls);
+        Assert.Empty(calls);
+
+        tg.Clock.TimeScale = 1f;
+        tg.Step(2);
+        Assert.Equal(new[] { "b.Pong" }, calls);
+        tg.Step(50);
+        Assert.Equal(10_001, calls.Count);
+        Assert.All(calls.Skip(1), c => Assert.Equal("a.Ping", c));
+        Assert.Equal(0, tg.Scene.PendingCalls);
+    }
+
+    [Fact]
+    public void ACallArmedForNowFromADueCall_WaitsForTheNextFrame()
+    {
+        var (tg, a, _, calls) = Make();
+        using var __ = tg;
+        a.Invoke(nameof(Recorder.ArmPingNow), 0.05f);
+        tg.Step();
+        Assert.Equal(new[] { "a.ArmPingNow" }, calls);
+        tg.Step();
+        Assert.Equal(new[] { "a.ArmPingNow", "a.Ping" }, calls);
+    }
+
+    [Fact]
+    public void Cancelling_DropsCallsStillToRunThisFrame_AndTheRestOfAnEntrysCount()
+    {
+        var (tg, a, b, calls) = Make();
+        using var _ = tg;
+        a.CancelPongInPing = true;
+        a.Invoke(nameof(Recorder.Ping), 0.05f);
+        a.Invoke(nameof(Recorder.Pong), 0.05f);
+        b.Invoke(nameof(Recorder.Pong), 0.05f);
+        tg.Step();
+        Assert.Equal(new[] { "a.Ping", "b.Pong" }, calls);
+
+        calls.Clear();
+        a.CancelPongInPing = false;
+        for (int i = 0; i < 3; i++) b.Invoke(nameof(Recorder.Pong), 0.05f);
+        b.Invoke(nameof(Recorder.Ping), 0.05f);
+        Assert.True(b.IsInvoking(nameof(Recorder.Pong)));
+        b.CancelInvoke(nameof(Recorder.Pong));
+        Assert.False(b.IsInvoking(nameof(Recorder.Pong)));
+        tg.Step();
+        Assert.Equal(new[] { "b.Ping" }, calls);
+    }
+
+    [Fact]
+    public void ManyPendingCalls_RunInDueOrder()
+    {
+        var (tg, a, _, calls) = Make();
+        using var __ = tg;
+        var rng = new Random(7);
+        var dues = new List<(float due, int i)>();
+        for (int i = 0; i < 500; i++)
+        {
+            float s = (float)rng.Next(1, 40) / 10f;
+            a.Invoke(i % 2 == 0 ? nameof(Recorder.Ping) : nameof(Recorder.Pong), s);
+            dues.Add((s, i));
+        }
+        tg.Step(60);
+        var expected = dues.OrderBy(d => d.due).ThenBy(d => d.i).Select(d => d.i % 2 == 0 ? "a.Ping" : "a.Pong");
+        Assert.Equal(expected, calls);
+    }
+}

@@ -48,6 +48,27 @@ public class CaptureTests
     }
 
     [Fact]
+    public void A_capture_held_at_time_scale_zero_keeps_a_handful_of_fades_pending_and_all_of_them_run_when_time_resumes()
+    {
+        using var f = new BodyFixture();
+        f.Body.isCaught = true;
+        f.Game.Step();
+        f.Game.Clock.TimeScale = 0f;
+        f.Game.Step(10_000);
+        Assert.InRange(f.Game.Scene.PendingCallEntries, 1, 2);
+        Assert.Equal(10_001, f.Game.Scene.PendingCalls);
+
+        f.Body.revived = true;
+        f.Game.Step();
+        f.Game.Clock.TimeScale = 1f;
+        f.Body.image.Enabled = true;
+        f.Game.StepSeconds(5.1f);
+        Assert.False(f.Body.image.Enabled);
+        Assert.Equal(0, f.Game.Scene.PendingCalls);
+        Assert.Equal(0, f.Game.Scene.PendingCallEntries);
+    }
+
+    [Fact]
     public void The_revive_step_logs_its_flag_gives_the_controls_back_and_settles_the_camera_five_seconds_later()
     {
         using var f = new BodyFixture();
