@@ -39,6 +39,9 @@ public sealed class LevelBuilder
     public List<Vector3> Hazards { get; } = new();
 
     public Scene Scene { get; }
+
+    /// <summary>The kit's door, lock and item materials, shared by everything the level places from it.</summary>
+    public Kit.KitMaterials Kit { get; } = new();
     public PlayerRig Rig { get; }
     public SlicePanels Panels { get; }
     public AdNetworkScript Ads { get; }
@@ -358,6 +361,7 @@ public sealed class LevelBuilder
             t.enemy3 = all.Length > 2 ? all[2] : null;
         }
         foreach (var r in _releases) r.enemies = all;
+        Scene.CreateObject("PracticeKeeper").AddComponent<PracticeKeeper>().creatures = all;
         // The revive gives the joystick back through one trap's images; every trap shares them.
         if (_traps.Count > 0) Ads.trapvar = _traps[0];
         else throw new InvalidOperationException("The revive gives the joystick back through a TrapScript: a level needs one.");

@@ -76,15 +76,13 @@ public static class OutdoorScene
         var level = LevelBuilder.Begin(scene, PlayerStart, 180f, Synth.Drone(7));
         // The bag came out of the house with the player.
         level.Rig.Controller.inventryBtn.SetActive(true);
-        var looks = scene.CreateObject("LevelLooks").AddComponent<LevelLooks>();
-        looks.player = level.Rig.Controller;
 
         var parts = Maze(level, scene, wood, metal, stone);
         Creature(level, parts);
         level.Trap("YardTrap", new Vector3(8f, 0, -1.5f));
         Hideouts(level, wood);
         Dress(scene);
-        OutdoorPuzzle.Build(level, parts, looks);
+        OutdoorPuzzle.Build(level, parts);
         level.Finish();
 
         level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze. It followed you out.");
@@ -157,11 +155,7 @@ public static class OutdoorScene
 
         // The workbench by the south wall, and the wire cutter on it.
         Levels.House.HouseShell.Table(scene, "Workbench", BenchAt, wood);
-        var cutter = level.Collectable("WireCutter", "WireCutter", BenchAt + new Vector3(0, 0.79f, 0), new Color(0.7f, 0.1f, 0.1f), t =>
-        {
-            level.Piece("JawA", t, new Vector3(-0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, red, new Vector3(0, 8, 0));
-            level.Piece("JawB", t, new Vector3(0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, red, new Vector3(0, -8, 0));
-        });
+        var cutter = ItemKit.Place(scene, level.Kit, ItemKind.WireCutter, BenchAt + new Vector3(0, 0.79f, 0), 70f);
 
         // The fuse box on the east wall, at eye height, its cable running across to the cage.
         var fuse = level.Usable("FuseBox", "FuseBox", FuseBoxAt + new Vector3(0, 1.2f, 0), t =>
@@ -199,18 +193,18 @@ public static class OutdoorScene
         glow.Color = new Color(0.5f, 0.7f, 1f);
         glow.Intensity = 1.2f;
         glow.Range = 5f;
-        var gateKey = level.Usable("GateKey", "GateKey", cageAt + new Vector3(0, 1.1f, 0), t =>
-            House.HouseItems.KeyModel(level, t, brass, 1.4f));
+        var gateKey = ItemKit.Place(scene, level.Kit, ItemKind.GateKey, cageAt + new Vector3(0, 1.1f, 0), 90f);
+        Hud.Hud.BindDrop(level.Rig.Controller.MainGatedropBtn, level.Rig.Controller.OnGateKeyDrop, gateKey);
 
         // The gate: two iron wings hung on the wall's posts, each turning outwards on its own hinge.
         var left = Wing(level, "GateLeft", GateAt + new Vector3(-1.5f, 0, -0.2f), +1, metal);
         var right = Wing(level, "GateRight", GateAt + new Vector3(1.5f, 0, -0.2f), -1, metal);
         left.AddComponent<AudioSource>().Clip = Synth.Creak(4);
-        var gateLock = level.Usable("GateLock", "Untagged", GateAt + new Vector3(0, 1.15f, 0.05f), t =>
+        var gateLock = level.Usable("GateLock", "Gate", GateAt + new Vector3(0, 1.35f, 0.05f), t =>
         {
             level.Piece("Body", t, new Vector3(0, 0.1f, 0.06f), new Vector3(0.16f, 0.18f, 0.08f), Mesh.Box, brass);
             level.Piece("Shackle", t, new Vector3(0, 0.24f, 0.06f), new Vector3(0.1f, 0.1f, 0.03f), Mesh.Box, metal);
-        }, width: 0.5f, columnTop: 0.7f);
+        }, width: 0.4f, columnTop: 0.35f);
 
         return new Parts
         {
