@@ -51,7 +51,10 @@ public sealed class PlayerBot
     /// <summary>What the bot did, for a failure message.</summary>
     public List<string> Journal { get; } = new();
 
-    public GameObject Player => Scene.Find("Player") ?? throw new InvalidOperationException("No player in the scene.");
+    public GameObject Player => Scene.FindIncludingInactive("Player") ?? throw new InvalidOperationException("No player in the scene.");
+
+    /// <summary>Waits for the level's opening to hand over the player.</summary>
+    public bool AwaitPlayer(float maxSeconds = 5f) => StepUntil(() => Scene.FindIncludingInactive("Player") is { ActiveInHierarchy: true }, maxSeconds);
     public Vector3 Position => Player.Transform.Position;
     public float Yaw => Player.Transform.EulerAngles.Y;
 

@@ -49,6 +49,9 @@ public sealed class LevelBuilder
     public List<EnemyController> Enemies { get; } = new();
     public List<Transform> SpawnPoints { get; } = new();
 
+    /// <summary>The one-use trigger objects the save slots record (checkpoints, swaps, doorways).</summary>
+    public List<GameObject> OneUseTriggers { get; } = new();
+
     /// <summary>The route of each creature, in the order built, by creature name.</summary>
     public Dictionary<string, Waypoints[]> Routes { get; } = new();
 
@@ -296,6 +299,14 @@ public sealed class LevelBuilder
         snap.Clip = Synth.Slam(5);
         snap.Spatial = true;
         return (volume, model);
+    }
+
+    /// <summary>A checkpoint volume: entering it records where a continue starts.</summary>
+    public GameObject Checkpoint(string name, Vector3 centre, Vector3 size)
+    {
+        var go = Volume(name, centre, size);
+        go.AddComponent<PrefSetTrigger>();
+        return go;
     }
 
     /// <summary>A line across the top of the screen that stays until something hides it.</summary>

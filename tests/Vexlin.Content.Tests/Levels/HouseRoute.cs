@@ -17,6 +17,7 @@ public static class HouseRoute
         var pc = Pc(bot);
         bool Gone(string name) => bot.Find(name) is { ActiveSelf: false };
         return Run(bot,
+            ("the opening", () => bot.AwaitPlayer()),
             ("bag", () => Use(bot, "Bag", new Vector3(2.8f, G, -6.4f), p => p.BagPickUpBtn, () => pc.inventryBtn.ActiveInHierarchy)),
             ("flashlight", () => Collect(bot, "FlashLight", new Vector3(-10.6f, G, -6.4f))),
             ("open the drawer", () => Use(bot, "Drawer3", new Vector3(10.3f, G, -4.5f), p => p.openDrawerBtn)),

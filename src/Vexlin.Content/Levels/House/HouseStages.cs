@@ -50,6 +50,7 @@ public static class HouseStages
         swap.lvl4silverkey = items.SilverKey;
         swap.lvl4hammer = items.SpareHammer;
         swap.lvl4axe = items.Axe;
+        level.OneUseTriggers.Add(swap.GameObject);
     }
 
     /// <summary>The HUD's task lists and bar, as the checkpoints and the doorway switch them.</summary>
@@ -151,6 +152,7 @@ public static class HouseStages
         cp3.Destination = r3[0].Transform;
         cp3.waypoint1 = r3[0].GameObject;
         cp3.waypoint = r3[1].GameObject;
+        level.OneUseTriggers.AddRange([cp1.GameObject, cp2.GameObject, cp3.GameObject]);
     }
 
     /// <summary>A point on the floor under a waypoint (which floats under the ceiling).</summary>
