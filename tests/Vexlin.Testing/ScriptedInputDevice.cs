@@ -28,6 +28,9 @@ public sealed class ScriptedInputDevice : IInputDevice
     public bool MouseLeft { get; set; }
     public bool MouseRight { get; set; }
 
+    /// <summary>Reports a desktop keyboard and mouse, as the window's device does.</summary>
+    public bool KeyboardAndMouse { get; set; }
+
     public bool GamepadConnected { get; set; }
     public Vector2 LeftStick { get; set; }
     public GamepadButtons GamepadButtons { get; set; }
@@ -134,6 +137,7 @@ public sealed class ScriptedInputDevice : IInputDevice
         if (_script.Count > 0) _script.Dequeue()();
         raw.ScreenWidth = ScreenWidth;
         raw.ScreenHeight = ScreenHeight;
+        raw.KeyboardAndMouse = KeyboardAndMouse;
         foreach (var k in _keys) raw.SetKey(k);
         raw.MousePosition = MousePosition;
         raw.MouseLeft = MouseLeft;

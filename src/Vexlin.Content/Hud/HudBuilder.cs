@@ -142,6 +142,7 @@ public static class HudBuilder
         // The "Inventory" child and its slots are what the display fills; the heading sits beside it.
         var (panel, heading, slots) = BuildInventory(scene, rootT);
         player.inventry = panel;
+        scene.Game.Input.Cursor.FreeWhileActive(panel);
         player.inventryHeading = heading;
 
         var actionColumn = HudStyle.Rect(scene, "Actions", rootT).Stretch();

@@ -20,4 +20,5 @@ public sealed class PlayerRig
     public required Inventory Inventory { get; init; }
     public required GameObject EnemyMarker { get; init; }
     public required Hud.Hud Hud { get; init; }
+    public required DesktopLook Look { get; init; }
 }

@@ -114,6 +114,11 @@ public static class PlayerRigBuilder
         var hud = HudBuilder.Build(scene, controller, body, crouch);
         hud.Root.AddComponent<NailGunKey>().Fire = Hud.Hud.ButtonOf(controller.nailFireBtn);
 
+        var look = player.AddComponent<DesktopLook>();
+        look.player = player.Transform;
+        look.body = body;
+        look.view = camera;
+
         return new PlayerRig
         {
             Player = player,
@@ -128,6 +133,7 @@ public static class PlayerRigBuilder
             Inventory = inventory,
             EnemyMarker = marker,
             Hud = hud,
+            Look = look,
         };
     }
 

@@ -98,6 +98,7 @@ public sealed class SlicePanels
             text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -125), new Vector2(600, 60));
         }
         dim.GameObject.SetActive(false);
+        scene.Game.Input.Cursor.FreeWhileActive(dim.GameObject);
         return (dim.GameObject, box.Transform);
     }
 

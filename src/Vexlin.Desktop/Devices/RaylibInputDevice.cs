@@ -39,6 +39,7 @@ internal sealed class RaylibInputDevice : IInputDevice
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         raw.ScreenWidth = w;
         raw.ScreenHeight = h;
+        raw.KeyboardAndMouse = true;
         if (!Raylib.IsWindowFocused())
         {
             raw.FocusLost = true;

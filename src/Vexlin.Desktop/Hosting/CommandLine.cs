@@ -53,6 +53,7 @@ internal static class CommandLine
                 case "--data-dir":
                     string dir = Value();
                     if (dir.Trim().Length == 0) throw new UsageException("--data-dir needs a folder");
+                    if (DataDirCheck.Problem(dir) is string why) throw new UsageException($"--data-dir: {why}");
                     o = o with { DataDir = dir };
                     break;
                 case "--frames":

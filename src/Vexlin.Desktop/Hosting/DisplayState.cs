@@ -31,10 +31,13 @@ internal sealed class DisplayState
 
     public void Apply(InputState input, AppServices app)
     {
-        if (input.CursorLocked != _cursorLocked || input.CursorVisible != _cursorVisible)
+        // A captured pointer is hidden and held by the window, whatever else asked for.
+        bool locked = input.CursorLocked || input.Cursor.Captured;
+        bool visible = input.CursorVisible && !locked;
+        if (locked != _cursorLocked || visible != _cursorVisible)
         {
-            _cursorLocked = input.CursorLocked;
-            _cursorVisible = input.CursorVisible;
+            _cursorLocked = locked;
+            _cursorVisible = visible;
             if (_cursorLocked) Raylib.DisableCursor();
             else
             {

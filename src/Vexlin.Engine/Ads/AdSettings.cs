@@ -13,6 +13,9 @@ public sealed partial record AdSettings
 {
     public const string FileName = "adsettings.json";
 
+    /// <summary>A settings file larger than this is refused unread.</summary>
+    public const long MaxFileBytes = 1L << 20;
+
     /// <summary>The rewarded-video service's game id (digits).</summary>
     public string RewardedVideoGameId { get; init; } = "1000001";
 
@@ -45,13 +48,21 @@ public sealed partial record AdSettings
     /// <exception cref="AdSettingsException">The file is missing, unreadable or malformed.</exception>
     public static AdSettings Load(string path)
     {
-        string json;
-        try { json = System.IO.File.ReadAllText(path); }
+        byte[] bytes;
+        try
+        {
+            var outcome = Storage.RegularFile.TryRead(path, MaxFileBytes, out bytes, out string kind);
+            if (outcome == Storage.RegularFile.Outcome.Missing) throw new AdSettingsException(path, "cannot be read: there is no such file");
+            if (outcome != Storage.RegularFile.Outcome.Read)
+                throw new AdSettingsException(path, $"cannot be used: {Storage.RegularFile.Describe(outcome, kind, MaxFileBytes)}");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new AdSettingsException(path, $"cannot be read: {e.Message}", e);
         }
-        return Parse(json, path);
+        // As File.ReadAllText: UTF-8 unless a byte-order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), path);
     }
 
     /// <summary>Parses settings JSON; <paramref name="sourceName"/> names the file in errors.</summary>

@@ -24,7 +24,7 @@ public sealed class Game : IDisposable
         CatchCallbackErrors = options.CatchCallbackErrors;
         Clock = new GameClock(options.Now);
         Log = new GameLog(options.LogDir ?? UserFolders.StateDir(), options.Verbose);
-        Prefs = new PreferenceStore(Path.Combine(options.DataDir ?? UserFolders.DataDir(), PreferenceStore.FileName), Log);
+        Prefs = new PreferenceStore(Path.Combine(options.DataDir ?? UserFolders.DataDir(), PreferenceStore.FileName), Log, ownsFolder: options.DataDir == null);
 #pragma warning disable RS0030 // an unseeded game draws its seed from the system
         Random = options.Seed is int seed ? new Random(seed) : new Random();
 #pragma warning restore RS0030
@@ -70,7 +70,7 @@ public sealed class Game : IDisposable
             var scene = Scenes.ActiveScene;
 
             // 1. Input.
-            Input.BeginFrame(Clock);
+            Input.BeginFrame(Clock, scene);
             Ads.DrainMainThreadQueue();
             if (scene != null)
             {

@@ -53,6 +53,7 @@ public sealed class InputState
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private Vector2 _previousMouse;
     private bool _haveMouse;
+    private bool _capturedLastFrame;
     private int _frame;
 
     internal InputState(IInputDevice? device, GameLog? log = null)
@@ -66,15 +67,34 @@ public sealed class InputState
     public int ScreenHeight { get; private set; } = 720;
     public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
 
-    /// <summary>Whether the system cursor is shown; the host applies it after each frame.</summary>
+    /// <summary>
+    /// Whether the system cursor is shown while it is not captured; the host applies it after each
+    /// frame. A captured cursor (<see cref="Cursor"/>) is always hidden.
+    /// </summary>
     public bool CursorVisible { get; set; } = true;
 
-    /// <summary>Whether the cursor is held in the window's centre (for mouse look); the host applies it.</summary>
+    /// <summary>
+    /// Whether the cursor is held in the window's centre, set directly by code of its own (the
+    /// demo's walker). Play's mouse look goes through <see cref="Cursor"/> instead.
+    /// </summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>The mouse-look capture of the pointer, and what frees it (panels, the bag, menus).</summary>
+    public CursorCapture Cursor { get; } = new();
+
     /// <summary>
-    /// The mouse's left button stands in for finger 0 when the device reports no touches, so the
-    /// touch controls work with a mouse. On by default.
+    /// The kind of input used last: a real touch makes it <see cref="InputScheme.Touch"/>, a key
+    /// going down (or mouse movement while captured) <see cref="InputScheme.KeyboardMouse"/>, a
+    /// gamepad button or stick <see cref="InputScheme.Gamepad"/>. The mouse's stand-in touch changes
+    /// nothing. It starts as <see cref="InputScheme.KeyboardMouse"/> on a device that reports a
+    /// keyboard, else <see cref="InputScheme.None"/>. The HUD may set it when a mouse drags its
+    /// touch controls.
+    /// </summary>
+    public InputScheme Scheme { get; set; }
+
+    /// <summary>
+    /// The mouse's left button stands in for finger 0 when the device reports no touches and the
+    /// pointer is not captured, so the touch controls work with a mouse. On by default.
     /// </summary>
     public bool EmulateTouchWithMouse { get; set; } = true;
 
@@ -247,11 +267,12 @@ public sealed class InputState
     // ---- the frame ----
 
     /// <summary>Reads the device for the frame that begins.</summary>
-    internal void BeginFrame(GameClock clock)
+    internal void BeginFrame(GameClock clock, Scene? activeScene = null)
     {
         _frame = clock.FrameCount;
         _raw.Clear();
         _device?.Poll(_raw);
+        Cursor.BeginFrame(_frame, _raw.FocusLost, activeScene);
 
         ScreenWidth = Math.Max(1, _raw.ScreenWidth);
         ScreenHeight = Math.Max(1, _raw.ScreenHeight);
@@ -264,7 +285,11 @@ public sealed class InputState
         _mouse[1] = _raw.MouseRight && !_raw.FocusLost;
         _mouse[2] = _raw.MouseMiddle && !_raw.FocusLost;
         MousePosition = _raw.MousePosition;
-        MouseDelta = _haveMouse ? MousePosition - _previousMouse : Vector2.Zero;
+        // The host takes or gives back the pointer between frames, and the pointer jumps as it
+        // does (to the window's centre, or back where it was): that jump is no movement.
+        bool captured = Cursor.Captured;
+        MouseDelta = _haveMouse && captured == _capturedLastFrame ? MousePosition - _previousMouse : Vector2.Zero;
+        _capturedLastFrame = captured;
         _previousMouse = MousePosition;
         _haveMouse = true;
         MouseScroll = _raw.MouseWheel;
@@ -283,6 +308,17 @@ public sealed class InputState
         }
 
         UpdateTouches();
+        UpdateScheme();
+    }
+
+    private void UpdateScheme()
+    {
+        if (_raw.FocusLost) return;
+        if (_raw.TouchCount > 0) Scheme = InputScheme.Touch;
+        else if (GamepadConnected && (_raw.GamepadButtons != GamepadButtons.None || LeftStick != Vector2.Zero || RightStick != Vector2.Zero))
+            Scheme = InputScheme.Gamepad;
+        else if (AnyKeyDown || (Cursor.Captured && MouseDelta != Vector2.Zero)) Scheme = InputScheme.KeyboardMouse;
+        else if (Scheme == InputScheme.None && _raw.KeyboardAndMouse) Scheme = InputScheme.KeyboardMouse;
     }
 
     private static Vector2 DeadZone(Vector2 v) => new(MathF.Abs(v.X) < StickDeadZone ? 0f : v.X, MathF.Abs(v.Y) < StickDeadZone ? 0f : v.Y);
@@ -298,7 +334,7 @@ public sealed class InputState
                 _currentPositions[current] = _raw.GetTouchPosition(i);
                 current++;
             }
-            if (current == 0 && EmulateTouchWithMouse && _mouse[0])
+            if (current == 0 && EmulateTouchWithMouse && _mouse[0] && !Cursor.Captured)
             {
                 _currentIds[0] = 0;
                 _currentPositions[0] = MousePosition;

@@ -45,6 +45,9 @@ public sealed class RawInput
     /// <summary>Set when the window lost focus: every touch in progress ends as canceled and no key is held.</summary>
     public bool FocusLost { get; set; }
 
+    /// <summary>The device is a desktop with a keyboard and mouse (the window's is; a scripted one may say so).</summary>
+    public bool KeyboardAndMouse { get; set; }
+
     /// <summary>Touch points reported this frame.</summary>
     public int TouchCount { get; private set; }
 
@@ -79,5 +82,6 @@ public sealed class RawInput
         LeftStick = RightStick = Vector2.Zero;
         GamepadButtons = GamepadButtons.None;
         FocusLost = false;
+        KeyboardAndMouse = false;
     }
 }

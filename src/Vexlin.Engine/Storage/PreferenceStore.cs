@@ -9,13 +9,31 @@ namespace Vexlin.Engine.Storage;
 /// lives in memory, so reads never touch the disk nor allocate; a missing key (or one holding
 /// another type) reads 0, 0.0 or "". A write is visible to the next read. The game writes the
 /// whole store atomically at the end of any frame that stored something, and at quit. A file that
-/// cannot be read is moved aside to a backup, one line is logged, and the store starts empty.
+/// cannot be read is moved aside to a backup, one line is logged, and the store starts empty; so
+/// is anything that is not a regular file (a FIFO, a device, a link to one) or is larger than
+/// <see cref="MaxFileBytes"/>. A write the file could not carry (a string or key over
+/// <see cref="MaxStringLength"/>, a lone surrogate, a store grown past the file limit) is refused
+/// with one log line and the old value kept. The file is written 0600, in a 0700 folder when the
+/// store creates it.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
     private const string Format = "vexlin-prefs";
     private const int Version = 1;
+
+    /// <summary>A store file larger than this is moved aside unread; writes keep the file under it.</summary>
+    public const long MaxFileBytes = 16L << 20;
+
+    /// <summary>The longest key or string value stored, in UTF-16 characters.</summary>
+    public const int MaxStringLength = 1 << 20;
+
+    // Per entry around the key and value: braces, quotes, the type name and indentation.
+    private const int EntryOverheadBytes = 48;
+    private const int FileOverheadBytes = 128;
+
+    private const UnixFileMode FileMode0600 = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode FolderMode0700 = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private enum Kind : byte { Int, Float, String }
 
@@ -35,14 +53,19 @@ public sealed class PreferenceStore
     private bool _dirty;
     private bool _writeFailureLogged;
     private bool _persistenceDisabled;
+    private readonly bool _ownsFolder;
+    // An upper bound on the written file's size, kept as values come and go.
+    private long _fileBytesBound = FileOverheadBytes;
 
     /// <summary>Test seam: runs after the temporary file is written and flushed, before it replaces the store file.</summary>
     internal Action? BeforeReplace { get; set; }
 
-    public PreferenceStore(string path, GameLog log)
+    /// <param name="ownsFolder">The folder is the game's own: an existing one is also made 0700.</param>
+    public PreferenceStore(string path, GameLog log, bool ownsFolder = false)
     {
         FilePath = path;
         _log = log;
+        _ownsFolder = ownsFolder;
         Load();
     }
 
@@ -66,9 +89,60 @@ public sealed class PreferenceStore
     private void Set(string key, Value v)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (Refusal(key, v) is string why)
+        {
+            _log.Write($"Preference {Printable(key)} was not stored: {why}; {(_values.ContainsKey(key) ? "the old value is kept" : "it stays unset")}.");
+            return;
+        }
+        long bound = _fileBytesBound + EntryBytes(key, v);
+        if (_values.TryGetValue(key, out var old)) bound -= EntryBytes(key, old);
+        if (bound > MaxFileBytes)
+        {
+            _log.Write($"Preference {Printable(key)} was not stored: the preferences file would grow past its {MaxFileBytes >> 20} MiB limit; {(_values.ContainsKey(key) ? "the old value is kept" : "it stays unset")}.");
+            return;
+        }
+        _fileBytesBound = bound;
         _values[key] = v;
         _dirty = true;
     }
+
+    private static string? Refusal(string key, Value v)
+    {
+        if (key.Length > MaxStringLength) return $"the key is {key.Length} characters long, over the limit of {MaxStringLength}";
+        if (HasLoneSurrogate(key)) return "the key holds a lone surrogate, which the file cannot keep";
+        if (v.Kind != Kind.String) return null;
+        if (v.Str!.Length > MaxStringLength) return $"the string is {v.Str.Length} characters long, over the limit of {MaxStringLength}";
+        if (HasLoneSurrogate(v.Str)) return "the string holds a lone surrogate, which the file cannot keep";
+        return null;
+    }
+
+    private static bool HasLoneSurrogate(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsHighSurrogate(c) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
+            if (char.IsSurrogate(c)) return true;
+        }
+        return false;
+    }
+
+    // The JSON writer escapes all but plain ASCII (and a few HTML-sensitive signs) as \uXXXX: six
+    // bytes a character at most.
+    private static long JsonBytes(string s)
+    {
+        long n = 2;
+        foreach (char c in s) n += c >= 0x20 && c < 0x7F && !EscapedAscii.Contains(c) ? 1 : 6;
+        return n;
+    }
+
+    private static readonly System.Buffers.SearchValues<char> EscapedAscii = System.Buffers.SearchValues.Create("\"\\<>&'+`");
+
+    private static long EntryBytes(string key, Value v) =>
+        EntryOverheadBytes + JsonBytes(key) + (v.Kind == Kind.String ? JsonBytes(v.Str!) : 16);
+
+    /// <summary>A key as it goes in a log line: quoted, and cut short when long.</summary>
+    private static string Printable(string key) => key.Length <= 80 ? $"\"{key}\"" : $"\"{key[..80]}…\" ({key.Length} characters)";
 
     public int Count => _values.Count;
 
@@ -88,17 +162,23 @@ public sealed class PreferenceStore
         _dirty = false;
         if (_persistenceDisabled) return;
         string tmp = FilePath + ".tmp";
+        bool replaced = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            EnsureFolder(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FileMode0600;
+            using (var fs = new FileStream(tmp, options))
             {
+                // A leftover temporary file keeps its old mode through the truncation.
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(fs.SafeFileHandle, FileMode0600);
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
                     WriteJson(w);
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
             File.Move(tmp, FilePath, overwrite: true);
+            replaced = true;
             _writeFailureLogged = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -106,6 +186,33 @@ public sealed class PreferenceStore
             if (!_writeFailureLogged) _log.Write($"Preferences could not be written to {FilePath}: {e.Message}");
             _writeFailureLogged = true;
         }
+        finally
+        {
+            if (!replaced) TryDelete(tmp);
+        }
+    }
+
+    private void EnsureFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(folder);
+            return;
+        }
+        if (!Directory.Exists(folder))
+        {
+            Directory.CreateDirectory(folder, FolderMode0700);
+            // mkdir honours the umask; the folder is private whatever it is.
+            File.SetUnixFileMode(folder, FolderMode0700);
+        }
+        else if (_ownsFolder && (File.GetUnixFileMode(folder) & ~FolderMode0700) != 0)
+            File.SetUnixFileMode(folder, FolderMode0700);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void WriteJson(Utf8JsonWriter w)
@@ -134,36 +241,48 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
+            var outcome = RegularFile.TryRead(FilePath, MaxFileBytes, out var bytes, out string kind);
+            if (outcome == RegularFile.Outcome.Missing) return;
+            if (outcome != RegularFile.Outcome.Read)
+            {
+                MoveAside(RegularFile.Describe(outcome, kind, MaxFileBytes));
+                return;
+            }
             ParseInto(bytes, _values);
+            foreach (var (key, v) in _values)
+            {
+                if (Refusal(key, v) is string why) throw new InvalidDataException($"key {Printable(key)}: {why}");
+                _fileBytesBound += EntryBytes(key, v);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException or DecoderFallbackException)
         {
             _values.Clear();
-            MoveAside(e);
+            _fileBytesBound = FileOverheadBytes;
+            MoveAside(e.Message);
         }
     }
 
-    private void MoveAside(Exception reason)
+    private void MoveAside(string reason)
     {
 #pragma warning disable RS0030 // the backup is named for when the player's file was found unreadable
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
         string backup = $"{FilePath}.unreadable-{stamp}";
-        for (int n = 2; File.Exists(backup); n++) backup = $"{FilePath}.unreadable-{stamp}-{n}";
+        for (int n = 2; Path.Exists(backup); n++) backup = $"{FilePath}.unreadable-{stamp}-{n}";
         try
         {
-            File.Move(FilePath, backup);
-            _log.Write($"Preferences file {FilePath} could not be read ({reason.Message}); it was moved to {backup} and the game starts with empty preferences.");
+            if (Directory.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) Directory.Move(FilePath, backup);
+            else File.Move(FilePath, backup);
+            _log.Write($"Preferences file {FilePath} could not be read ({reason}); it was moved to {backup} and the game starts with empty preferences.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep the player's file untouched: this run will not write over it.
             _persistenceDisabled = true;
-            _log.Write($"Preferences file {FilePath} could not be read ({reason.Message}) nor moved aside ({e.Message}); the game starts with empty preferences and will not save them this run.");
+            _log.Write($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); the game starts with empty preferences and will not save them this run.");
         }
     }
 

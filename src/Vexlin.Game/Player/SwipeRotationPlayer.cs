@@ -3,14 +3,16 @@ using Vexlin.Engine.Core;
 
 namespace Vexlin.Game.Player;
 
-/// <summary>The swipe area: a finger dragged on it turns the player; the pitch stays within ±80°.</summary>
+/// <summary>
+/// The swipe area: a finger dragged on it turns the player; the pitch stays within ±80°. A turn
+/// of the player by anything else carries over into the next drag.
+/// </summary>
 public class SwipeRotationPlayer : TouchLogic
 {
     public float rotateSpeed = 100f;
     public int invertPitch = 1;
     public Transform player = null!;
-    private float pitch;
-    private float yaw;
+    private LookHeading heading;
     private Vector3 oRotation;
 
     public SwipeRotationPlayer()
@@ -19,14 +21,13 @@ public class SwipeRotationPlayer : TouchLogic
     }
 
     /// <summary>Current look angles, degrees.</summary>
-    public float Pitch => pitch;
-    public float Yaw => yaw;
+    public float Pitch => heading.Pitch;
+    public float Yaw => heading.Yaw;
 
     public override void Start()
     {
         oRotation = player.EulerAngles;
-        pitch = oRotation.X;
-        yaw = oRotation.Y;
+        heading.Read(player);
     }
 
     public override void Update() => CheckForTouches();
@@ -41,10 +42,11 @@ public class SwipeRotationPlayer : TouchLogic
         if (touch2Watch < 0 || touch2Watch >= Input.TouchCount) return;
         Vector2 d = Input.GetTouch(touch2Watch).DeltaPosition;
         float t = Time.DeltaTime;
-        pitch -= t * d.Y * rotateSpeed * invertPitch;
-        yaw += t * d.X * rotateSpeed * invertPitch;
-        pitch = MathUtil.Clamp(pitch, -80f, 80f);
-        player.EulerAngles = new Vector3(pitch, yaw, 0f);
+        heading.Follow(player);
+        heading.Pitch -= t * d.Y * rotateSpeed * invertPitch;
+        heading.Yaw += t * d.X * rotateSpeed * invertPitch;
+        heading.Pitch = MathUtil.Clamp(heading.Pitch, -80f, 80f);
+        heading.Write(player);
     }
 
     public override void OnTouchEndedAnywhere()

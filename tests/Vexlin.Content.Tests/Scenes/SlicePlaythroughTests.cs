@@ -113,11 +113,24 @@ public class SlicePlaythroughTests
         Assert.True(play.Body.joystick.Enabled);
         Assert.True(play.Body.joystickbg.Enabled);
 
-        // The capture turned the player to the creature; a nudge on the look area faces the house's north again.
+        // The capture turned the player to the creature, and the look keeps that heading: a nudge
+        // turns on from it instead of snapping back to the heading before the capture.
+        var player = play.Get("Player").Transform;
+        float facing = player.EulerAngles.Y;
         play.Input.Drag(new Vector2(800, 360), new Vector2(801, 360), moveFrames: 1);
         play.Input.Drag(new Vector2(800, 360), new Vector2(799, 360), moveFrames: 1);
         tg.Step(8);
-        Assert.InRange(MathUtil.DeltaAngle(0f, play.Get("Player").Transform.EulerAngles.Y), -1f, 1f);
+        Assert.InRange(MathUtil.DeltaAngle(facing, player.EulerAngles.Y), -1f, 1f);
+
+        // Drags on the look area turn the player to the house's north again.
+        var swipe = play.Get("SwipeArea").GetComponent<SwipeRotationPlayer>()!;
+        for (int i = 0; i < 8 && MathF.Abs(MathUtil.DeltaAngle(0f, player.EulerAngles.Y)) > 0.5f; i++)
+        {
+            float pixels = -MathUtil.DeltaAngle(0f, player.EulerAngles.Y) / (tg.FrameTime * swipe.rotateSpeed);
+            play.Input.Drag(new Vector2(800, 360), new Vector2(800 + Math.Clamp(pixels, -300f, 300f), 360), moveFrames: 1);
+            tg.Step(4);
+        }
+        Assert.InRange(MathUtil.DeltaAngle(0f, player.EulerAngles.Y), -1f, 1f);
 
         // Back to the study doorway, across into the study, and the padlock is ahead.
         if (play.PlayerAt.Z > 6.05f) play.Walk(Key.S, () => play.PlayerAt.Z <= 6.05f);

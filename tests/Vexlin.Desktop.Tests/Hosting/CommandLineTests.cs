@@ -34,6 +34,9 @@ public class CommandLineTests
     [InlineData("does not exist", "--screenshot", "/no/such/folder/shot.png")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "/tmp/shot.png")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    [InlineData("--data-dir: \"/proc/self/status\" is a file, not a folder", "--data-dir", "/proc/self/status")]
+    [InlineData("cannot be made: \"/proc/self/status\" is a file", "--data-dir", "/proc/self/status/prefs")]
+    [InlineData("cannot be made: the folder \"/proc\" cannot be written to", "--data-dir", "/proc/vexlin-data")]
     public void Parse_RejectsBadOptionsAndValues_NamingThem(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(args));

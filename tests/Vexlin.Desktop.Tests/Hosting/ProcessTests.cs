@@ -23,6 +23,7 @@ public class ProcessTests
     [InlineData("--fast")]
     [InlineData("--frames", "many")]
     [InlineData("--scene", "Attic")]
+    [InlineData("--headless", "--data-dir", "/proc/self/status")]
     public void BadOptionOrValue_PrintsTheUsageToStandardError_AndExitsTwo(params string[] args)
     {
         var (code, stdout, stderr, run) = VexlinProcess.Run(false, args);
