@@ -11,5 +11,6 @@ public static class GameScenes
         .Add(TitleScene.BuildIndex, TitleScene.Name, TitleScene.Build)
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
+        .Add(KitRoomScene.Name, KitRoomScene.Build)
         .Add(SliceScene.Name, SliceScene.Build);
 }

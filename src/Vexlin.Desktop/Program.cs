@@ -28,9 +28,10 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        if (!options.Headless && !DisplayCheck.Available())
+        FatalErrors.Install(options.LogDir);
+        if (!options.Headless && DisplayCheck.Check() is var display and not DisplayCheck.Result.Available)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage());
+            Console.Error.WriteLine(DisplayCheck.Message(display));
             return ExitCodes.Failure;
         }
         try
@@ -40,8 +41,7 @@ public static class Program
         catch (Exception e)
         {
             // The hosts have already closed the window and written the store on the way out.
-            Console.Error.WriteLine($"Vexlin stopped: {e}");
-            return ExitCodes.Failure;
+            return FatalErrors.Report(e);
         }
     }
 }

@@ -67,6 +67,9 @@ public static class HudBuilder
         ("closeDrawerBtn", "Close drawer", (p, b) => p.closeDrawerBtn = b),
         ("toiletLidBtn", "Lift lid", (p, b) => p.toiletLidBtn = b),
         ("H_DoorBtn", "Open / close", (p, b) => p.H_DoorBtn = b),
+        ("pickUpAxeBtn", "Take axe", (p, b) => p.pickUpAxeBtn = b),
+        ("UnlockChainBtn", "Cut chain", (p, b) => p.UnlockChainBtn = b),
+        ("UnlockGateBtn", "Unlock gate", (p, b) => p.UnlockGateBtn = b),
     ];
 
     private static readonly (string Name, string Label, Assign Set)[] Drops =
@@ -81,6 +84,7 @@ public static class HudBuilder
         ("keyholedropBtn", "Drop small key", (p, b) => p.keyholedropBtn = b),
         ("MainGatedropBtn", "Drop gate key", (p, b) => p.MainGatedropBtn = b),
         ("WireCutterdropBtn", "Drop wire cutter", (p, b) => p.WireCutterdropBtn = b),
+        ("axedropbtn", "Drop axe", (p, b) => p.axedropbtn = b),
     ];
 
     private static readonly (string Name, string Text, Assign Set)[] Hints =
@@ -102,6 +106,8 @@ public static class HudBuilder
         ("blockageTxt", "Something could clear this blockage", (p, t) => p.blockageTxt = t),
         ("nailGunTxt", "A nail gun", (p, t) => p.nailGunTxt = t),
         ("nailsTxt", "Nails: a nail gun is needed", (p, t) => p.nailsTxt = t),
+        ("chainTxt", "An axe could cut this chain", (p, t) => p.chainTxt = t),
+        ("gateTxt", "The gate needs its key", (p, t) => p.gateTxt = t),
     ];
 
     /// <summary>
@@ -293,6 +299,7 @@ public static class HudBuilder
         Hud.Bind(p.pickUpkeyholekeyBtn, p.OnPickUpKeyholekey);
         Hud.Bind(p.pickUpGoldenLockkeyBtn, p.OnPickUpGoldenLockKey);
         Hud.Bind(p.pickupMainGatekeyBtn, p.OnPickUpGateKey);
+        Hud.Bind(p.pickUpAxeBtn, p.OnPickUpAxe);
         Hud.Bind(p.BagPickUpBtn, p.OnBagPickUp);
         Hud.Bind(p.toiletLidBtn, p.OnLidOpenBtn);
         Hud.Bind(p.inventryBtn, p.OnInventoryBtn);

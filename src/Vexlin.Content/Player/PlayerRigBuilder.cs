@@ -215,6 +215,10 @@ public static class PlayerRigBuilder
         p.SafeKey = Model("SafeKeyInHand", silver, new Vector3(0.03f, 0.02f, 0.1f));
         p.Gear = Model("GearInHand", steel, new Vector3(0.14f, 0.02f, 0.14f), Mesh.Cylinder);
         p.plunger = Model("PlungerInHand", new Color(0.6f, 0.1f, 0.1f), new Vector3(0.08f, 0.25f, 0.08f), Mesh.Cylinder);
+        p.axe = Model("AxeInHand", new Color(0.5f, 0.32f, 0.18f), new Vector3(0.04f, 0.04f, 0.34f));
+        var axeHead = scene.CreateObject("AxeHead", p.axe.Transform, new Vector3(0.9f, 0f, 0.42f));
+        axeHead.Transform.LocalScale = new Vector3(2.2f, 0.3f, 0.35f);
+        axeHead.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("AxeHead", new Color(0.55f, 0.57f, 0.6f))).IsStatic = false;
         p.NailGun = NailGunModel.Build(scene, camera, handPoint);
 
         // The flashlight: its switch sound sits on its own object and its spot light shines along the view.

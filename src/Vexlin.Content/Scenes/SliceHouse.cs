@@ -14,7 +14,8 @@ namespace Vexlin.Content.Scenes;
 public static class SliceHouse
 {
     public const float WallHeight = 2.8f;
-    public const float DoorHeight = 2.1f;
+    /// <summary>Doorways clear the creature's head (2.3 m) with room to spare.</summary>
+    public const float DoorHeight = Kit.DoorKit.DoorwayHeight;
     public const float DoorWidth = 1.2f;
 
     /// <summary>Doorways in the wall x = 0, by their centre z.</summary>
@@ -22,6 +23,9 @@ public static class SliceHouse
 
     /// <summary>Doorways in the wall z = 2, by their centre x.</summary>
     public static readonly float[] NorthSouthDoors = [-3f, 3f];
+
+    /// <summary>The front door's doorway in the north wall, by its centre x.</summary>
+    public const float FrontDoorX = 3f;
 
     public sealed class Materials
     {
@@ -43,7 +47,7 @@ public static class SliceHouse
         SceneKit.Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, 2), new Vector3(12.4f, 0.2f, 14.4f), m.Ceiling);
 
         SceneKit.Solid(scene, "WallSouth", new Vector3(0, WallHeight / 2, -5.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
-        SceneKit.Solid(scene, "WallNorth", new Vector3(0, WallHeight / 2, 9.1f), new Vector3(12.4f, WallHeight, 0.2f), m.Wall);
+        WallWithDoors(scene, "WallNorth", alongZ: false, at: 9.1f, from: -6.2f, to: 6.2f, [FrontDoorX], m);
         SceneKit.Solid(scene, "WallWest", new Vector3(-6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
         SceneKit.Solid(scene, "WallEast", new Vector3(6.1f, WallHeight / 2, 2), new Vector3(0.2f, WallHeight, 14.4f), m.Wall);
 

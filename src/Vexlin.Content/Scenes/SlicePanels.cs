@@ -84,7 +84,7 @@ public sealed class SlicePanels
     }
 
     /// <summary>A full-screen dimmer that catches every click, with a centred box holding a title and a line of text.</summary>
-    private static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line)
+    internal static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line)
     {
         var dim = HudStyle.Image(scene, name, parent, Dim);
         dim.RectTransform.Stretch();
@@ -102,7 +102,7 @@ public sealed class SlicePanels
         return (dim.GameObject, box.Transform);
     }
 
-    private static Button PanelButton(Scene scene, Transform box, string name, string label, Vector2 at, Color color)
+    internal static Button PanelButton(Scene scene, Transform box, string name, string label, Vector2 at, Color color)
     {
         var b = HudStyle.Button(scene, name, box, label, ButtonSize, color, active: true);
         b.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), at, ButtonSize);

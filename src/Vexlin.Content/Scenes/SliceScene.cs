@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlin.Content.Creatures;
 using Vexlin.Content.Hud;
+using Vexlin.Content.Kit;
 using Vexlin.Content.Player;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
@@ -25,7 +26,11 @@ public static class SliceScene
     /// <summary>Objects the scripted playthrough and the window reach for.</summary>
     public static readonly Vector3 PlayerStart = new(-3f, 1.0f, -3.5f);
     public static readonly Vector3 KeyPosition = new(-3f, 1.68f, 8.86f);
-    public static readonly Vector3 PadlockPosition = new(3f, 1.68f, 8.84f);
+    /// <summary>Where the gold padlock hangs on the front door, by its free edge.</summary>
+    public static readonly Vector3 PadlockPosition = new(SliceHouse.FrontDoorX + 0.4f, 1.62f, 9.0f);
+    public static readonly Vector3 SilverKeyPosition = new(-1.0f, 0.72f, -4.5f);
+    public static readonly Vector3 HammerPosition = new(2.2f, 0.79f, -0.2f);
+    public static readonly Vector3 AxePosition = new(1.2f, 0.79f, 8.3f);
     public static readonly Vector3[] Route = [new(4.5f, 0, 6.5f), new(4f, 0, -3f), new(-1.5f, 0, -3f), new(-1.5f, 0, 4f)];
     public static readonly Vector3 SpawnStudy = new(5f, 0, 8.2f);
     public static readonly Vector3 SpawnLiving = new(5f, 0, -4.2f);
@@ -70,10 +75,9 @@ public static class SliceScene
             .GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
         Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
 
-        SceneKit.Solid(scene, "FrontDoor", new Vector3(3f, SliceHouse.DoorHeight / 2, 8.96f), new Vector3(1.1f, SliceHouse.DoorHeight, 0.08f), m.Door);
-        var padlock = Prop(scene, "Padlock", PadlockPosition, new Vector3(0.4f, 0.4f, 0.1f), m.Metal);
-        padlock.Tag = "Lock1";
-        PlayerRigBuilder.Interactable(padlock);
+        var kit = new KitMaterials();
+        var exit = BuildFrontDoor(scene, kit);
+        var items = ItemKit.EscapeItems(scene, kit, SilverKeyPosition, HammerPosition, AxePosition);
 
         // The route: four waypoints closing into a loop, entered from the lair, which is awake at
         // the start (the creature stands in it) and sends it to the first.
@@ -142,6 +146,30 @@ public static class SliceScene
         vexlin.ads = ads;
 
         Bind(scene, rig, vexlin, ads, hiding, panels);
+        var (endPanel, _) = EndPanel.Build(scene, "gameEndPanel", "You got out.",
+            "The door gives and the night air is cold. Behind you, something is still walking the rooms.");
+        EscapeDoorKit.Wire(exit, rig.Controller, ads, endPanel);
+        Hud.Hud.BindDrop(rig.Controller.axedropbtn, rig.Controller.OnAxeDrop, items.Axe);
+    }
+
+    /// <summary>The front door in the north wall of the study, held by four locks, with a dark porch beyond it.</summary>
+    private static EscapeDoorParts BuildFrontDoor(Scene scene, KitMaterials kit)
+    {
+        var exit = EscapeDoorKit.Build(scene, kit, "FrontDoor", new DoorSpec
+        {
+            Centre = new Vector3(SliceHouse.FrontDoorX, 0, 9.1f),
+            Width = SliceHouse.DoorWidth - 2 * DoorKit.JambWidth,
+            OpensTowards = 1,
+        });
+        var porch = new Material("Porch", new Color(0.35f, 0.35f, 0.38f), ProceduralTexture.Concrete);
+        SceneKit.Solid(scene, "Porch", new Vector3(SliceHouse.FrontDoorX, -0.1f, 10.6f), new Vector3(3f, 0.2f, 2.8f), porch);
+        var night = scene.CreateObject("PorchNight").AddComponent<Light>();
+        night.Transform.Position = new Vector3(SliceHouse.FrontDoorX, 2.2f, 11.5f);
+        night.Type = LightType.Point;
+        night.Color = new Color(0.45f, 0.55f, 0.8f);
+        night.Intensity = 0.8f;
+        night.Range = 5f;
+        return exit;
     }
 
     private static void Bind(Scene scene, PlayerRig rig, EnemyController vexlin, AdNetworkScript ads, HidingScript hiding, SlicePanels panels)
@@ -194,8 +222,10 @@ public static class SliceScene
         shortcuts.ActionButtons = [.. shortcuts.ActionButtons, panels.Hide.GameObject, panels.Unhide.GameObject];
 
         var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
-            "Find the gold key and the padlocked front door. Something walks these rooms: hide in the locker if it comes.", 20, HudStyle.LabelColor);
+            "Open the front door: two padlocks, a plank and a chain. Something walks here: hide in the locker.", 20, HudStyle.LabelColor);
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1180, 30));
+
+        Menus.LevelMenu.Add(scene, rig.Player, openingText: "The door has locked behind you. Somewhere in the house, something has heard it.");
     }
 
     private static TrapScript BuildTrap(Scene scene, PlayerRig rig, EnemyController vexlin, SlicePanels panels)

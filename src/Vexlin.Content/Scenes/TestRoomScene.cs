@@ -96,6 +96,8 @@ public static class TestRoomScene
         var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
             "Walk with W A S D or the stick, look by dragging on the right. Look at things to use them.", 20, HudStyle.LabelColor);
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1100, 30));
+
+        Menus.LevelMenu.Add(scene);
     }
 
     /// <summary>A small object that the player can take or move: drawn as dynamic, with a collider.</summary>

@@ -8,8 +8,9 @@ namespace Vexlin.Desktop.Hosting;
 /// <summary>Makes the game the command line describes and loads its first scene.</summary>
 internal static class GameFactory
 {
-    public static Engine.Core.Game Create(LaunchOptions o, IInputDevice? input, IAudioDevice? audio, SceneRegistry? scenes = null) =>
-        new(new Vexlin.Engine.Core.GameOptions
+    public static Engine.Core.Game Create(LaunchOptions o, IInputDevice? input, IAudioDevice? audio, SceneRegistry? scenes = null)
+    {
+        var game = new Engine.Core.Game(new Vexlin.Engine.Core.GameOptions
         {
             DataDir = o.DataDir,
             LogDir = o.LogDir,
@@ -19,6 +20,9 @@ internal static class GameFactory
             InputDevice = input,
             AudioDevice = audio,
         });
+        FatalErrors.Attach(game.Log);
+        return game;
+    }
 
     /// <summary>
     /// The scene <paramref name="requested"/> names (a build index or a name), else build index 0,

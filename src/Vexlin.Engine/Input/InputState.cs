@@ -20,6 +20,9 @@ public sealed class InputState
     public const string JumpButton = "Jump";
     public const string CrouchButton = "Crouchbtn";
 
+    /// <summary>Opens and closes the menu: Escape, or the gamepad's Start button.</summary>
+    public const string MenuButton = "Menu";
+
     /// <summary>Axis units per pixel of mouse movement for "Mouse X" and "Mouse Y".</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
@@ -47,6 +50,7 @@ public sealed class InputState
     {
         new(JumpButton, Key.Space, GamepadButtons.South),
         new(CrouchButton, Key.C, GamepadButtons.East),
+        new(MenuButton, Key.Escape, GamepadButtons.Start),
     };
 
     private readonly List<IAxisSource> _axisSources = new();
@@ -202,8 +206,8 @@ public sealed class InputState
 
     /// <summary>
     /// True in the frame the named button went down: "Jump" (Space, gamepad South, or a press from
-    /// an on-screen button) or "Crouchbtn" (C, gamepad East, or an on-screen press). Unknown names
-    /// read false and are logged once.
+    /// an on-screen button), "Crouchbtn" (C, gamepad East, or an on-screen press) or "Menu"
+    /// (Escape, gamepad Start). Unknown names read false and are logged once.
     /// </summary>
     public bool GetButtonDown(string buttonName)
     {

@@ -171,6 +171,16 @@ public class PlayerController : Behaviour
     private int counterNailGun;
     private int counterKey2MD;
 
+    // The locks and the item that no row of the original scan offered: the chain cut with the axe
+    // (carried under hasBattery), and the gate opened with the gate key.
+    public GameObject pickUpAxeBtn = null!;
+    public GameObject UnlockChainBtn = null!;
+    public GameObject UnlockGateBtn = null!;
+    public GameObject axedropbtn = null!;
+    public GameObject axe = null!;
+    public GameObject chainTxt = null!;
+    public GameObject gateTxt = null!;
+
     private static readonly Color PointerRed = new(1f, 0f, 0f, 1f);
     private static readonly Color PointerWhite = new(1f, 1f, 1f, 1f);
 
@@ -202,13 +212,25 @@ public class PlayerController : Behaviour
             animator.SetBool("WalkAway", isHidden);
         }
 
-        if (Physics.Raycast(fpsCam.Transform.Position, direction, out RaycastHit hit, rayLength, layerToInteract))
+        if (Physics.Raycast(fpsCam.Transform.Position, direction, out RaycastHit hit, rayLength, layerToInteract) && !Occluded(direction, hit.Distance))
             ScanHit(hit.Collider!);
         else
             ScanMiss();
 
         if (playBagAnim) InventoryBtnAnim.Play();
         else InventoryBtnAnim.Stop();
+    }
+
+    /// <summary>
+    /// Whether a solid thing off the interactable layers (a wall, a floor, a shelf) stands between
+    /// the eye and the hit: then the thing behind it is out of sight and the scan counts a miss.
+    /// Trigger volumes never hide anything, nor does the player's own body, which holds the eye.
+    /// </summary>
+    private bool Occluded(Vector3 direction, float distance)
+    {
+        int blockers = ~layerToInteract;
+        return blockers != 0
+            && Physics.Raycast(fpsCam.Transform.Position, direction, distance, blockers, QueryTriggerInteraction.Ignore);
     }
 
     private Animator HollagAnimator()
@@ -314,6 +336,9 @@ public class PlayerController : Behaviour
         }
         PlainRow(hitCollider, "Bag", BagPickUpBtn);
         GatedRow(hitCollider, "Blockage", hasplunger, UnlockBlockageBtn, blockageTxt);
+        HandPickupRow(hitCollider, "Axe", pickUpAxeBtn);
+        GatedRow(hitCollider, "Chain", hasBattery, UnlockChainBtn, chainTxt);
+        GatedRow(hitCollider, "Gate", hasGateKey, UnlockGateBtn, gateTxt);
     }
 
     private void HandPickupRow(Collider hit, string tag, GameObject button)
@@ -442,6 +467,11 @@ public class PlayerController : Behaviour
         nailsTxt.SetActive(false);
         UnlockWireBtn.SetActive(false);
         WireCutterText.SetActive(false);
+        pickUpAxeBtn.SetActive(false);
+        UnlockChainBtn.SetActive(false);
+        UnlockGateBtn.SetActive(false);
+        chainTxt.SetActive(false);
+        gateTxt.SetActive(false);
     }
 
     public void screenPointerChange() => screenPointer.Color = PointerRed;
@@ -470,6 +500,8 @@ public class PlayerController : Behaviour
         haskeyholekey = true;
     }
 
+    public void OnPickUpAxe() => PickUpHandItem(axe, ref hasBattery, axedropbtn, log: true);
+
     public void OnPickUpGateKey() => PickUpHandItem(mainGatekey, ref hasGateKey, MainGatedropBtn, log: false);
 
     private void PickUpHandItem(GameObject model, ref bool flag, GameObject dropButton, bool log)
@@ -497,6 +529,12 @@ public class PlayerController : Behaviour
     {
         Drop(obj, mainGatekey, ref hasGateKey);
         MainGatedropBtn.SetActive(false);
+    }
+
+    public void OnAxeDrop(GameObject obj)
+    {
+        Drop(obj, axe, ref hasBattery);
+        axedropbtn.SetActive(false);
     }
 
     public void OnWireCutterDrop(GameObject obj)

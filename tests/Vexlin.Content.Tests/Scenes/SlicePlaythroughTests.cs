@@ -135,7 +135,7 @@ public class SlicePlaythroughTests
         // Back to the study doorway, across into the study, and the padlock is ahead.
         if (play.PlayerAt.Z > 6.05f) play.Walk(Key.S, () => play.PlayerAt.Z <= 6.05f);
         else if (play.PlayerAt.Z < 5.95f) play.Walk(Key.W, () => play.PlayerAt.Z >= 5.95f);
-        play.Walk(Key.D, () => play.PlayerAt.X >= 2.95f);
+        play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.PadlockPosition.X - 0.05f);
         Assert.True(tg.RunUntil(() => play.Pc.UnlockBtn.ActiveInHierarchy, 30), $"no unlock button at {play.PlayerAt}");
         Assert.Equal("Padlock", play.Pc.rayCastObj.Name);
         Assert.True(play.Pc.hasKey1);

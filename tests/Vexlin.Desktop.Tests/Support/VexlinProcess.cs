@@ -15,7 +15,7 @@ public sealed class VexlinProcess : IDisposable
     public string StateDir => Path.Combine(Folder, "state");
     public string LogFile => Path.Combine(StateDir, "vexlin", "vexlin.log");
 
-    private VexlinProcess(IEnumerable<string> args, bool withDisplay)
+    private VexlinProcess(IEnumerable<string> args, bool withDisplay, string? appDir = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         Folder = Path.Combine(Path.GetTempPath(), "vexlin-desktop-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -26,11 +26,13 @@ public sealed class VexlinProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = Folder,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vexlin.dll"));
+        psi.ArgumentList.Add(Path.Combine(appDir ?? AppContext.BaseDirectory, "Vexlin.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a.Replace("{data}", DataDir).Replace("{folder}", Folder));
         psi.Environment["XDG_STATE_HOME"] = StateDir;
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "xdg-data");
         if (!withDisplay) psi.Environment.Remove("DISPLAY");
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
         _process = new Process { StartInfo = psi };
         _process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (_out) _out.AppendLine(e.Data); };
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_err) _err.AppendLine(e.Data); };
@@ -47,6 +49,34 @@ public sealed class VexlinProcess : IDisposable
         var p = new VexlinProcess(args, withDisplay);
         int code = p.WaitForExit(120);
         return (code, p.StandardOutput, p.StandardError, p);
+    }
+
+    /// <summary>Runs a copy of the game in <paramref name="appDir"/> (see <see cref="CopyOfTheGame"/>), with extra environment.</summary>
+    public static (int Code, string Out, string Err, VexlinProcess Run) RunWith(string? appDir, IReadOnlyDictionary<string, string>? environment, bool withDisplay, params string[] args)
+    {
+        var p = new VexlinProcess(args, withDisplay, appDir, environment);
+        int code = p.WaitForExit(120);
+        return (code, p.StandardOutput, p.StandardError, p);
+    }
+
+    /// <summary>Copies the executable and what it loads into <paramref name="folder"/>, so a test may change what ships beside it.</summary>
+    public static string CopyOfTheGame(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var f in Directory.GetFiles(AppContext.BaseDirectory))
+        {
+            string name = Path.GetFileName(f);
+            if (name.StartsWith("Vexlin", StringComparison.Ordinal) && !name.StartsWith("Vexlin.Desktop.Tests", StringComparison.Ordinal)
+                || name is "Jitter2.dll" or "NVorbis.dll" or "Raylib-cs.dll" or "adsettings.json")
+                File.Copy(f, Path.Combine(folder, name));
+        }
+        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "runtimes"), "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(folder, Path.GetRelativePath(AppContext.BaseDirectory, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        return folder;
     }
 
     public string StandardOutput { get { lock (_out) return _out.ToString(); } }

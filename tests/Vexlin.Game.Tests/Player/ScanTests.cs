@@ -192,6 +192,7 @@ public class ScanTests
         "batteryTxt", "FileTxt", "isLockedTxt", "hammer1Text", "GoldenlockkeyText", "keyholeText",
         "flashTxt", "mainDoorKeyTxt", "ScrewTxt", "missingGearTxt", "blockageTxt", "nailGunTxt",
         "nailsTxt", "UnlockWireBtn", "WireCutterText",
+        "pickUpAxeBtn", "UnlockChainBtn", "UnlockGateBtn", "chainTxt", "gateTxt",
     ];
 
     [Fact]

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+
+namespace Vexlin.Content.Kit;
+
+/// <summary>
+/// Hinged doors in their doorways: a frame (two jambs and a head, solid), a panelled leaf on a
+/// hinge object with three hinges on the side it swings from, and a lever handle on each face.
+/// How a level places one:
+/// <code>
+/// var d = DoorKit.Hinged(scene, kit, "BedroomDoor", new DoorSpec { Centre = new(3, 0, 2), Yaw = 0, Axis = DoorAxis.Roll });
+/// DoorKit.Toggle(d, "Door", controller);              // an open/close door on the shared controller
+/// </code>
+/// The doorway is <see cref="DoorwayHeight"/> tall, room for the 2.3 m creature; walls around it
+/// are the level's (leave a gap of <see cref="DoorSpec.Width"/> + 2 × <see cref="JambWidth"/>,
+/// <see cref="DoorwayHeight"/> + <see cref="HeadHeight"/> high). A door with
+/// <see cref="DoorAxis.Yaw"/> toggled by the house-door button must stand in a wall along x
+/// (<see cref="DoorSpec.Yaw"/> 0): that toggle sends it to world y 0 (shut) and −90 (open).
+/// </summary>
+public static class DoorKit
+{
+    public const float DoorwayHeight = 2.45f;
+    public const float DefaultWidth = 1.0f;
+    public const float JambWidth = 0.08f;
+    public const float HeadHeight = 0.1f;
+    public const float LeafThickness = 0.05f;
+
+    /// <summary>Builds a door. Its pivot carries a creak (an audio source) for the behaviours that play one.</summary>
+    public static DoorParts Hinged(Scene scene, KitMaterials kit, string name, DoorSpec spec)
+    {
+        float w = spec.Width, h = spec.Height, depth = spec.FrameDepth;
+        var root = KitPiece.Group(scene, name, null, spec.Centre);
+        root.Transform.EulerAngles = new Vector3(0, spec.Yaw, 0);
+        var rt = root.Transform;
+
+        if (spec.Frame)
+        {
+            // The jambs and head block the player, the creature's path and the interaction ray.
+            var jambSize = new Vector3(JambWidth, h + HeadHeight, depth);
+            KitPiece.Solid(scene, name + "JambL", rt, new Vector3(-w / 2 - JambWidth / 2, (h + HeadHeight) / 2, 0), jambSize, kit.FrameWood);
+            KitPiece.Solid(scene, name + "JambR", rt, new Vector3(w / 2 + JambWidth / 2, (h + HeadHeight) / 2, 0), jambSize, kit.FrameWood);
+            KitPiece.Solid(scene, name + "Head", rt, new Vector3(0, h + HeadHeight / 2, 0), new Vector3(w + 2 * JambWidth, HeadHeight, depth), kit.FrameWood);
+            // Stops the leaf shuts against, on the side it does not open into.
+            float stopZ = -spec.OpensTowards * (LeafThickness / 2 + 0.012f);
+            KitPiece.Add(scene, name + "StopL", rt, new Vector3(-w / 2 + 0.012f, h / 2, stopZ), new Vector3(0.024f, h, 0.024f), Mesh.Box, kit.FrameWood, isStatic: true);
+            KitPiece.Add(scene, name + "StopR", rt, new Vector3(w / 2 - 0.012f, h / 2, stopZ), new Vector3(0.024f, h, 0.024f), Mesh.Box, kit.FrameWood, isStatic: true);
+            KitPiece.Add(scene, name + "StopTop", rt, new Vector3(0, h - 0.012f, stopZ), new Vector3(w, 0.024f, 0.024f), Mesh.Box, kit.FrameWood, isStatic: true);
+        }
+
+        // The leaf runs from its hinge so that the first turn swings it into the side it opens to.
+        int dir = -spec.OpensTowards * MathF.Sign(spec.FirstTurn);
+        if (dir == 0) dir = 1;
+        float gap = 0.006f;
+        var hingeLocal = new Vector3(-dir * (w / 2 - gap), 0, 0);
+        var pivot = scene.CreateObject(name + "Hinge", rt, hingeLocal);
+        Transform leafFrame;
+        if (spec.Axis == DoorAxis.Roll)
+        {
+            pivot.Transform.EulerAngles = new Vector3(270f, spec.Yaw + spec.StartAngle, 0f);
+            // Undo the stand-up so the leaf is laid out upright in the wall's own frame.
+            leafFrame = KitPiece.Group(scene, "Upright", pivot.Transform, Vector3.Zero, new Vector3(90f, 0f, 0f)).Transform;
+        }
+        else
+        {
+            pivot.Transform.EulerAngles = new Vector3(0f, spec.Yaw + spec.StartAngle, 0f);
+            leafFrame = pivot.Transform;
+        }
+
+        float lw = w - 2 * gap, lh = h - gap;
+        var leaf = KitPiece.Add(scene, name + "Leaf", leafFrame, new Vector3(dir * lw / 2, lh / 2 + gap, 0), new Vector3(lw, lh - gap, LeafThickness), Mesh.Box, kit.DoorWood);
+        Panels(scene, kit, leafFrame, dir, lw, lh);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = i switch { 0 => 0.25f, 1 => lh / 2, _ => lh - 0.25f };
+            KitPiece.Add(scene, "HingeKnuckle", leafFrame, new Vector3(0, y, 0), new Vector3(0.03f, 0.11f, 0.03f), Mesh.Cylinder, kit.Brass);
+            KitPiece.Add(scene, "HingeLeaf", leafFrame, new Vector3(dir * 0.035f, y, spec.OpensTowards * (LeafThickness / 2 + 0.002f)), new Vector3(0.06f, 0.1f, 0.004f), Mesh.Box, kit.Brass);
+        }
+        var handle = Handles(scene, kit, leafFrame, dir, lw, spec.OpensTowards);
+
+        // The collider turns with the hinge: in the pivot's own axes for either kind.
+        var leafCentre = new Vector3(dir * lw / 2, lh / 2 + gap, 0);
+        var colliderCentre = spec.Axis == DoorAxis.Roll ? new Vector3(leafCentre.X, -leafCentre.Z, leafCentre.Y) : leafCentre;
+        var colliderSize = spec.Axis == DoorAxis.Roll ? new Vector3(lw, LeafThickness + 0.02f, lh) : new Vector3(lw, lh, LeafThickness + 0.02f);
+        var box = pivot.AddComponent<BoxCollider>();
+        box.Center = colliderCentre;
+        box.Size = colliderSize;
+        // The creature's paths run through doorways whatever the leaves are doing.
+        box.ExcludeFromNavMesh = true;
+
+        var creak = pivot.AddComponent<AudioSource>();
+        creak.Clip = spec.Sound ?? Synth.Creak(spec.Seed);
+        creak.Spatial = true;
+        creak.MaxDistance = 18f;
+
+        return new DoorParts { Root = root, Pivot = pivot, Collider = box, Leaf = leaf, Handle = handle, Width = w, Height = h, LeafDirection = dir };
+    }
+
+    /// <summary>Two raised panels on each face, so the leaf reads as a door and not a plank.</summary>
+    private static void Panels(Scene scene, KitMaterials kit, Transform frame, int dir, float lw, float lh)
+    {
+        float pw = lw - 0.24f, ph1 = lh * 0.3f, ph2 = lh * 0.38f;
+        float y1 = 0.14f + ph1 / 2, y2 = lh - 0.14f - ph2 / 2;
+        for (int face = -1; face <= 1; face += 2)
+        {
+            float z = face * (LeafThickness / 2 + 0.006f);
+            KitPiece.Add(scene, "Panel", frame, new Vector3(dir * lw / 2, y1, z), new Vector3(pw, ph1, 0.012f), Mesh.Box, kit.DoorPanel);
+            KitPiece.Add(scene, "Panel", frame, new Vector3(dir * lw / 2, y2, z), new Vector3(pw, ph2, 0.012f), Mesh.Box, kit.DoorPanel);
+        }
+    }
+
+    /// <summary>A lever on a rose on each face, near the free edge; the one on the player's side is returned.</summary>
+    private static GameObject Handles(Scene scene, KitMaterials kit, Transform frame, int dir, float lw, int opensTowards)
+    {
+        float x = dir * (lw - 0.09f);
+        GameObject? near = null;
+        for (int face = -1; face <= 1; face += 2)
+        {
+            float z = face * (LeafThickness / 2 + 0.012f);
+            var rose = KitPiece.Add(scene, "HandleRose", frame, new Vector3(x, 1.0f, z), new Vector3(0.06f, 0.06f, 0.012f), Mesh.Cylinder, kit.Brass, new Vector3(90, 0, 0));
+            var lever = KitPiece.Add(scene, "Handle", frame, new Vector3(x - dir * 0.055f, 1.0f, z + face * 0.03f), new Vector3(0.12f, 0.022f, 0.022f), Mesh.Box, kit.Brass);
+            KitPiece.Add(scene, "Keyhole", frame, new Vector3(x, 0.88f, face * (LeafThickness / 2 + 0.004f)), new Vector3(0.018f, 0.035f, 0.006f), Mesh.Box, kit.Plastic);
+            if (face == -opensTowards) near = lever;
+            _ = rose;
+        }
+        return near!;
+    }
+}
