@@ -37,6 +37,9 @@ public sealed class Hud
     /// <summary>The scanner's action buttons in the order the E key looks for a visible one.</summary>
     public required IReadOnlyList<GameObject> ActionButtons { get; init; }
     public required IReadOnlyList<GameObject> DropButtons { get; init; }
+    /// <summary>Which layout shows: the touch controls or the keyboard-and-mouse prompts.</summary>
+    public required HudLayoutSwitch Layout { get; init; }
+    public required DesktopPrompts Prompts { get; init; }
 
     /// <summary>The UI button on a button object the HUD made.</summary>
     public static Button ButtonOf(GameObject buttonObject) =>
@@ -45,7 +48,17 @@ public sealed class Hud
     /// <summary>Makes a press of <paramref name="buttonObject"/> run <paramref name="handler"/>.</summary>
     public static void Bind(GameObject buttonObject, Action handler) => ButtonOf(buttonObject).OnClick.AddListener(handler);
 
-    /// <summary>Binds a drop button to its handler with the item's world object fixed, as the scene does.</summary>
+    /// <summary>
+    /// Binds a drop button to its handler with the item's world object fixed, as the scene does.
+    /// After the handler has put the item back beside the player, the scene lets it fall to the
+    /// floor there (short of any wall in the way, so it is never lost behind one) and takes the
+    /// drop button away: with the item out of the hand it has nothing left to drop.
+    /// </summary>
     public static void BindDrop(GameObject dropButton, Action<GameObject> drop, GameObject worldItem) =>
-        ButtonOf(dropButton).OnClick.AddListener(() => drop(worldItem));
+        ButtonOf(dropButton).OnClick.AddListener(() =>
+        {
+            drop(worldItem);
+            DroppedItem.Settle(worldItem);
+            dropButton.SetActive(false);
+        });
 }

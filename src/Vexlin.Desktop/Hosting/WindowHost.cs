@@ -35,13 +35,14 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
+        using var audioOut = AudioOut.Open(o);
         bool sound = false;
-        if (!SoundCardProbe.NothingToPlayThrough())
+        if (audioOut == null && !SoundCardProbe.NothingToPlayThrough())
         {
             Raylib.InitAudioDevice();
             sound = Raylib.IsAudioDeviceReady();
         }
-        IAudioDevice audio = sound ? new RaylibAudioDevice() : new SilentAudioDevice();
+        IAudioDevice audio = audioOut != null ? audioOut.Device : sound ? new RaylibAudioDevice() : new SilentAudioDevice();
         // A recorded or replayed run hears the sound but times it as headless does.
         if (session != null && sound) audio = new ModelledAudioDevice(audio);
 
@@ -54,7 +55,7 @@ internal static class WindowHost
             var input = new RaylibInputDevice();
             game = GameFactory.Create(o, input, audio, scenes, session);
             var replayer = session?.Replayer;
-            if (!sound) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
+            if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
             renderer = new SceneRenderer(game.Log.Write) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write);
             var display = new DisplayState();
@@ -68,6 +69,8 @@ internal static class WindowHost
             for (int frame = 1; ; frame++)
             {
                 if (Raylib.WindowShouldClose()) { reason = "window closed"; break; }
+                // Without a window manager (or one that leaves the key to the window) Alt+F4 is ours to honour.
+                if (AltF4()) { reason = "Alt+F4"; break; }
                 if (stop.Requested) { reason = "stop signal"; break; }
                 if (game.App.QuitRequested) { reason = "quit requested"; break; }
                 if (replayer != null && replayer.Finished) { reason = "replay finished"; break; }
@@ -103,20 +106,26 @@ internal static class WindowHost
         }
         finally
         {
+            // The window goes first, so a quit is seen at once; the sound device, which can take a
+            // while to let go, is closed after it.
             ui?.Dispose();
             renderer?.Dispose();
+            Raylib.CloseWindow();
             game?.Dispose();
             if (game == null) audio.Dispose();
             if (sound) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
         }
         return code;
     }
+
+    private static bool AltF4() =>
+        Raylib.IsKeyPressed(KeyboardKey.F4) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
 
     private static void DrawFrame(Engine.Core.Game game, SceneRenderer renderer, UiRenderer ui)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Draw(game.ActiveScene, w, h, game.Clock.UnscaledTime);
+        PhotoCaptures.Serve(game);
         ui.Draw(game, game.ActiveScene, w, h, game.Input.MousePosition);
     }
 }

@@ -34,11 +34,20 @@ public class TestRoomTests : IDisposable
 
     private GameObject Object(string name) => _game.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException(name);
 
-    /// <summary>Turns the player so that the interaction ray passes through <paramref name="target"/>'s centre.</summary>
+    /// <summary>
+    /// Steps up to <paramref name="target"/> (clear of its table, on the side of the room's
+    /// middle) and turns the player so that the interaction ray passes through its centre.
+    /// </summary>
     private void LookAt(Vector3 target, int frames = 2)
     {
-        var from = _player.fpsCam.Transform.Position;
-        _player.Transform.Rotation = MathUtil.LookRotation(target - from, Vector3.UnitY);
+        var flat = new Vector3(target.X, 0, target.Z);
+        var away = flat.LengthSquared() > 1e-4f ? -Vector3.Normalize(flat) : -Vector3.UnitZ;
+        var stand = flat + away * 1.2f;
+        _player.Transform.Position = new Vector3(stand.X, _player.Transform.Position.Y, stand.Z);
+        _game.Step();
+        // The camera swings with the player's pitch, so the aim is taken again from where it went.
+        for (int i = 0; i < 4; i++)
+            _player.Transform.Rotation = MathUtil.LookRotation(target - _player.fpsCam.Transform.Position, Vector3.UnitY);
         _game.Step(frames);
     }
 
@@ -78,8 +87,47 @@ public class TestRoomTests : IDisposable
         Assert.False(_player.pickUpBtn.ActiveSelf);
         Click(_player.goldkeydropbtn);
         Assert.True(key.ActiveSelf);
-        Assert.Equal(_player.Transform.Position + Vector3.One, key.Transform.Position);
+        // Put down a step off along x and z, and lying on the floor there rather than in the air.
+        var offset = key.Transform.Position - _player.Transform.Position;
+        Assert.Equal((1f, 1f), (offset.X, offset.Z));
+        Assert.InRange(key.Transform.Position.Y, 0f, 0.1f);
         Assert.False(_player.keyInHand);
+        Assert.False(_player.goldkeydropbtn.ActiveSelf); // nothing left to drop
+
+        LookAt(key.Transform.Position);
+        Assert.True(_player.pickUpBtn.ActiveSelf); // and it can be taken again
+    }
+
+    [Fact]
+    public void A_key_dropped_against_a_wall_stays_on_the_players_side_of_it()
+    {
+        var key = Object("GoldKey");
+        LookAt(key.Transform.Position);
+        Click(_player.pickUpBtn);
+        _player.Transform.Position = new Vector3(TestRoomScene.HalfWidth - 0.5f, _player.Transform.Position.Y, 0f);
+        _game.Step(2);
+        Click(_player.goldkeydropbtn);
+        Assert.InRange(key.Transform.Position.X, 0f, TestRoomScene.HalfWidth);
+        Assert.InRange(key.Transform.Position.Y, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void Taking_the_bag_takes_it_off_the_floor_and_its_offer_off_the_screen()
+    {
+        var bag = Object("Bag");
+        LookAt(bag.Transform.Position);
+        Assert.True(_player.BagPickUpBtn.ActiveSelf);
+        Tap(Key.E);
+        Assert.True(_player.inventryBtn.ActiveSelf);
+        Assert.False(bag.ActiveSelf);
+        Assert.False(_player.BagPickUpBtn.ActiveSelf);
+
+        // 1 takes what is in the first slot with the bag closed.
+        LookAt(Object("FlashLight").Transform.Position);
+        Assert.False(_player.inventry.ActiveSelf);
+        Tap(Key.Alpha1);
+        Assert.True(_player.hasFlash);
+        Assert.False(_player.inventry.ActiveSelf);
     }
 
     [Fact]
