@@ -40,7 +40,14 @@ public static class MenuBuilder
         band.RectTransform.AnchorMin = Vector2.Zero;
         band.RectTransform.AnchorMax = new Vector2(0f, 1f);
         band.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        band.RectTransform.SizeDelta = new Vector2(640, 0);
+        band.RectTransform.SizeDelta = new Vector2(600, 0);
+        var fade = HudStyle.Image(scene, "BandFade", c, new Color(0f, 0f, 0f, 0.3f));
+        fade.RaycastTarget = false;
+        fade.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        fade.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fade.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        fade.RectTransform.AnchoredPosition = new Vector2(600, 0);
+        fade.RectTransform.SizeDelta = new Vector2(90, 0);
 
         // The frames live in columns of their own, drawn under every page's words.
         var mainFrames = MenuStyle.Column(scene, "MainFrames", c);
@@ -85,6 +92,7 @@ public static class MenuBuilder
         {
             Menu = menu, Navigator = nav, Canvas = canvas, MainPage = mainPage, MainColumn = mainColumn.Transform,
             Loader = loader, Options = options, SlotLabels = labels, SaveButtons = saves, LoadButtons = loads,
+            Stack = mainColumn.GameObject.AddComponent<ColumnStack>(),
         };
     }
 
