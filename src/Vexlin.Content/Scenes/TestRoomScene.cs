@@ -94,7 +94,7 @@ public static class TestRoomScene
         Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
 
         var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
-            "Walk with W A S D or the stick, look by dragging on the right. Look at things to use them.", 20, HudStyle.LabelColor);
+            "Walk with W A S D, look with the mouse, use what you look at with E. Esc pauses.", 20, HudStyle.LabelColor);
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1100, 30));
 
         Menus.LevelMenu.Add(scene);

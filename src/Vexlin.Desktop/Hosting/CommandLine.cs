@@ -15,6 +15,9 @@ internal static class CommandLine
           --headless           no window: run the simulation alone
           --seed N             seed the game's random numbers
           --show-navmesh       draw the navigation mesh over the scene
+          --record FILE        record the run's input, seed and state to FILE
+          --replay FILE        play a recording back (headless or in the window) and
+                               check the game reaches the recorded state every frame
           --verbose            echo the log to standard output
           --help               show this help
         """;
@@ -68,6 +71,12 @@ internal static class CommandLine
                         throw new UsageException($"--seed needs a whole number, not \"{seed}\"");
                     o = o with { Seed = s };
                     break;
+                case "--record":
+                    o = o with { Record = Path.GetFullPath(Value()) };
+                    break;
+                case "--replay":
+                    o = o with { Replay = Path.GetFullPath(Value()) };
+                    break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--verbose": NoValue(); o = o with { Verbose = true }; break;
                 case "--show-navmesh": NoValue(); o = o with { ShowNavMesh = true }; break;
@@ -77,6 +86,8 @@ internal static class CommandLine
             }
         }
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.Replay != null && (o.Record != null || o.Scene != null || o.Seed != null))
+            throw new UsageException("--replay plays the recorded scene with the recorded seed: it cannot be used with --record, --scene or --seed");
         return o;
     }
 

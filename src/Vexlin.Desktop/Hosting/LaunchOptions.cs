@@ -20,4 +20,10 @@ internal sealed record LaunchOptions
     public bool Verbose { get; init; }
     public bool ShowNavMesh { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Where to record the run's input (with its seed and state hashes) for a replay.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recording to play back instead of live input.</summary>
+    public string? Replay { get; init; }
 }
