@@ -21,4 +21,11 @@ public static class SceneTitles
     public static string Title(string sceneName) => Known.TryGetValue(sceneName, out var t) ? t.Title : sceneName;
 
     public static string Line(string sceneName) => Known.TryGetValue(sceneName, out var t) ? t.Line : "";
+
+    /// <summary>The words a level opens with: its name, and the line about it.</summary>
+    public static string Opening(string sceneName)
+    {
+        string line = Line(sceneName);
+        return line.Length == 0 ? Title(sceneName) : Title(sceneName) + "\n" + line;
+    }
 }
