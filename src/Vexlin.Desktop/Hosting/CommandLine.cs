@@ -13,6 +13,7 @@ internal static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    write a PNG of the last frame to FILE (needs a window)
           --headless           no window: run the simulation alone
+          --audio-out FILE     mix the sound into a WAV file instead of playing it
           --seed N             seed the game's random numbers
           --show-navmesh       draw the navigation mesh over the scene
           --record FILE        record the run's input, seed and state to FILE
@@ -63,7 +64,10 @@ internal static class CommandLine
                     o = o with { Frames = PositiveInt(arg, Value()) };
                     break;
                 case "--screenshot":
-                    o = o with { Screenshot = ScreenshotPath(Value()) };
+                    o = o with { Screenshot = OutputPath(arg, Value(), ".png") };
+                    break;
+                case "--audio-out":
+                    o = o with { AudioOut = OutputPath(arg, Value(), ".wav") };
                     break;
                 case "--seed":
                     string seed = Value();
@@ -98,14 +102,14 @@ internal static class CommandLine
         return n;
     }
 
-    private static string ScreenshotPath(string value)
+    private static string OutputPath(string option, string value, string extension)
     {
-        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new UsageException($"--screenshot writes a PNG: \"{value}\" does not end in .png");
+        if (!value.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"{option} writes a {extension[1..].ToUpperInvariant()} file: \"{value}\" does not end in {extension}");
         string full = Path.GetFullPath(value);
         string? folder = Path.GetDirectoryName(full);
         if (folder != null && !Directory.Exists(folder))
-            throw new UsageException($"--screenshot: the folder \"{folder}\" does not exist");
+            throw new UsageException($"{option}: the folder \"{folder}\" does not exist");
         return full;
     }
 }

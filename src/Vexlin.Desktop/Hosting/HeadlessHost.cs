@@ -13,7 +13,8 @@ internal static class HeadlessHost
     public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first, ReplaySession? session = null)
     {
         using var stop = new StopSignal();
-        using var game = GameFactory.Create(o, input: null, new SilentAudioDevice(), scenes, session);
+        using var audioOut = AudioOut.Open(o);
+        using var game = GameFactory.Create(o, input: null, audioOut?.Device ?? (IAudioDevice)new SilentAudioDevice(), scenes, session);
         var replayer = session?.Replayer;
         // A recording made in the window had the pad's extras; the replay has them too.
         var pad = replayer != null ? new GamepadExtras(game.Input, () => replayer.HeldButtons) : null;

@@ -15,6 +15,8 @@ internal sealed record LaunchOptions
 
     /// <summary>Where to write a PNG of the last frame drawn.</summary>
     public string? Screenshot { get; init; }
+    /// <summary>Where to write the run's mixed sound as a WAV file, instead of playing it.</summary>
+    public string? AudioOut { get; init; }
     public bool Headless { get; init; }
     public int? Seed { get; init; }
     public bool Verbose { get; init; }

@@ -35,13 +35,14 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
+        using var audioOut = AudioOut.Open(o);
         bool sound = false;
-        if (!SoundCardProbe.NothingToPlayThrough())
+        if (audioOut == null && !SoundCardProbe.NothingToPlayThrough())
         {
             Raylib.InitAudioDevice();
             sound = Raylib.IsAudioDeviceReady();
         }
-        IAudioDevice audio = sound ? new RaylibAudioDevice() : new SilentAudioDevice();
+        IAudioDevice audio = audioOut != null ? audioOut.Device : sound ? new RaylibAudioDevice() : new SilentAudioDevice();
         // A recorded or replayed run hears the sound but times it as headless does.
         if (session != null && sound) audio = new ModelledAudioDevice(audio);
 
@@ -54,7 +55,7 @@ internal static class WindowHost
             var input = new RaylibInputDevice();
             game = GameFactory.Create(o, input, audio, scenes, session);
             var replayer = session?.Replayer;
-            if (!sound) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
+            if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
             renderer = new SceneRenderer(game.Log.Write) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write);
             var display = new DisplayState();
