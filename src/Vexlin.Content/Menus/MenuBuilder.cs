@@ -55,7 +55,7 @@ public static class MenuBuilder
         var subFrames = MenuStyle.Column(scene, "SubFrames", c, SubOrigin);
         var obvod2 = MenuStyle.Frame(scene, "Obvod2", subFrames.Transform, RowWidth);
 
-        var main = MenuStyle.Page(scene, "MainPanel", c, active: true);
+        var main = MenuStyle.Page(scene, "MainPanel", c, active: true, shade: false);
         var mainColumn = MenuStyle.Column(scene, "Entries", main.Transform);
 
         var clock = MenuStyle.Line(scene, "TextTime", c, "", new Vector2(1f, 1f), new Vector2(-90, -44), new Vector2(140, 40), 26, MenuStyle.Ash, TextAnchor.MiddleRight);
@@ -250,7 +250,7 @@ public static class MenuBuilder
         fone.GameObject.SetActive(false);
         menu.FoneLoad = fone.GameObject;
 
-        var panel = MenuStyle.Page(scene, "LoadPanel", canvas);
+        var panel = MenuStyle.Page(scene, "LoadPanel", canvas, shade: false);
         menu.LoadParentObject = panel;
         LoadingLook.Build(scene, panel.Transform, "The house is waiting.");
         var track = HudStyle.Image(scene, "LineTrack", panel.Transform, new Color(0.16f, 0.14f, 0.13f, 1f));
