@@ -118,6 +118,7 @@ internal static class WindowHost
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Draw(game.ActiveScene, w, h, game.Clock.UnscaledTime);
+        PhotoCaptures.Serve(game);
         ui.Draw(game, game.ActiveScene, w, h, game.Input.MousePosition);
     }
 }
