@@ -25,5 +25,6 @@ public static class GameScenes
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
         .Add(KitRoomScene.Name, KitRoomScene.Build)
-        .Add(SliceScene.Name, SliceScene.Build);
+        .Add(SliceScene.Name, SliceScene.Build)
+        .Add(ScaresScene.Name, ScaresScene.Build);
 }
