@@ -60,4 +60,54 @@ public class LevelMenuTests
         Assert.Equal(0, tg.Scene.BuildIndex);
         Assert.Equal(1f, tg.Clock.TimeScale);
     }
+
+    [Fact]
+    public void ClosingTheMenu_OverAPanelThatStoppedTime_LeavesTimeStopped()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(SliceScene.Name);
+        tg.Step(3);
+        tg.Clock.TimeScale = 0f; // as the death panel leaves it
+        input.TapKey(Key.Escape);
+        tg.Step(3);
+        input.TapKey(Key.Escape);
+        tg.Step(3);
+        Assert.Equal(0f, tg.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Keys_MoveTheHighlight_PressTheChosenEntry_AndMoveSliders()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(TestRoomScene.Name);
+        tg.Step(3);
+        input.TapKey(Key.Escape);
+        tg.Step(3);
+        var menu = tg.Scene.FindObjectOfType<Menu>()!;
+        var options = tg.Scene.Find("OptionsEntry")!;
+        input.TapKey(Key.DownArrow);
+        tg.Step(3);
+        Assert.Equal(options.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition, menu.Obvod.RectTransform.AnchoredPosition);
+        Assert.Same(menu.UnderLineClip, menu._AudioSource.Clip);
+
+        input.TapKey(Key.Enter);
+        tg.Step(3);
+        Assert.True(menu.OptionsParentObject.ActiveSelf);
+        float volume = menu.SliderSound.Value;
+        input.TapKey(Key.LeftArrow);
+        tg.Step(3);
+        Assert.True(menu.SliderSound.Value < volume, "left did not turn the volume down");
+
+        // The pointer chooses too: resting on an entry moves the frame onto it.
+        var apply = tg.Scene.Find("ApplyOptions")!;
+        input.MousePosition = input.ClickPoint(apply);
+        tg.Step(2);
+        Assert.Equal(apply.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition, menu.Obvod2.RectTransform.AnchoredPosition);
+        input.TapKey(Key.Enter);
+        tg.Step(3);
+        Assert.True(menu.MenuParentObject.ActiveSelf);
+        Assert.Equal(menu.SliderSound.Value, tg.Game.Prefs.GetFloat(PrefKeys.SliderSound));
+    }
 }
