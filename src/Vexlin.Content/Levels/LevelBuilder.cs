@@ -381,5 +381,8 @@ public sealed class LevelBuilder
         video.LoopPointReached += _ => ads.CheckOver();
         p.DownloadNow.OnClick.AddListener(Ads.OnDownloadNow);
         p.CancelDownload.OnClick.AddListener(Ads.OnCancelDownload);
+
+        // The Escape menu with the save slots, and the opening step that wakes the player.
+        Menus.LevelMenu.Add(Scene, Rig.Player, openingText: Menus.SceneTitles.Opening(Scene.Name));
     }
 }

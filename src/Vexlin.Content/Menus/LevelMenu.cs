@@ -41,7 +41,7 @@ public sealed class LevelMenu
         if (player != null && openingText != null)
         {
             var textRoot = HudStyle.Rect(scene, "OpeningCanvas", null).Stretch();
-            var text = MenuStyle.Line(scene, "StartText", textRoot.Transform, openingText, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1100, 70), 26, MenuStyle.Bone, Engine.UI.TextAnchor.MiddleCenter);
+            var text = MenuStyle.Line(scene, "StartText", textRoot.Transform, openingText, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1100, 80), 28, MenuStyle.Bone, Engine.UI.TextAnchor.MiddleCenter);
             text.GameObject.SetActive(false);
             opening = scene.CreateObject("GameManager").AddComponent<GameManager>();
             opening.player = player;
