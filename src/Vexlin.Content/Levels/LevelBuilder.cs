@@ -301,6 +301,13 @@ public sealed class LevelBuilder
         return (volume, model);
     }
 
+    /// <summary>
+    /// The Escape menu with the save slots (which remember <see cref="OneUseTriggers"/>) and the
+    /// opening step that wakes the player; last of all, once everything it records exists.
+    /// </summary>
+    public void AddMenu() =>
+        Menus.LevelMenu.Add(Scene, Rig.Player, [.. OneUseTriggers], openingText: Menus.SceneTitles.Opening(Scene.Name));
+
     /// <summary>A checkpoint volume: entering it records where a continue starts.</summary>
     public GameObject Checkpoint(string name, Vector3 centre, Vector3 size)
     {
@@ -396,8 +403,5 @@ public sealed class LevelBuilder
         video.LoopPointReached += _ => ads.CheckOver();
         p.DownloadNow.OnClick.AddListener(Ads.OnDownloadNow);
         p.CancelDownload.OnClick.AddListener(Ads.OnCancelDownload);
-
-        // The Escape menu with the save slots, and the opening step that wakes the player.
-        Menus.LevelMenu.Add(Scene, Rig.Player, openingText: Menus.SceneTitles.Opening(Scene.Name));
     }
 }

@@ -57,8 +57,7 @@ public static class HouseScene
 
         var intro = level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock. Something walks these rooms: hide if you hear it.");
         Progress(level, intro.GameObject);
-        Menus.LevelMenu.Add(scene, level.Rig.Player, level.OneUseTriggers.ToArray(),
-            openingText: "The door has locked behind you. Somewhere in the house, something has heard it.");
+        level.AddMenu();
     }
 
     /// <summary>

@@ -90,8 +90,7 @@ public static class OutdoorScene
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
-        Menus.LevelMenu.Add(scene, level.Rig.Player, level.OneUseTriggers.ToArray(),
-            openingText: "The front door shuts behind you. The yard is walled, and the gate is locked.");
+        level.AddMenu();
     }
 
     private static Parts Maze(LevelBuilder level, Scene scene, Material wood, Material metal, Material stone)
