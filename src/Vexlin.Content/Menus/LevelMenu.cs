@@ -94,6 +94,8 @@ public sealed class LevelMenu
         parts.AddEntry(scene, "QuitEntry", "Quit to desktop", menu.OnExit);
         MenuStyle.Line(scene, "Hint", parts.MainPage.Panel.Transform, "Esc  resume", new Vector2(0f, 0f), new Vector2(120 + 300, 60), new Vector2(600, 30), MenuStyle.SmallFont, MenuStyle.Ash);
 
+        // The pointer goes free for the menu's clicks whenever it is up.
+        scene.Game.Input.Cursor.FreeWhileActive(canvas);
         canvas.SetActive(false);
         return new LevelMenu { Parts = parts, Toggle = toggle, Cursors = cursors, Actions = actions, Saves = saves, Triggers = triggers, Opening = opening };
     }

@@ -45,8 +45,7 @@ public static class StartMenuScene
         var pages = scene.CreateObject("StartMenuPages").AddComponent<StartMenuPages>();
         pages.Menu = menu;
 
-        var loadingPanel = LoadingPanel(scene, c, out var loading);
-        pages.LoadingPanel = loadingPanel;
+        var loading = scene.CreateObject("LoadingScreenFlow").AddComponent<LoadingScreen>();
         var chapters = Chapters(scene, c, parts, pages, loading);
         var rooms = Rooms(scene, c, parts, pages);
         var tips = Tips(scene, c, parts, pages, ui);
@@ -71,6 +70,9 @@ public static class StartMenuScene
             t.Color = MenuStyle.Ash;
             parts.MainPage.Items.Add(new MenuNavigator.Item { Label = t, FrameText = t, Button = b, Normal = MenuStyle.Ash });
         }
+
+        // Last, so that it covers every page when it comes up.
+        pages.LoadingPanel = LoadingPanel(scene, c, loading);
     }
 
     private static Light Corridor(Scene scene)
@@ -122,17 +124,18 @@ public static class StartMenuScene
     }
 
     /// <summary>The level buttons' loading panel: black, a guttering word, the designed bar and line that a load leaves as they are.</summary>
-    private static GameObject LoadingPanel(Scene scene, Transform canvas, out LoadingScreen loading)
+    private static GameObject LoadingPanel(Scene scene, Transform canvas, LoadingScreen loading)
     {
         var panel = HudStyle.Image(scene, "LoadingScreen", canvas, Color.Black);
         panel.RectTransform.Stretch();
         var line = LoadingLook.Build(scene, panel.Transform, "Do not run. It hears you run.");
         var track = MenuStyle.Slider(scene, "LoadingBar", panel.Transform, Vector2.Zero, LoadScene.FullWidth);
-        track.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(LoadScene.FullWidth, 4));
+        var trackRect = track.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(LoadScene.FullWidth, 4));
+        trackRect.Pivot = new Vector2(0.5f, 0.5f);
+        track.HandleRect!.GameObject.SetActive(false);
         track.Interactable = false;
         var progress = MenuStyle.Line(scene, "ProgressText", panel.Transform, "The house is waiting.", new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(800, 30), MenuStyle.SmallFont, MenuStyle.Ash, TextAnchor.MiddleCenter);
         _ = line;
-        loading = scene.CreateObject("LoadingScreenFlow").AddComponent<LoadingScreen>();
         loading.loadingScreen = panel.GameObject;
         loading.loadingbar = track;
         loading.progressText = progress;
