@@ -41,6 +41,9 @@ public static class ScaresScene
 
     public const float RangeZ = 118f;
 
+    /// <summary>The interaction ray's length here, metres: far enough to shoot across the range.</summary>
+    public const int RangeReach = 10;
+
     public const float RailZ = 122f;
     /// <summary>On shelves at eye height, where the interaction ray (level with the eyes) meets them.</summary>
     public static readonly Vector3 NailGunPosition = new(-1.2f, 1.55f, 120.6f);
@@ -61,6 +64,8 @@ public static class ScaresScene
         var rig = PlayerRigBuilder.Build(scene, PlayerStart);
         // The bag is carried from the start: the gun goes into it and comes out with its slot.
         rig.Controller.inventryBtn.SetActive(true);
+        // The range is shot across: the ray reaches the creature's loop beyond the railing.
+        rig.Controller.rayLength = RangeReach;
         var hud = rig.Hud.Root.Transform;
         var panels = SlicePanels.Build(scene);
 
