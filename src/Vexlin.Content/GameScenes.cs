@@ -1,3 +1,5 @@
+using Vexlin.Content.Levels.House;
+using Vexlin.Content.Levels.Outdoor;
 using Vexlin.Content.Scenes;
 using Vexlin.Engine.Scenes;
 
@@ -9,6 +11,8 @@ public static class GameScenes
     // The window opens build index 0, the title screen, unless --scene says otherwise.
     public static SceneRegistry Create() => new SceneRegistry()
         .Add(TitleScene.BuildIndex, TitleScene.Name, TitleScene.Build)
+        .Add(HouseScene.BuildIndex, HouseScene.Name, HouseScene.Build)
+        .Add(OutdoorScene.Name, OutdoorScene.Build)
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
         .Add(KitRoomScene.Name, KitRoomScene.Build)

@@ -10,6 +10,7 @@ public static class Program
         LaunchOptions options;
         Engine.Scenes.SceneRegistry scenes;
         Engine.Scenes.SceneRegistry.Entry first;
+        ReplaySession? session = null;
         try
         {
             options = CommandLine.Parse(args);
@@ -19,15 +20,26 @@ public static class Program
                 return ExitCodes.Ok;
             }
             scenes = GameScenes.Create();
-            first = GameFactory.ResolveScene(scenes, options.Scene);
+            if (options.Replay != null)
+            {
+                session = ReplaySession.ForReplay(options.Replay);
+                first = GameFactory.ResolveScene(scenes, session.Replayer!.Recording.Scene);
+            }
+            else
+            {
+                first = GameFactory.ResolveScene(scenes, options.Scene);
+                if (options.Record != null) session = ReplaySession.ForRecord(options, first.Name);
+            }
         }
         catch (UsageException e)
         {
+            session?.Dispose();
             Console.Error.WriteLine($"Vexlin: {e.Message}");
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitCodes.Usage;
         }
 
+        using var _ = session;
         FatalErrors.Install(options.LogDir);
         if (!options.Headless && DisplayCheck.Check() is var display and not DisplayCheck.Result.Available)
         {
@@ -36,7 +48,7 @@ public static class Program
         }
         try
         {
-            return options.Headless ? HeadlessHost.Run(options, scenes, first) : WindowHost.Run(options, scenes, first);
+            return options.Headless ? HeadlessHost.Run(options, scenes, first, session) : WindowHost.Run(options, scenes, first, session);
         }
         catch (Exception e)
         {

@@ -37,6 +37,9 @@ public sealed class Hud
     /// <summary>The scanner's action buttons in the order the E key looks for a visible one.</summary>
     public required IReadOnlyList<GameObject> ActionButtons { get; init; }
     public required IReadOnlyList<GameObject> DropButtons { get; init; }
+    /// <summary>Which layout shows: the touch controls or the keyboard-and-mouse prompts.</summary>
+    public required HudLayoutSwitch Layout { get; init; }
+    public required DesktopPrompts Prompts { get; init; }
 
     /// <summary>The UI button on a button object the HUD made.</summary>
     public static Button ButtonOf(GameObject buttonObject) =>

@@ -55,18 +55,18 @@ public static class HudBuilder
         ("UnlockBlockageBtn", "Clear blockage", (p, b) => p.UnlockBlockageBtn = b),
         ("unlockGearBtn", "Fit gear", (p, b) => p.unlockGearBtn = b),
         ("UnlockPlankBtn", "Break plank", (p, b) => p.UnlockPlankBtn = b),
-        ("openBtn", "Open / close", (p, b) => p.openBtn = b),
-        ("openBtn1", "Open / close", (p, b) => p.openBtn1 = b),
-        ("openBtn2", "Open / close", (p, b) => p.openBtn2 = b),
-        ("openBtn3", "Open / close", (p, b) => p.openBtn3 = b),
-        ("openBtn4", "Open / close", (p, b) => p.openBtn4 = b),
-        ("openBtn5", "Open / close", (p, b) => p.openBtn5 = b),
-        ("openBtn6", "Open / close", (p, b) => p.openBtn6 = b),
-        ("openBtn7", "Open / close", (p, b) => p.openBtn7 = b),
+        ("openBtn", "Open / close door", (p, b) => p.openBtn = b),
+        ("openBtn1", "Open / close door", (p, b) => p.openBtn1 = b),
+        ("openBtn2", "Open / close door", (p, b) => p.openBtn2 = b),
+        ("openBtn3", "Open / close door", (p, b) => p.openBtn3 = b),
+        ("openBtn4", "Open / close door", (p, b) => p.openBtn4 = b),
+        ("openBtn5", "Open / close door", (p, b) => p.openBtn5 = b),
+        ("openBtn6", "Open / close door", (p, b) => p.openBtn6 = b),
+        ("openBtn7", "Open / close door", (p, b) => p.openBtn7 = b),
         ("openDrawerBtn", "Open drawer", (p, b) => p.openDrawerBtn = b),
         ("closeDrawerBtn", "Close drawer", (p, b) => p.closeDrawerBtn = b),
         ("toiletLidBtn", "Lift lid", (p, b) => p.toiletLidBtn = b),
-        ("H_DoorBtn", "Open / close", (p, b) => p.H_DoorBtn = b),
+        ("H_DoorBtn", "Open / close door", (p, b) => p.H_DoorBtn = b),
         ("pickUpAxeBtn", "Take axe", (p, b) => p.pickUpAxeBtn = b),
         ("UnlockChainBtn", "Cut chain", (p, b) => p.UnlockChainBtn = b),
         ("UnlockGateBtn", "Use the gate key", (p, b) => p.UnlockGateBtn = b),
@@ -168,8 +168,6 @@ public static class HudBuilder
         actionStack.Items = actionRects;
         actionStack.First = new Vector2(-170, 150);
         actionStack.Step = new Vector2(0, -64);
-        HudStyle.Label(scene, "ActionKeyHint", actionColumn.Transform, "E: first button", 16, HudStyle.LabelColor * 0.8f)
-            .RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-170, 196), new Vector2(240, 24));
 
         var dropColumn = HudStyle.Rect(scene, "Drops", rootT).Stretch();
         var drops = new GameObject[Drops.Length];
@@ -253,12 +251,18 @@ public static class HudBuilder
 
         var shortcuts = root.GameObject.AddComponent<HudShortcuts>();
         shortcuts.ActionButtons = actions;
+        shortcuts.DropButtons = drops;
         shortcuts.InventoryButton = inventoryButton.GameObject;
         shortcuts.Slots = [.. slots];
         shortcuts.FlashButtons = flashGroup;
         shortcuts.FlashOn = flashOn;
         shortcuts.FlashOff = flashOff;
         shortcuts.FlashLamp = flashlight.light?.GetComponent<Light>();
+
+        var (layout, prompts) = BuildDesktopLayout(scene, rootT, shortcuts, crouch);
+        foreach (var touchOnly in (GameObject[])[stickBg.GameObject, jump.GameObject, crouchBtn.GameObject, standBtn.GameObject, flashGroup, .. actions, .. drops])
+            layout.AddTouchOnly(touchOnly);
+        layout.TouchControls = [stickBg.GameObject, jump.GameObject, crouchBtn.GameObject, standBtn.GameObject, flashOn.GameObject, flashOff.GameObject];
 
         return new Hud
         {
@@ -286,7 +290,35 @@ public static class HudBuilder
             StandButton = standBtn,
             ActionButtons = actions,
             DropButtons = drops,
+            Layout = layout,
+            Prompts = prompts,
         };
+    }
+
+    /// <summary>
+    /// The keyboard-and-mouse layout: the prompts beside the crosshair and the switchable states at
+    /// the bottom right, under a root the layout switch shows only in that layout.
+    /// </summary>
+    private static (HudLayoutSwitch Layout, DesktopPrompts Prompts) BuildDesktopLayout(Scene scene, Transform parent, HudShortcuts shortcuts, Crouch? crouch)
+    {
+        var desktop = HudStyle.Rect(scene, "DesktopPrompts", parent).Stretch();
+        var t = desktop.Transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        var corner = new Vector2(1f, 0f);
+        var prompts = desktop.GameObject.AddComponent<DesktopPrompts>();
+        prompts.Shortcuts = shortcuts;
+        prompts.Crouch = crouch;
+        // Just right of the crosshair, where the eye already is.
+        prompts.FirstAction = HudPrompt.Create(scene, t, "ActionPrompt", centre, new Vector2(28, 0));
+        prompts.SecondAction = HudPrompt.Create(scene, t, "SecondActionPrompt", centre, new Vector2(28, -42));
+        prompts.CrouchPrompt = HudPrompt.Create(scene, t, "CrouchPrompt", corner, new Vector2(-250, 40));
+        prompts.LightPrompt = HudPrompt.Create(scene, t, "LightPrompt", corner, new Vector2(-250, 84));
+        prompts.DropPrompt = HudPrompt.Create(scene, t, "DropPrompt", corner, new Vector2(-250, 128));
+        desktop.GameObject.SetActive(false);
+
+        var layout = scene.GetSystem<HudLayoutSwitch>();
+        layout.DesktopOnly = desktop.GameObject;
+        return (layout, prompts);
     }
 
     /// <summary>The buttons whose handlers are the player's own.</summary>

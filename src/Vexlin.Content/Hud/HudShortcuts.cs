@@ -6,17 +6,25 @@ using Vexlin.Engine.UI;
 namespace Vexlin.Content.Hud;
 
 /// <summary>
-/// Desktop keys that press the HUD's own buttons, and only when a person could click them: E the
-/// first shown action button, I or Tab the inventory button, 1 to 0 the inventory slots, F the
-/// flashlight's on or off button. Space and C are the engine's own keys for the "Jump" and
-/// "Crouchbtn" buttons that the HUD's jump and crouch controls press.
+/// Desktop keys (and gamepad buttons) that press the HUD's own buttons, and only when a person
+/// could click them: E (X) the first shown action button, Q (Y) the second, G (LB) the first
+/// shown drop button, I or Tab (RB) the inventory button, 1 to 0 the inventory slots whether or
+/// not the bag is open, F (D-pad up) the flashlight's on or off button. Space and C are the
+/// engine's own keys for the "Jump" and "Crouchbtn" buttons that the HUD's jump and crouch
+/// controls press. The prompts show these same keys (<see cref="DesktopPrompts"/>).
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
     private static readonly Key[] SlotKeys =
         [Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8, Key.Alpha9, Key.Alpha0];
 
+    /// <summary>The key and pad names the prompts print, in the order first action, second action, drop, crouch, light, bag.</summary>
+    public static readonly string[] KeyNames = ["E", "Q", "G", "C", "F", "I"];
+    public static readonly string[] PadNames = ["X", "Y", "LB", "B", "Up", "RB"];
+    public const int FirstAction = 0, SecondAction = 1, Drop = 2, CrouchKey = 3, Light = 4, Bag = 5;
+
     public GameObject[] ActionButtons = [];
+    public GameObject[] DropButtons = [];
     public GameObject InventoryButton = null!;
     public GameObject[] Slots = [];
     public GameObject FlashButtons = null!;
@@ -27,29 +35,40 @@ public sealed class HudShortcuts : Behaviour
     public override void Update()
     {
         var input = Input;
-        if (input.GetKeyDown(Key.E))
-        {
-            for (int i = 0; i < ActionButtons.Length; i++)
-            {
-                if (!ActionButtons[i].ActiveInHierarchy) continue;
-                Press(ActionButtons[i].GetComponent<Button>());
-                break;
-            }
-        }
-        if (input.GetKeyDown(Key.I) || input.GetKeyDown(Key.Tab)) Press(InventoryButton.GetComponent<Button>());
+        if (input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(GamepadButtons.West)) Press(Shown(ActionButtons, 0));
+        if (input.GetKeyDown(Key.Q) || input.GetGamepadButtonDown(GamepadButtons.North)) Press(Shown(ActionButtons, 1));
+        if (input.GetKeyDown(Key.G) || input.GetGamepadButtonDown(GamepadButtons.LeftShoulder)) Press(Shown(DropButtons, 0));
+        if (input.GetKeyDown(Key.I) || input.GetKeyDown(Key.Tab) || input.GetGamepadButtonDown(GamepadButtons.RightShoulder))
+            Press(InventoryButton.GetComponent<Button>());
         for (int i = 0; i < SlotKeys.Length && i < Slots.Length; i++)
         {
             if (!input.GetKeyDown(SlotKeys[i])) continue;
             var slot = Slots[i].Transform;
-            if (slot.ChildCount > 0) Press(slot.GetChild(0).GameObject.GetComponent<Button>());
+            // The bag may be closed: the slot's button is pressed for the player, as long as the bag was taken.
+            if (slot.ChildCount > 0 && InventoryButton.ActiveInHierarchy) Press(slot.GetChild(0).GameObject.GetComponent<Button>(), evenIfHidden: true);
         }
-        if (input.GetKeyDown(Key.F) && FlashButtons.ActiveInHierarchy)
-            Press(FlashLamp != null && FlashLamp.Enabled ? FlashOff : FlashOn);
+        if ((input.GetKeyDown(Key.F) || input.GetGamepadButtonDown(GamepadButtons.DPadUp)) && FlashButtons.ActiveInHierarchy)
+            Press(LightIsOn ? FlashOff : FlashOn);
     }
 
-    private static void Press(Button? button)
+    /// <summary>Whether the flashlight's lamp is lit.</summary>
+    public bool LightIsOn => FlashLamp != null && FlashLamp.Enabled;
+
+    /// <summary>The <paramref name="n"/>-th (from 0) of <paramref name="buttons"/> that is on screen, if any.</summary>
+    public static Button? Shown(GameObject[] buttons, int n)
     {
-        if (button == null || !button.Interactable || !button.GameObject.ActiveInHierarchy) return;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (!buttons[i].ActiveInHierarchy) continue;
+            if (n-- == 0) return buttons[i].GetComponent<Button>();
+        }
+        return null;
+    }
+
+    private static void Press(Button? button, bool evenIfHidden = false)
+    {
+        if (button == null || !button.Interactable) return;
+        if (!evenIfHidden && !button.GameObject.ActiveInHierarchy) return;
         button.OnClick.Invoke();
     }
 }

@@ -15,6 +15,12 @@ public static class HudStyle
     public static readonly Color LabelColor = new(0.95f, 0.93f, 0.88f);
     public static readonly Color HintColor = new(1f, 0.85f, 0.55f);
     public static readonly Color BloodColor = new(0.45f, 0f, 0f, 0.7f);
+    public static readonly Color KeyCapColor = new(0.92f, 0.9f, 0.84f, 0.92f);
+    public static readonly Color KeyTextColor = new(0.08f, 0.08f, 0.09f);
+
+    /// <summary>The name of a button's label object.</summary>
+    public const string LabelName = "Label";
+    public const int PromptFont = 24;
 
     public const int ButtonFont = 22;
     public const int HintFont = 24;
@@ -56,7 +62,7 @@ public static class HudStyle
         background.RectTransform.SizeDelta = size;
         var button = background.GameObject.AddComponent<Button>();
         button.TargetGraphic = background;
-        Label(scene, "Label", background.Transform, label, ButtonFont, LabelColor);
+        Label(scene, LabelName, background.Transform, label, ButtonFont, LabelColor);
         background.GameObject.SetActive(active);
         return button;
     }

@@ -28,6 +28,9 @@ public static class PlayerRigBuilder
     /// </summary>
     public const int InteractableLayer = 9;
     public const string InteractableLayerName = "Interactable";
+    /// <summary>How far the player reaches to use things, metres from the eye: about an arm's length and a step.</summary>
+    public const int ReachMetres = 2;
+
     public const float StandingHeight = 1.8f;
     public const float CrouchingHeight = 1.0f;
     public static readonly Vector3 EyeOffset = new(0, 0.7f, 0);
@@ -82,6 +85,7 @@ public static class PlayerRigBuilder
         var controller = player.AddComponent<PlayerController>();
         controller.fpsCam = cameraObj;
         controller.layerToInteract = 1 << InteractableLayer;
+        controller.rayLength = ReachMetres;
         controller.inventory = inventory;
         controller.spawnPoint = scene.CreateObject("PlayerSpawnPoint");
         controller.spawnPoint.Transform.Position = position;

@@ -138,6 +138,7 @@ public static class DemoScene
         cam.AddComponent<DemoWalker>();
 
         BuildUi(scene, beam);
+        Menus.LevelMenu.Add(scene);
     }
 
     /// <summary>A line of text at the top and a button that turns the torch off and on.</summary>

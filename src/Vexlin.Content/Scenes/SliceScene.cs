@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlin.Content.Atmosphere;
 using Vexlin.Content.Creatures;
 using Vexlin.Content.Hud;
 using Vexlin.Content.Kit;
@@ -55,15 +56,11 @@ public static class SliceScene
 
     public static void Build(Scene scene)
     {
-        var settings = scene.GetSystem<RenderSettings>();
-        settings.AmbientColor = new Color(0.13f, 0.12f, 0.13f);
-        settings.FogColor = new Color(0.01f, 0.01f, 0.015f);
-        settings.FogDensity = 0.06f;
-
         scene.CreateObject("LevelStart").AddComponent<SliceLevelStart>();
         var m = SliceHouse.Build(scene);
 
         var rig = PlayerRigBuilder.Build(scene, PlayerStart);
+        LevelAtmosphere.Add(scene, rig, LevelMood.House);
         var panels = SlicePanels.Build(scene);
 
         // The key and the padlock: tagged for the scanner, lit a little so they read in the dark.
@@ -224,6 +221,8 @@ public static class SliceScene
         var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
             "Open the front door: two padlocks, a plank and a chain. Something walks here: hide in the locker.", 20, HudStyle.LabelColor);
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1180, 30));
+
+        Menus.LevelMenu.Add(scene, rig.Player, openingText: "The door has locked behind you. Somewhere in the house, something has heard it.");
     }
 
     private static TrapScript BuildTrap(Scene scene, PlayerRig rig, EnemyController vexlin, SlicePanels panels)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlin.Content.Atmosphere;
 using Vexlin.Content.Hud;
 using Vexlin.Content.Player;
 using Vexlin.Engine.Core;
@@ -31,10 +32,6 @@ public static class TestRoomScene
 
     public static void Build(Scene scene)
     {
-        var settings = scene.GetSystem<RenderSettings>();
-        settings.AmbientColor = new Color(0.16f, 0.15f, 0.15f);
-        settings.FogDensity = 0.03f;
-
         var wood = new Material("WoodFloor", Color.White, ProceduralTexture.Wood);
         var metal = new Material("MetalFloor", new Color(0.8f, 0.82f, 0.85f), ProceduralTexture.Metal);
         var wall = new Material("Wallpaper", new Color(0.75f, 0.7f, 0.62f), ProceduralTexture.Wallpaper);
@@ -91,11 +88,14 @@ public static class TestRoomScene
         Lamp(scene, "LampSouth", new Vector3(0f, 2.7f, -4f));
 
         var rig = PlayerRigBuilder.Build(scene, PlayerStart);
+        LevelAtmosphere.Add(scene, rig, LevelMood.TestRoom);
         Hud.Hud.BindDrop(rig.Controller.goldkeydropbtn, rig.Controller.OnGoldKeyDrop, key);
 
         var intro = HudStyle.Label(scene, "Intro", rig.Hud.Root.Transform,
-            "Walk with W A S D or the stick, look by dragging on the right. Look at things to use them.", 20, HudStyle.LabelColor);
+            "Walk with W A S D, look with the mouse, use what you look at with E. Esc pauses.", 20, HudStyle.LabelColor);
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1100, 30));
+
+        Menus.LevelMenu.Add(scene);
     }
 
     /// <summary>A small object that the player can take or move: drawn as dynamic, with a collider.</summary>

@@ -13,8 +13,12 @@ internal static class CommandLine
           --frames N           run N frames, then exit
           --screenshot FILE    write a PNG of the last frame to FILE (needs a window)
           --headless           no window: run the simulation alone
+          --audio-out FILE     mix the sound into a WAV file instead of playing it
           --seed N             seed the game's random numbers
           --show-navmesh       draw the navigation mesh over the scene
+          --record FILE        record the run's input, seed and state to FILE
+          --replay FILE        play a recording back (headless or in the window) and
+                               check the game reaches the recorded state every frame
           --verbose            echo the log to standard output
           --help               show this help
         """;
@@ -60,13 +64,22 @@ internal static class CommandLine
                     o = o with { Frames = PositiveInt(arg, Value()) };
                     break;
                 case "--screenshot":
-                    o = o with { Screenshot = ScreenshotPath(Value()) };
+                    o = o with { Screenshot = OutputPath(arg, Value(), ".png") };
+                    break;
+                case "--audio-out":
+                    o = o with { AudioOut = OutputPath(arg, Value(), ".wav") };
                     break;
                 case "--seed":
                     string seed = Value();
                     if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
                         throw new UsageException($"--seed needs a whole number, not \"{seed}\"");
                     o = o with { Seed = s };
+                    break;
+                case "--record":
+                    o = o with { Record = Path.GetFullPath(Value()) };
+                    break;
+                case "--replay":
+                    o = o with { Replay = Path.GetFullPath(Value()) };
                     break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--verbose": NoValue(); o = o with { Verbose = true }; break;
@@ -77,6 +90,8 @@ internal static class CommandLine
             }
         }
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.Replay != null && (o.Record != null || o.Scene != null || o.Seed != null))
+            throw new UsageException("--replay plays the recorded scene with the recorded seed: it cannot be used with --record, --scene or --seed");
         return o;
     }
 
@@ -87,14 +102,14 @@ internal static class CommandLine
         return n;
     }
 
-    private static string ScreenshotPath(string value)
+    private static string OutputPath(string option, string value, string extension)
     {
-        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new UsageException($"--screenshot writes a PNG: \"{value}\" does not end in .png");
+        if (!value.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"{option} writes a {extension[1..].ToUpperInvariant()} file: \"{value}\" does not end in {extension}");
         string full = Path.GetFullPath(value);
         string? folder = Path.GetDirectoryName(full);
         if (folder != null && !Directory.Exists(folder))
-            throw new UsageException($"--screenshot: the folder \"{folder}\" does not exist");
+            throw new UsageException($"{option}: the folder \"{folder}\" does not exist");
         return full;
     }
 }

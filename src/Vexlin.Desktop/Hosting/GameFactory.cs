@@ -8,19 +8,22 @@ namespace Vexlin.Desktop.Hosting;
 /// <summary>Makes the game the command line describes and loads its first scene.</summary>
 internal static class GameFactory
 {
-    public static Engine.Core.Game Create(LaunchOptions o, IInputDevice? input, IAudioDevice? audio, SceneRegistry? scenes = null)
+    public static Engine.Core.Game Create(LaunchOptions o, IInputDevice? input, IAudioDevice? audio, SceneRegistry? scenes = null, ReplaySession? session = null)
     {
         var game = new Engine.Core.Game(new Vexlin.Engine.Core.GameOptions
         {
-            DataDir = o.DataDir,
+            DataDir = session?.DataDir ?? o.DataDir,
             LogDir = o.LogDir,
             Verbose = o.Verbose,
-            Seed = o.Seed,
+            Seed = session?.Seed ?? o.Seed,
+            Now = session != null ? session.Now : null,
+            LoadScenesOnMainThread = session != null,
             Scenes = scenes ?? GameScenes.Create(),
-            InputDevice = input,
+            InputDevice = session != null ? session.Device(input) : input,
             AudioDevice = audio,
         });
         FatalErrors.Attach(game.Log);
+        session?.Attach(game);
         return game;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Vexlin.Desktop.Devices;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Scenes;
 
@@ -9,10 +10,14 @@ internal static class HeadlessHost
 {
     private const float FrameSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first)
+    public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first, ReplaySession? session = null)
     {
         using var stop = new StopSignal();
-        using var game = GameFactory.Create(o, input: null, new SilentAudioDevice(), scenes);
+        using var audioOut = AudioOut.Open(o);
+        using var game = GameFactory.Create(o, input: null, audioOut?.Device ?? (IAudioDevice)new SilentAudioDevice(), scenes, session);
+        var replayer = session?.Replayer;
+        // A recording made in the window had the pad's extras; the replay has them too.
+        var pad = replayer != null ? new GamepadExtras(game.Input, () => replayer.HeldButtons) : null;
         game.Scenes.LoadScene(first.Name);
         game.Log.Write($"Running headless: scene \"{first.Name}\"");
         string reason = "frame count reached";
@@ -22,16 +27,22 @@ internal static class HeadlessHost
         {
             if (stop.Requested) { reason = "stop signal"; break; }
             if (game.App.QuitRequested) { reason = "quit requested"; break; }
-            game.Step(FrameSeconds);
-            if (o.Frames != null) continue;
+            if (replayer != null && replayer.Finished) { reason = "replay finished"; break; }
+            float dt = replayer?.NextDelta ?? FrameSeconds;
+            pad?.BeforeFrame(dt);
+            game.Step(dt);
+            pad?.AfterFrame(game.ActiveScene);
+            session?.EndFrame(game, dt);
+            if (o.Frames != null || replayer != null) continue;
             // Without a frame count the simulation keeps real time.
             next += period;
             long wait = next - Stopwatch.GetTimestamp();
             if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait / (double)Stopwatch.Frequency));
             else next = Stopwatch.GetTimestamp();
         }
+        int code = session?.Finish(game, o) ?? ExitCodes.Ok;
         game.Log.Write($"Closing: {reason}");
         game.Shutdown();
-        return ExitCodes.Ok;
+        return code;
     }
 }

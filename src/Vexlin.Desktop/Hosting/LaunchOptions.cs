@@ -15,9 +15,17 @@ internal sealed record LaunchOptions
 
     /// <summary>Where to write a PNG of the last frame drawn.</summary>
     public string? Screenshot { get; init; }
+    /// <summary>Where to write the run's mixed sound as a WAV file, instead of playing it.</summary>
+    public string? AudioOut { get; init; }
     public bool Headless { get; init; }
     public int? Seed { get; init; }
     public bool Verbose { get; init; }
     public bool ShowNavMesh { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Where to record the run's input (with its seed and state hashes) for a replay.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>A recording to play back instead of live input.</summary>
+    public string? Replay { get; init; }
 }

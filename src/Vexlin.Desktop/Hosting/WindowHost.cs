@@ -3,6 +3,7 @@ using Vexlin.Desktop.Devices;
 using Vexlin.Desktop.Rendering;
 using Vexlin.Desktop.Ui;
 using Vexlin.Engine.Audio;
+using Vexlin.Engine.Input;
 using Vexlin.Engine.Scenes;
 
 namespace Vexlin.Desktop.Hosting;
@@ -20,7 +21,7 @@ internal static class WindowHost
     /// <summary>The longest frame handed to the engine, seconds: a stall (a drag of the window, a breakpoint) is not replayed in full.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first)
+    public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first, ReplaySession? session = null)
     {
         using var stop = new StopSignal();
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -34,13 +35,16 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
+        using var audioOut = AudioOut.Open(o);
         bool sound = false;
-        if (!SoundCardProbe.NothingToPlayThrough())
+        if (audioOut == null && !SoundCardProbe.NothingToPlayThrough())
         {
             Raylib.InitAudioDevice();
             sound = Raylib.IsAudioDeviceReady();
         }
-        IAudioDevice audio = sound ? new RaylibAudioDevice() : new SilentAudioDevice();
+        IAudioDevice audio = audioOut != null ? audioOut.Device : sound ? new RaylibAudioDevice() : new SilentAudioDevice();
+        // A recorded or replayed run hears the sound but times it as headless does.
+        if (session != null && sound) audio = new ModelledAudioDevice(audio);
 
         Engine.Core.Game? game = null;
         SceneRenderer? renderer = null;
@@ -48,13 +52,15 @@ internal static class WindowHost
         int code = ExitCodes.Ok;
         try
         {
-            game = GameFactory.Create(o, new RaylibInputDevice(), audio, scenes);
-            if (!sound) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
+            var input = new RaylibInputDevice();
+            game = GameFactory.Create(o, input, audio, scenes, session);
+            var replayer = session?.Replayer;
+            if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
             renderer = new SceneRenderer(game.Log.Write) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write);
             var display = new DisplayState();
-            var input = (RaylibInputDevice)game.Options.InputDevice!;
-            var pad = new GamepadExtras(game.Input, () => input.HeldButtons);
+            Func<GamepadButtons> held = () => input.HeldButtons;
+            var pad = new GamepadExtras(game.Input, session == null ? held : () => session.HeldButtons(held));
             DisplayState.OfferResolutions(game.App);
             game.Scenes.LoadScene(first.Name);
             game.Log.Write($"Window opened: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scene \"{first.Name}\"");
@@ -65,10 +71,12 @@ internal static class WindowHost
                 if (Raylib.WindowShouldClose()) { reason = "window closed"; break; }
                 if (stop.Requested) { reason = "stop signal"; break; }
                 if (game.App.QuitRequested) { reason = "quit requested"; break; }
-                float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                if (replayer != null && replayer.Finished) { reason = "replay finished"; break; }
+                float dt = replayer?.NextDelta ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 pad.BeforeFrame(dt);
                 game.Step(dt);
                 pad.AfterFrame(game.ActiveScene);
+                session?.EndFrame(game, dt);
                 display.Apply(game.Input, game.App);
                 renderer.Quality = RenderQuality.ForLevel(game.App.QualityLevel);
                 bool last = o.Frames is int n && frame >= n;
@@ -90,6 +98,7 @@ internal static class WindowHost
                 if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
                 Raylib.EndDrawing();
             }
+            if (session?.Finish(game, o) is int finish && finish != ExitCodes.Ok) code = finish;
             game.Log.Write($"Closing: {reason}");
             game.Shutdown();
         }

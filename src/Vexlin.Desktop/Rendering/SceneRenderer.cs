@@ -107,6 +107,7 @@ internal sealed class SceneRenderer : IDisposable
         _post.Set(_post["uVignette"], cam == null ? 0f : Vignette, ShaderUniformDataType.Float);
         _post.Set(_post["uGrain"], cam == null ? 0f : Grain, ShaderUniformDataType.Float);
         _post.Set(_post["uTime"], seconds, ShaderUniformDataType.Float);
+        ScreenOverlays.Apply(_post, cam);
         Raylib.BeginShaderMode(_post.Shader);
         // Render textures come out upside down in raylib's 2D space.
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);

@@ -149,6 +149,7 @@ internal static class ShaderSource
         uniform float uVignette;
         uniform float uGrain;
         uniform float uTime;
+        uniform vec3 uOverlay;     // heartbeat pulse, capture closing in, flash; 0..1
         out vec4 finalColor;
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
@@ -176,6 +177,18 @@ internal static class ShaderSource
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
 
+        // r: distance from the centre, the height being 1.
+        vec3 overlay(vec3 c, float r)
+        {
+            float edge = smoothstep(0.3, 0.95, r);
+            c = mix(c, c * vec3(0.55, 0.12, 0.12) + vec3(0.22, 0.0, 0.01), edge * uOverlay.x);
+            float inner = mix(1.25, -0.3, uOverlay.y);
+            vec3 red = vec3(c.r * 0.8 + luma(c) * 0.6 + 0.12, c.g * 0.15, c.b * 0.15);
+            c = mix(c, red, min(1.0, uOverlay.y * 2.0));
+            c *= 1.0 - smoothstep(inner, inner + 0.4, r);
+            return mix(c, vec3(1.0, 0.98, 0.95), uOverlay.z);
+        }
+
         void main()
         {
             vec2 uv = fragTexCoord;
@@ -192,6 +205,7 @@ internal static class ShaderSource
             float vig = smoothstep(1.05, 0.25, length(d));
             c *= mix(1.0, vig, uVignette);
             c += (hash(uv * uResolution + fract(uTime) * 91.7) - 0.5) * uGrain;
+            c = overlay(c, length(d));
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;

@@ -44,6 +44,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The listener spatial sources are heard by: the most recently enabled live one, or null (then every source sounds flat).</summary>
     public AudioListener? Listener => _listeners.Count == 0 ? null : _listeners[^1];
 
+    /// <summary>Raised when a source starts a clip (<c>Play</c> or <c>PlayOneShot</c>), for what listens to the game's sounds (captions).</summary>
+    public event Action<AudioSource, AudioClip>? ClipStarted;
+
     /// <summary>Voices sounding (or just ended and not yet collected).</summary>
     public int VoiceCount => _voices.Count;
 
@@ -61,12 +64,14 @@ public sealed class AudioSystem : IDisposable
         int id = Device.Start(clip, Params(source, 1f, true));
         source.MainVoice = id;
         _voices.Add(new Voice { Source = source, Id = id, VolumeScale = 1f, Main = true });
+        ClipStarted?.Invoke(source, clip);
     }
 
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         int id = Device.Start(clip, Params(source, volumeScale, false));
         _voices.Add(new Voice { Source = source, Id = id, VolumeScale = volumeScale, Main = false });
+        ClipStarted?.Invoke(source, clip);
     }
 
     internal void StopMain(AudioSource source)

@@ -39,4 +39,11 @@ public sealed class GameOptions
     /// default), or they propagate out of <see cref="Game.Step"/> (false, for tests).
     /// </summary>
     public bool CatchCallbackErrors { get; init; } = true;
+
+    /// <summary>
+    /// Background loads build their scene at once on the calling thread (and still complete at the
+    /// end of a frame), so the frame a load lands in does not hang on thread timing: for recorded
+    /// and replayed runs.
+    /// </summary>
+    public bool LoadScenesOnMainThread { get; init; }
 }

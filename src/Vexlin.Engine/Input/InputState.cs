@@ -20,6 +20,9 @@ public sealed class InputState
     public const string JumpButton = "Jump";
     public const string CrouchButton = "Crouchbtn";
 
+    /// <summary>Opens and closes the menu: Escape, or the gamepad's Start button.</summary>
+    public const string MenuButton = "Menu";
+
     /// <summary>Axis units per pixel of mouse movement for "Mouse X" and "Mouse Y".</summary>
     public const float MouseAxisPerPixel = 0.1f;
 
@@ -47,6 +50,7 @@ public sealed class InputState
     {
         new(JumpButton, Key.Space, GamepadButtons.South),
         new(CrouchButton, Key.C, GamepadButtons.East),
+        new(MenuButton, Key.Escape, GamepadButtons.Start),
     };
 
     private readonly List<IAxisSource> _axisSources = new();
@@ -54,6 +58,8 @@ public sealed class InputState
     private Vector2 _previousMouse;
     private bool _haveMouse;
     private bool _capturedLastFrame;
+    private GamepadButtons _pad, _prevPad;
+    private bool _mouseTouch;
     private int _frame;
 
     internal InputState(IInputDevice? device, GameLog? log = null)
@@ -127,6 +133,9 @@ public sealed class InputState
     /// <summary>Touches this frame, including those that ended or were canceled since the last frame.</summary>
     public int TouchCount => _touchCount;
 
+    /// <summary>Whether this frame's touch is the mouse's left button standing in for a finger.</summary>
+    public bool TouchFromMouse { get; private set; }
+
     /// <summary>The touch at <paramref name="index"/>, 0 ≤ index &lt; <see cref="TouchCount"/>.</summary>
     public Touch GetTouch(int index)
     {
@@ -152,6 +161,12 @@ public sealed class InputState
     // ---- gamepad ----
 
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>True while <paramref name="button"/> (one or more) of a connected gamepad is held.</summary>
+    public bool GetGamepadButton(GamepadButtons button) => (_pad & button) != 0;
+
+    /// <summary>True in the frame <paramref name="button"/> went down.</summary>
+    public bool GetGamepadButtonDown(GamepadButtons button) => (_pad & button) != 0 && (_prevPad & button) == 0;
 
     /// <summary>Left stick after the dead zone, −1 to 1 on each axis, +Y forward.</summary>
     public Vector2 LeftStick { get; private set; }
@@ -202,8 +217,8 @@ public sealed class InputState
 
     /// <summary>
     /// True in the frame the named button went down: "Jump" (Space, gamepad South, or a press from
-    /// an on-screen button) or "Crouchbtn" (C, gamepad East, or an on-screen press). Unknown names
-    /// read false and are logged once.
+    /// an on-screen button), "Crouchbtn" (C, gamepad East, or an on-screen press) or "Menu"
+    /// (Escape, gamepad Start). Unknown names read false and are logged once.
     /// </summary>
     public bool GetButtonDown(string buttonName)
     {
@@ -295,6 +310,8 @@ public sealed class InputState
         MouseScroll = _raw.MouseWheel;
 
         GamepadConnected = _raw.GamepadConnected;
+        _prevPad = _pad;
+        _pad = GamepadConnected ? _raw.GamepadButtons : GamepadButtons.None;
         LeftStick = GamepadConnected ? DeadZone(_raw.LeftStick) : Vector2.Zero;
         RightStick = GamepadConnected ? DeadZone(_raw.RightStick) : Vector2.Zero;
 
@@ -339,8 +356,13 @@ public sealed class InputState
                 _currentIds[0] = 0;
                 _currentPositions[0] = MousePosition;
                 current = 1;
+                _mouseTouch = true;
             }
+            else if (current > 0) _mouseTouch = false;
         }
+        // The stand-in's release still counts as the mouse's.
+        TouchFromMouse = _mouseTouch && (current > 0 || _trackedCount > 0);
+        if (current == 0 && _trackedCount == 0) _mouseTouch = false;
 
         _touchCount = 0;
         int kept = 0;

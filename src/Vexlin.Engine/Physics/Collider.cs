@@ -66,6 +66,11 @@ public abstract class Collider : Component
     internal Vector3 RelativePosition;
     internal Quaternion RelativeRotation = Quaternion.Identity;
     internal int LiveIndex = -1;
+    /// <summary>The shape in closed form, in its body's frame, for the ray tree.</summary>
+    internal RayShape LocalRay;
+    /// <summary>Where the ray tree keeps this collider: a leaf entry when <see cref="InRayTree"/>, else a place in its waiting list; −1 for neither.</summary>
+    internal int RaySlot = -1;
+    internal bool InRayTree;
 
     /// <summary>
     /// The shape in the collider's own frame (its object's position and rotation), with the

@@ -58,6 +58,13 @@ public sealed class SceneManager : IDisposable
     {
         var op = new LoadOperation(entry);
         _loads.Add(op);
+        if (_game.Options.LoadScenesOnMainThread)
+        {
+            try { op.Built = Build(entry, op.Worker); }
+            catch (Exception e) { op.Failure = e; }
+            finally { op.WorkerFinished = true; }
+            return op;
+        }
         var thread = new Thread(() =>
         {
             try { op.Built = Build(entry, op.Worker); }

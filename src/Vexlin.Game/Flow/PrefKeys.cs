@@ -71,18 +71,25 @@ public static class PrefKeys
     public const string ColorCyan = "ColorCyan";
     public const string ColorMagenta = "ColorMagenta";
 
+    /// <summary>int: 1 fills the screen at the chosen resolution, 0 keeps a window of that size.</summary>
+    public const string FullScreen = "FullScreen";
+
     private const string SavedPrefix = "Saved";
     private const string TimeSavePrefix = "TimeSave";
     private const string LoadXPrefix = "LoadX";
     private const string LoadYPrefix = "LoadY";
     private const string LoadZPrefix = "LoadZ";
     private const string NmNPrefix = "NmN";
+    private const string SavedLevelPrefix = "SavedLevel";
 
     /// <summary>int: slot <paramref name="slot"/> holds a save.</summary>
     public static string Saved(int slot) => Numbered(SavedPrefix, slot);
 
     /// <summary>string: the local date and time of slot <paramref name="slot"/>'s save.</summary>
     public static string TimeSave(int slot) => Numbered(TimeSavePrefix, slot);
+
+    /// <summary>string: the scene slot <paramref name="slot"/> was saved in (empty for saves made before we kept it).</summary>
+    public static string SavedLevel(int slot) => Numbered(SavedLevelPrefix, slot);
 
     /// <summary>float: the player's saved world position in slot <paramref name="slot"/>.</summary>
     public static string LoadX(int slot) => Numbered(LoadXPrefix, slot);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlin.Content.Player;
 using Vexlin.Content.Scenes;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Core;
@@ -132,11 +133,12 @@ public class SlicePlaythroughTests
         }
         Assert.InRange(MathUtil.DeltaAngle(0f, player.EulerAngles.Y), -1f, 1f);
 
-        // Back to the study doorway, across into the study, and the padlock is ahead.
+        // Back to the study doorway, across into the study, and up to the padlock ahead.
         if (play.PlayerAt.Z > 6.05f) play.Walk(Key.S, () => play.PlayerAt.Z <= 6.05f);
         else if (play.PlayerAt.Z < 5.95f) play.Walk(Key.W, () => play.PlayerAt.Z >= 5.95f);
         play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.PadlockPosition.X - 0.05f);
-        Assert.True(tg.RunUntil(() => play.Pc.UnlockBtn.ActiveInHierarchy, 30), $"no unlock button at {play.PlayerAt}");
+        play.Walk(Key.W, () => play.Pc.UnlockBtn.ActiveInHierarchy, 240);
+        Assert.InRange(SliceScene.PadlockPosition.Z - play.PlayerAt.Z, 0.3f, PlayerRigBuilder.ReachMetres + 0.1f); // within reach, not across the room
         Assert.Equal("Padlock", play.Pc.rayCastObj.Name);
         Assert.True(play.Pc.hasKey1);
         Assert.False(play.Body.isCaught);

@@ -34,11 +34,20 @@ public class TestRoomTests : IDisposable
 
     private GameObject Object(string name) => _game.Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException(name);
 
-    /// <summary>Turns the player so that the interaction ray passes through <paramref name="target"/>'s centre.</summary>
+    /// <summary>
+    /// Steps up to <paramref name="target"/> (clear of its table, on the side of the room's
+    /// middle) and turns the player so that the interaction ray passes through its centre.
+    /// </summary>
     private void LookAt(Vector3 target, int frames = 2)
     {
-        var from = _player.fpsCam.Transform.Position;
-        _player.Transform.Rotation = MathUtil.LookRotation(target - from, Vector3.UnitY);
+        var flat = new Vector3(target.X, 0, target.Z);
+        var away = flat.LengthSquared() > 1e-4f ? -Vector3.Normalize(flat) : -Vector3.UnitZ;
+        var stand = flat + away * 1.2f;
+        _player.Transform.Position = new Vector3(stand.X, _player.Transform.Position.Y, stand.Z);
+        _game.Step();
+        // The camera swings with the player's pitch, so the aim is taken again from where it went.
+        for (int i = 0; i < 4; i++)
+            _player.Transform.Rotation = MathUtil.LookRotation(target - _player.fpsCam.Transform.Position, Vector3.UnitY);
         _game.Step(frames);
     }
 

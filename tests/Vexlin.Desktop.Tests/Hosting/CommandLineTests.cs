@@ -32,6 +32,8 @@ public class CommandLineTests
     [InlineData("--verbose takes no value", "--verbose=yes")]
     [InlineData("does not end in .png", "--screenshot", "shot.jpg")]
     [InlineData("does not exist", "--screenshot", "/no/such/folder/shot.png")]
+    [InlineData("--audio-out writes a WAV file: \"run.mp3\" does not end in .wav", "--audio-out", "run.mp3")]
+    [InlineData("--audio-out: the folder \"/no/such/folder\" does not exist", "--audio-out", "/no/such/folder/run.wav")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "/tmp/shot.png")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--data-dir: \"/proc/self/status\" is a file, not a folder", "--data-dir", "/proc/self/status")]

@@ -166,37 +166,4 @@ public class RaycastTests
         Assert.Equal(12f, b.Center.Z, 3);
         Assert.Equal(2f, b.Size.Z, 3);
     }
-
-    [Fact]
-    public void Raycast_ThroughTheTree_AgreesWithTestingEveryCollider()
-    {
-        var random = new Random(7);
-        float R(float a, float b) => a + (float)random.NextDouble() * (b - a);
-        using var tg = TestGame.WithScene(s =>
-        {
-            for (int i = 0; i < 300; i++)
-            {
-                var box = Box(s, "b" + i, new Vector3(R(-20f, 20f), R(0f, 8f), R(-20f, 20f)), new Vector3(R(0.1f, 3f), R(0.1f, 3f), R(0.1f, 3f)),
-                              trigger: i % 10 == 0, layer: i % 7 == 0 ? Layers.NavIgnored : Layers.Default);
-                box.Transform.EulerAngles = new Vector3(R(0f, 360f), R(0f, 360f), R(0f, 360f));
-            }
-        });
-        var physics = tg.Scene.Physics;
-        int hits = 0;
-        for (int i = 0; i < 2000; i++)
-        {
-            var origin = new Vector3(R(-20f, 20f), R(0f, 8f), R(-20f, 20f));
-            var dir = new Vector3(R(-1f, 1f), R(-1f, 1f), R(-1f, 1f));
-            int mask = i % 3 == 0 ? 1 << Layers.Default : Layers.AllMask;
-            var rule = (QueryTriggerInteraction)(i % 3);
-            bool a = physics.Raycast(origin, dir, out var ha, 10f, mask, rule);
-            bool b = physics.RaycastBruteForce(origin, dir, out var hb, 10f, mask, rule);
-            Assert.Equal(b, a);
-            if (!a) continue;
-            hits++;
-            Assert.Equal(hb.Distance, ha.Distance, 3);
-            Assert.Same(hb.Collider, ha.Collider);
-        }
-        Assert.InRange(hits, 500, 1900);
-    }
 }

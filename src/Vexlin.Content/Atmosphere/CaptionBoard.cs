@@ -1,0 +1,89 @@
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Flow;
+
+namespace Vexlin.Content.Atmosphere;
+
+/// <summary>
+/// Captions for the game's sounds, low in the middle of the screen: the last three heard, each for
+/// a few seconds, while the "Captions" option is on (read each frame, so the options panel takes
+/// effect at once). Sounds reach it from the audio system; scripts may <see cref="Say"/> their own.
+/// </summary>
+public sealed class CaptionBoard : Behaviour
+{
+    public const int MaxLines = 3;
+    public const float Seconds = 3.5f;
+
+    public Text? Label;
+
+    private readonly string?[] _lines = new string?[MaxLines];
+    private readonly float[] _until = new float[MaxLines];
+    private bool _changed;
+    private Action<AudioSource, AudioClip>? _onClip;
+
+    /// <summary>The captions showing now, oldest first (empty while the option is off).</summary>
+    public string Shown => Label != null && Label.Enabled ? Label.Value : "";
+
+    public override void OnEnable()
+    {
+        _onClip ??= OnClip;
+        Audio.ClipStarted += _onClip;
+    }
+
+    public override void OnDisable()
+    {
+        if (_onClip != null) Audio.ClipStarted -= _onClip;
+    }
+
+    /// <summary>Shows <paramref name="caption"/> (again, if it is showing already: its time starts over).</summary>
+    public void Say(string caption)
+    {
+        float until = Time.UnscaledTime + Seconds;
+        for (int i = 0; i < MaxLines; i++)
+            if (_lines[i] == caption) { _until[i] = until; return; }
+        int slot = -1;
+        for (int i = 0; i < MaxLines && slot < 0; i++)
+            if (_lines[i] == null) slot = i;
+        if (slot < 0)
+        {
+            // Full: the oldest line gives way.
+            slot = 0;
+            for (int i = 1; i < MaxLines; i++) if (_until[i] < _until[slot]) slot = i;
+        }
+        _lines[slot] = caption;
+        _until[slot] = until;
+        _changed = true;
+    }
+
+    private void OnClip(AudioSource source, AudioClip clip)
+    {
+        var listener = Audio.Listener;
+        var here = listener != null ? listener.Transform.Position : source.Transform.Position;
+        string? caption = CaptionRules.For(clip.Name, source.Spatial ? source.Transform.Position : null, here);
+        if (caption != null) Say(caption);
+    }
+
+    public override void Update()
+    {
+        if (Label == null) return;
+        bool on = Prefs.GetInt(PrefKeys.Captions) == 1;
+        float now = Time.UnscaledTime;
+        for (int i = 0; i < MaxLines; i++)
+            if (_lines[i] != null && now >= _until[i]) { _lines[i] = null; _changed = true; }
+        Label.Enabled = on;
+        if (!_changed) return;
+        _changed = false;
+        // Rebuilt only when a line comes or goes.
+        var order = new List<int>(MaxLines);
+        for (int i = 0; i < MaxLines; i++) if (_lines[i] != null) order.Add(i);
+        order.Sort((a, b) => _until[a].CompareTo(_until[b]));
+        var text = new System.Text.StringBuilder();
+        foreach (int i in order)
+        {
+            if (text.Length > 0) text.Append('\n');
+            text.Append(_lines[i]);
+        }
+        Label.Value = text.ToString();
+    }
+}

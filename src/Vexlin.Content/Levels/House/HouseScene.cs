@@ -1,0 +1,145 @@
+using System.Numerics;
+using Vexlin.Content.Hud;
+using Vexlin.Engine.Animation;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Enemy;
+using Vexlin.Game.House;
+using Vexlin.Game.Player;
+using static Vexlin.Content.Levels.House.HouseShell;
+
+namespace Vexlin.Content.Levels.House;
+
+/// <summary>
+/// The house, build index 1: three floors, three creatures released stage by stage, and the
+/// escape door with its four locks. The chain it holds is told room by room in docs/LEVELS.md;
+/// the names below are the ones the player bot's goal list looks for.
+/// </summary>
+public static class HouseScene
+{
+    public const string Name = "House";
+    public const int BuildIndex = 1;
+
+    public static readonly Vector3 PlayerStart = new(0f, Ground + 1.0f, -7.3f);
+
+    /// <summary>Named places the layout and the bot share (feet on the floor).</summary>
+    public static class Spots
+    {
+        public static readonly Vector3 DresserDrawer = new(10.6f, Ground, -4.5f);
+        public static readonly Vector3 StairFoot = new(-2.5f, Ground, 0.1f);
+        public static readonly Vector3 StairTop = new(-2.5f, Upper, 5.6f);
+        public static readonly Vector3 CellarTop = new(2f, Ground, 0.1f);
+        public static readonly Vector3 CellarFoot = new(2f, Basement, 5.8f);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var settings = scene.GetSystem<RenderSettings>();
+        settings.AmbientColor = new Color(0.1f, 0.095f, 0.1f);
+        settings.FogColor = new Color(0.01f, 0.01f, 0.015f);
+        settings.FogDensity = 0.07f;
+
+        var m = HouseShell.Build(scene);
+        var level = LevelBuilder.Begin(scene, PlayerStart, 0f, Synth.Drone(3));
+        var looks = scene.CreateObject("LevelLooks").AddComponent<LevelLooks>();
+        looks.player = level.Rig.Controller;
+
+        var items = HouseItems.Build(level, m, looks);
+        Creatures(level);
+        Hideouts(level, m);
+        level.Trap("KitchenTrap", new Vector3(6.5f, Ground, -2.6f));
+        level.Trap("StoreTrap", new Vector3(-1.8f, Basement, 3.5f));
+        HouseStages.Build(level, m, items, looks);
+        level.Finish();
+
+        level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock. Something walks these rooms: hide if you hear it.");
+    }
+
+    /// <summary>
+    /// The three creatures. The first walks the ground floor from the dining room and never comes
+    /// within its sight of the front door where the player starts; the second comes up behind the
+    /// player on the first floor; the third wakes in the kitchen once the player is in the basement.
+    /// </summary>
+    private static void Creatures(LevelBuilder level)
+    {
+        level.Creature("Vexlin", new Vector3(-10.5f, Ground, 6.5f),
+        [
+            new(-8f, Ground, 5.5f), new(-9f, Ground, -4.5f), new(-6f, Ground, -2.2f), new(8f, Ground, -4.5f),
+            new(8f, Ground, 5f), new(9.5f, Ground, -3f), new(-5.5f, Ground, -2.2f), new(-10f, Ground, -6f),
+        ]);
+        level.Creature("Vexlin2", new Vector3(-10.5f, Upper, -6.5f),
+        [
+            new(1f, Upper, -5f), new(-9f, Upper, -5f), new(-8f, Upper, 5f), new(-6f, Upper, -2f),
+        ], startActive: false);
+        level.Creature("Vexlin3", new Vector3(10.5f, Ground, -6.5f),
+        [
+            new(9f, Ground, -5f), new(-6f, Ground, -2.2f), new(-9f, Ground, 5f), new(-9f, Ground, -5f), new(6f, Ground, -2.2f),
+        ], startActive: false);
+
+        // Where a revive sends them: the far corners of every floor.
+        level.Spawn("SpawnDining", new Vector3(-10.5f, Ground, 6.5f));
+        level.Spawn("SpawnPantry", new Vector3(10.5f, Ground, 6.5f));
+        level.Spawn("SpawnKitchen", new Vector3(10.5f, Ground, -6.5f));
+        level.Spawn("SpawnLiving", new Vector3(-10.5f, Ground, -6.5f));
+        level.Spawn("SpawnNursery", new Vector3(-10.5f, Upper, -6.5f));
+        level.Spawn("SpawnNurseryNorth", new Vector3(-10.5f, Upper, 6.5f));
+        level.Spawn("SpawnBoiler", new Vector3(10.5f, Basement, 6.5f));
+    }
+
+    /// <summary>Somewhere to hide on every floor: lockers and wardrobes.</summary>
+    private static void Hideouts(LevelBuilder level, Materials m)
+    {
+        Locker(level, m, "DiningLocker", new Vector3(-11.55f, Ground, 1f), facing: 90f);
+        Locker(level, m, "PantryLocker", new Vector3(11.55f, Ground, 6.5f), facing: -90f);
+        Wardrobe(level, m, "LivingWardrobe", new Vector3(-5f, Ground, -7.55f), facing: 0f);
+        Wardrobe(level, m, "NurseryWardrobe", new Vector3(-11.55f, Upper, 2f), facing: 90f);
+        Locker(level, m, "StudyLocker", new Vector3(3.55f, Upper, -6.8f), facing: -90f);
+        Wardrobe(level, m, "MasterWardrobe", new Vector3(11.55f, Upper, 2.5f), facing: -90f);
+        Locker(level, m, "BoilerLocker", new Vector3(11.55f, Basement, 4.5f), facing: -90f);
+        Locker(level, m, "StoreLocker", new Vector3(-3.55f, Basement, 4.5f), facing: 90f);
+    }
+
+    /// <summary>
+    /// A metal locker with its back to a wall; <paramref name="facing"/> is the heading out of its
+    /// open side (90: the back is on the west wall, the player looks east).
+    /// </summary>
+    public static void Locker(LevelBuilder level, Materials m, string name, Vector3 feet, float facing) =>
+        Cabinet(level, name, feet, facing, m.Metal, width: 0.95f);
+
+    public static void Wardrobe(LevelBuilder level, Materials m, string name, Vector3 feet, float facing) =>
+        Cabinet(level, name, feet, facing, m.Wood, width: 1.3f);
+
+    private static void Cabinet(LevelBuilder level, string name, Vector3 feet, float facing, Material material, float width)
+    {
+        // In the cabinet's own frame +x is out of its open side; a heading h looks along (sin h, 0, cos h).
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (facing - 90f) * MathF.PI / 180f);
+        Vector3 W(float x, float y, float z) => feet + Vector3.Transform(new Vector3(x, y, z), q);
+        var scene = level.Scene;
+        void Panel(string part, Vector3 local, Vector3 size)
+        {
+            var go = scene.CreateObject(name + part);
+            go.Transform.Position = W(local.X, local.Y, local.Z);
+            go.Transform.Rotation = q;
+            go.Transform.LocalScale = size;
+            go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+            go.AddComponent<BoxCollider>();
+        }
+        Panel("Back", new Vector3(-0.42f, 1.05f, 0), new Vector3(0.05f, 2.1f, width));
+        Panel("SideA", new Vector3(0f, 1.05f, -width / 2 - 0.02f), new Vector3(0.9f, 2.1f, 0.05f));
+        Panel("SideB", new Vector3(0f, 1.05f, width / 2 + 0.02f), new Vector3(0.9f, 2.1f, 0.05f));
+        Panel("Top", new Vector3(0f, 2.12f, 0), new Vector3(0.9f, 0.05f, width + 0.1f));
+        var door = scene.CreateObject(name + "Door");
+        door.Transform.Position = W(0.5f, 1.05f, width / 2 + 0.42f);
+        door.Transform.Rotation = q * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.4f);
+        door.Transform.LocalScale = new Vector3(0.04f, 2.0f, width - 0.05f);
+        door.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+
+        level.Hideout(name, W(0f, 1.0f, 0f), W(1.3f, 1.0f, 0f), facing,
+            W(0.75f, 1f, 0f), Abs(Vector3.Transform(new Vector3(1.7f, 2f, width), q)), Abs(Vector3.Transform(new Vector3(0.7f, 2f, width - 0.15f), q)));
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Vexlin.Content.Hud;
+using Vexlin.Content.Scenes;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+using Vexlin.Game.Enemy;
+using static Vexlin.Content.Levels.House.HouseShell;
+
+namespace Vexlin.Content.Levels.House;
+
+/// <summary>
+/// The house's doors, locks and stage changes: the golden-lock door to the stairs, the keyhole door
+/// of the master bedroom, the cellar door with its four locks, the doorway at the foot of the cellar
+/// stairs that swaps the item sets, the checkpoints that release the creatures, and the escape door.
+/// </summary>
+public static class HouseStages
+{
+    public static void Build(LevelBuilder level, Materials m, HouseItems items, LevelLooks looks)
+    {
+        var scene = level.Scene;
+        // Until the doors are hung, each doorway is closed by a plain leaf.
+        Leaf(scene, "StairDoorLeaf", StairDoor, Ground, alongX: true, m);
+        Leaf(scene, "CellarDoorLeaf", CellarDoor, Ground, alongX: true, m);
+        Leaf(scene, "MasterDoorLeaf", MasterDoor, Upper, alongX: false, m);
+        Leaf(scene, "FrontDoorLeaf", FrontDoor, Ground, alongX: true, m, width: 1.4f, height: 2.4f);
+
+        var tasks = Tasks(level, items);
+        Checkpoints(level, tasks);
+    }
+
+    /// <summary>The HUD's task lists and bar, as the checkpoints and the doorway switch them.</summary>
+    public sealed class TaskHud
+    {
+        public required GameObject KeyImg { get; init; }
+        public required GameObject BookImg { get; init; }
+        public required GameObject BarBg { get; init; }
+        public required GameObject Fill { get; init; }
+        public required GameObject ThreeLineBar { get; init; }
+        public required GameObject FourLineBar { get; init; }
+    }
+
+    private static TaskHud Tasks(LevelBuilder level, HouseItems items)
+    {
+        var scene = level.Scene;
+        var pc = level.Rig.Controller;
+        var root = level.Rig.Hud.Root.Transform;
+        var list = root.GameObject.AddComponent<TaskList>();
+
+        var way = list.AddList(scene, root, "keyimg", "The way up", [
+            ("Take the bag from the hall table", () => pc.inventryBtn.ActiveSelf),
+            ("Find the key to the stair door (kitchen)", () => pc.hasGoldlockKey || !items.GoldenLockKey.ActiveSelf),
+            ("Open the stair door", () => !pc.hasGoldlockKey && !items.GoldenLockKey.ActiveSelf),
+        ], shown: true);
+
+        var book = HudStyle.Image(scene, "bookimg", root, new Color(0.55f, 0.4f, 0.2f), new Engine.UI.Sprite("bookimg", Color.White, Engine.UI.SpriteShape.RoundedRectangle, "B"));
+        book.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30, -85), new Vector2(28, 36));
+        var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
+            ("Open the master bedroom (small key)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
+            ("Gear box: clear the toilet for its gear", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
+            ("Code book: unscrew the study fan", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
+            ("Safe: the gate key; wire cutter; hammer", () => pc.hasGateKey && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
+        ], shown: true);
+        upstairs.Root.GetComponent<Engine.UI.RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(215, -40), new Vector2(380, 134));
+        book.GameObject.SetActive(false);
+
+        var front = list.AddList(scene, root, "fourLineBar", "The front door", [
+            ("Gold padlock (gold key)", () => scene.FindIncludingInactive("Lock1") is { ActiveSelf: false }),
+            ("Silver padlock (silver key)", () => scene.FindIncludingInactive("Lock2") is { ActiveSelf: false }),
+            ("Nailed plank (hammer)", () => scene.FindIncludingInactive("Plank") is { ActiveSelf: false }),
+            ("Chain (axe)", () => scene.FindIncludingInactive("Chain") is { ActiveSelf: false }),
+        ], shown: false);
+
+        var barBg = HudStyle.Image(scene, "pbarBg", root, new Color(0f, 0f, 0f, 0.6f));
+        barBg.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200, -215), new Vector2(TaskList.BarWidth + 8, 14));
+        var fill = HudStyle.Image(scene, "fillArea", barBg.Transform, new Color(0.75f, 0.62f, 0.25f, 0.95f));
+        fill.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+        fill.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        fill.RectTransform.AnchoredPosition = new Vector2(4, 0);
+        fill.RectTransform.SizeDelta = new Vector2(0, 8);
+        list.fill = fill.RectTransform;
+        barBg.GameObject.SetActive(false);
+
+        return new TaskHud
+        {
+            KeyImg = way.Root, BookImg = book.GameObject, BarBg = barBg.GameObject, Fill = fill.GameObject,
+            ThreeLineBar = upstairs.Root, FourLineBar = front.Root,
+        };
+    }
+
+    /// <summary>
+    /// The checkpoints: at the top of the stairs the second creature comes up 5 s after the
+    /// player; in the master bedroom's doorway it is taken away and set on the far side of the
+    /// floor; past the doorway at the foot of the cellar stairs the third wakes in the kitchen.
+    /// </summary>
+    private static void Checkpoints(LevelBuilder level, TaskHud tasks)
+    {
+        var second = level.Enemies[1];
+        var third = level.Enemies[2];
+        var r2 = level.Routes[second.Name];
+        var r3 = level.Routes[third.Name];
+
+        var cp1 = level.Volume("CheckPoint1", new Vector3((UpWell.X0 + UpWell.X1) / 2, Upper + 1f, 5.7f), new Vector3(UpWell.X1 - UpWell.X0, 2f, 1.2f))
+            .AddComponent<CheckPoint1>();
+        cp1.Enemy = second;
+        cp1.Enemyobj = second.GameObject;
+        cp1.spwanPoint1 = Spot(level, "Vexlin2Arrives", r2[0]);
+        cp1.Destination = r2[0].Transform;
+        cp1.keyimg = tasks.KeyImg;
+        cp1.bookimg = tasks.BookImg;
+        cp1.pbarBg = tasks.BarBg;
+        cp1.fillArea = tasks.Fill;
+
+        var cp2 = level.Volume("CheckPoint2", new Vector3(MasterDoor.X + 0.8f, Upper + 1f, MasterDoor.Y), new Vector3(1f, 2f, LevelKit.DoorWidth + 0.4f))
+            .AddComponent<CheckPoint2>();
+        cp2.Enemy = second;
+        cp2.Enemyobj = second.GameObject;
+        cp2.spwanPoint2 = level.SpawnPoints.First(s => s.Name == "SpawnNurseryNorth");
+        cp2.Destination = r2[3].Transform;
+        cp2.waypoint = r2[3].GameObject;
+
+        var cp3 = level.Volume("CheckPoint3", new Vector3(2f, Basement + 1f, 6.8f), new Vector3(3.6f, 2f, 2.2f))
+            .AddComponent<CheckPoint3>();
+        cp3.Enemy = third;
+        cp3.Enemyobj = third.GameObject;
+        cp3.spwanPoint2 = Spot(level, "Vexlin3Arrives", r3[0]);
+        cp3.Destination = r3[0].Transform;
+        cp3.waypoint1 = r3[0].GameObject;
+        cp3.waypoint = r3[1].GameObject;
+    }
+
+    /// <summary>A point on the floor under a waypoint (which floats under the ceiling).</summary>
+    private static Transform Spot(LevelBuilder level, string name, Waypoints over)
+    {
+        var go = level.Scene.CreateObject(name);
+        go.Transform.Position = over.Transform.Position - new Vector3(0, LevelBuilder.WaypointRise, 0);
+        return go.Transform;
+    }
+
+    private static GameObject Leaf(Scene scene, string name, Vector2 at, float floorY, bool alongX, Materials m, float width = LevelKit.DoorWidth, float height = LevelKit.DoorHeight)
+    {
+        var size = alongX ? new Vector3(width, height, 0.06f) : new Vector3(0.06f, height, width);
+        return SceneKit.Solid(scene, name, new Vector3(at.X, floorY + height / 2, at.Y), size, m.Door);
+    }
+}

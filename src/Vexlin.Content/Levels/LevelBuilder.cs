@@ -1,0 +1,385 @@
+using System.Numerics;
+using Vexlin.Content.Creatures;
+using Vexlin.Content.Hud;
+using Vexlin.Content.Player;
+using Vexlin.Content.Scenes;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Enemy;
+using Vexlin.Game.Flow;
+using Vexlin.Game.House;
+using Vexlin.Game.Player;
+
+namespace Vexlin.Content.Levels;
+
+/// <summary>
+/// What every level shares, wired once: the player, the game panels, the ad controller, the
+/// creatures on their waypoint rounds, the spawn points, hiding places, traps and the usable
+/// things the interaction ray meets. A level adds its pieces and calls <see cref="Finish"/> last,
+/// which hands every creature the whole list (revive, traps, hiding places reach all of them).
+/// </summary>
+public sealed class LevelBuilder
+{
+    /// <summary>Waypoint volumes sit high under the ceiling, where only a creature's head goes.</summary>
+    public static readonly Vector3 WaypointSize = new(2.6f, 0.38f, 2.6f);
+    public const float WaypointRise = 2.59f;
+
+    /// <summary>A pickup's column on the interactable layer reaches this high over its base, so a level look finds it.</summary>
+    public const float ColumnTop = 1.95f;
+
+    private readonly List<HidingScript> _hideouts = new();
+    private readonly List<TrapScript> _traps = new();
+    private readonly List<OuterMazeTraps> _mazeTraps = new();
+    private readonly List<TrapRelease> _releases = new();
+
+    /// <summary>Where the traps lie: a player sees them and steps round.</summary>
+    public List<Vector3> Hazards { get; } = new();
+
+    public Scene Scene { get; }
+    public PlayerRig Rig { get; }
+    public SlicePanels Panels { get; }
+    public AdNetworkScript Ads { get; }
+    public GameObject Ambience { get; }
+    public List<EnemyController> Enemies { get; } = new();
+    public List<Transform> SpawnPoints { get; } = new();
+
+    /// <summary>The route of each creature, in the order built, by creature name.</summary>
+    public Dictionary<string, Waypoints[]> Routes { get; } = new();
+
+    private LevelBuilder(Scene scene, Vector3 start, float yaw, AudioClip ambience)
+    {
+        Scene = scene;
+        Rig = PlayerRigBuilder.Build(scene, start, yaw);
+        Panels = SlicePanels.Build(scene);
+
+        Ambience = scene.CreateObject("BackgroundSound");
+        var hum = Ambience.AddComponent<AudioSource>();
+        hum.Clip = ambience;
+        hum.Loop = true;
+        hum.Volume = 0.35f;
+        hum.PlayOnAwake = true;
+
+        Ads = scene.CreateObject("AdNetwork").AddComponent<AdNetworkScript>();
+        var s = scene.Game.Ads.Settings;
+        Ads.videoAdGameID = s.RewardedVideoGameId;
+        Ads.appID = s.AdMobAppId;
+        Ads.bannerADMobID = s.AdMobBannerId;
+        Ads.interstitialADMobID = s.AdMobInterstitialId;
+        Ads.bannerFBID = s.FacebookBannerId;
+        Ads.interstitialFBID = s.FacebookInterstitialId;
+        Ads.rewardedVideoFBID = s.FacebookRewardedVideoId;
+        Ads.downloadPanel = Panels.Download;
+        Ads.pauseBtn = Panels.Pause.GameObject;
+        Ads.pointer = Rig.Hud.Pointer.GameObject;
+        Ads.videoPlayer = Panels.Video;
+        Ads.fps = Rig.Player;
+        Ads.bgAS = Ambience;
+        Ads.timeToStop = 5;
+    }
+
+    public static LevelBuilder Begin(Scene scene, Vector3 start, float yaw, AudioClip ambience) => new(scene, start, yaw, ambience);
+
+    public GameObject Spawn(string name, Vector3 feet)
+    {
+        var go = Scene.CreateObject(name);
+        go.Transform.Position = feet;
+        SpawnPoints.Add(go.Transform);
+        return go;
+    }
+
+    /// <summary>
+    /// A creature standing in its lair, which sends it on to the first waypoint of its round; the
+    /// round closes into a loop. Only the lair is awake at the start: the chain wakes the rest.
+    /// </summary>
+    public EnemyController Creature(string name, Vector3 lair, Vector3[] round, float yaw = 0f, bool startActive = true)
+    {
+        var points = new Waypoints[round.Length];
+        for (int i = 0; i < round.Length; i++)
+        {
+            points[i] = Waypoint(name + "Waypoint" + (i + 1), round[i]);
+            points[i].GameObject.SetActive(false);
+        }
+        for (int i = 0; i < points.Length; i++) points[i].nxtpoint = points[(i + 1) % points.Length].GameObject;
+        var den = Waypoint(name + "Lair", lair);
+        den.nxtpoint = points[0].GameObject;
+
+        var vexlin = VexlinCreature.Build(Scene, name, lair, yaw);
+        foreach (var p in points) p.ec = vexlin;
+        den.ec = vexlin;
+        vexlin.target = Rig.Player.Transform;
+        vexlin.waypoints = den;
+        vexlin.playerstartpoint = Rig.Controller.spawnPoint.Transform;
+        vexlin.watchVideo = Panels.Offer;
+        vexlin.pausePanel = Panels.PausePanel;
+        vexlin.youDied = Panels.Death;
+        vexlin.ads = Ads;
+        var falling = vexlin.GameObject.AddComponent<AudioSource>();
+        falling.Clip = VexlinSounds.Falling();
+        vexlin.playerfalling = falling;
+        Enemies.Add(vexlin);
+        Routes[name] = [den, .. points];
+        if (!startActive) vexlin.GameObject.SetActive(false);
+        return vexlin;
+    }
+
+    public Waypoints Waypoint(string name, Vector3 floorPoint)
+    {
+        var wp = Volume(name, new Vector3(floorPoint.X, floorPoint.Y + WaypointRise, floorPoint.Z), WaypointSize);
+        wp.Tag = "waypoints";
+        var point = wp.AddComponent<Waypoints>();
+        point.nextpoint = wp.Transform;
+        return point;
+    }
+
+    public GameObject Volume(string name, Vector3 centre, Vector3 size)
+    {
+        var go = Scene.CreateObject(name);
+        go.Transform.Position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        return go;
+    }
+
+    /// <summary>
+    /// A usable thing: an object on the interactable layer with the given tag, drawn by its child
+    /// <paramref name="model"/> pieces, and found by a level look through a tall column from its
+    /// base up to <see cref="ColumnTop"/>. <paramref name="name"/> is the object's name, which the
+    /// inventory reads for collected items.
+    /// </summary>
+    public GameObject Usable(string name, string tag, Vector3 basePoint, Action<Transform> model, float width = 0.35f, float columnTop = ColumnTop)
+    {
+        var go = Scene.CreateObject(name);
+        go.Tag = tag;
+        go.Transform.Position = basePoint;
+        PlayerRigBuilder.Interactable(go);
+        var column = go.AddComponent<BoxCollider>();
+        float h = MathF.Max(columnTop - 0.0f, 0.3f);
+        column.Size = new Vector3(width, h, width);
+        column.Center = new Vector3(0, h / 2, 0);
+        column.IsTrigger = true;
+        column.ExcludeFromNavMesh = true;
+        model(go.Transform);
+        return go;
+    }
+
+    /// <summary>A collectable inventory item: <see cref="Usable"/> with an <see cref="Item"/> whose slot picture has the item's colour.</summary>
+    public GameObject Collectable(string name, string tag, Vector3 basePoint, Color color, Action<Transform> model, string? glyph = null)
+    {
+        var go = Usable(name, tag, basePoint, model);
+        go.AddComponent<Item>()._image = new Sprite(name, color, SpriteShape.RoundedRectangle, glyph ?? name[..1]);
+        return go;
+    }
+
+    /// <summary>A drawn piece under <paramref name="parent"/>, in its local frame.</summary>
+    public static Transform Piece(Scene scene, string name, Transform parent, Vector3 at, Vector3 scale, Mesh mesh, Material material, Vector3? euler = null)
+    {
+        var go = scene.CreateObject(name, parent, at);
+        go.Transform.LocalScale = scale;
+        if (euler is { } e) go.Transform.LocalEulerAngles = e;
+        go.AddComponent<MeshRenderer>().Set(mesh, material).IsStatic = false;
+        return go.Transform;
+    }
+
+    public Transform Piece(string name, Transform parent, Vector3 at, Vector3 scale, Mesh mesh, Material material, Vector3? euler = null) =>
+        Piece(Scene, name, parent, at, scale, mesh, material, euler);
+
+    /// <summary>
+    /// A hiding place: the player stands in <paramref name="spot"/> (a box on the floor), is moved
+    /// to the hide point (<paramref name="hidePoint"/>) by its own Hide button, faces
+    /// <paramref name="facing"/> degrees there, and comes out at <paramref name="exitPoint"/>.
+    /// The volume round the hide point is what makes the player hidden.
+    /// </summary>
+    public HidingScript Hideout(string name, Vector3 hidePoint, Vector3 exitPoint, float facing, Vector3 spotCentre, Vector3 spotSize, Vector3 insideSize)
+    {
+        var place = Scene.CreateObject(name);
+        place.Transform.Position = hidePoint;
+        Scene.CreateObject("HidePoint", place.Transform, Vector3.Zero);
+        var exitObj = Scene.CreateObject("ExitPoint", place.Transform, exitPoint - hidePoint);
+
+        var t = Panels.Root.Transform;
+        var hide = HudStyle.Button(Scene, name + "HideBtn", t, "Hide", HudStyle.ActionSize, SlicePanels.Calm);
+        Place(hide, new Vector2(-170, 230));
+        var unhide = HudStyle.Button(Scene, name + "UnhideBtn", t, "Leave hiding place", HudStyle.ActionSize, SlicePanels.Calm);
+        Place(unhide, new Vector2(-170, 230));
+
+        var spot = Volume(name + "Spot", spotCentre, spotSize);
+        spot.Transform.SetParent(place.Transform, worldPositionStays: true);
+        var hiding = spot.AddComponent<HidingScript>();
+        hiding.hideBtn1 = hide.GameObject;
+        hiding.unhideBtn = unhide.GameObject;
+        var scream = spot.AddComponent<AudioSource>();
+        scream.Clip = VexlinSounds.Scream();
+        hiding.scream = scream;
+
+        var inside = Volume(name + "Inside", hidePoint, insideSize);
+        inside.AddComponent<LockerHidingTrigger>().player = Rig.Player;
+
+        var rig = Rig;
+        hide.OnClick.AddListener(() =>
+        {
+            hiding.OnHide1();
+            if (!hiding.hidden) return;
+            rig.Player.Transform.EulerAngles = new Vector3(0f, facing, 0f);
+            rig.Hud.Swipe.Start();
+            rig.Body.onHide();
+            hide.GameObject.SetActive(false);
+            unhide.GameObject.SetActive(true);
+        });
+        unhide.OnClick.AddListener(() =>
+        {
+            hiding.OnUnHide1(exitObj.Transform);
+            rig.Body.onUnhide();
+            hide.GameObject.SetActive(false);
+        });
+        var shortcuts = Rig.Hud.Root.GetComponent<HudShortcuts>()!;
+        shortcuts.ActionButtons = [.. shortcuts.ActionButtons, hide.GameObject, unhide.GameObject];
+        _hideouts.Add(hiding);
+        return hiding;
+    }
+
+    /// <summary>A bear trap on the floor at <paramref name="at"/> that holds the player and calls every creature.</summary>
+    public TrapScript Trap(string name, Vector3 at)
+    {
+        var (volume, model) = TrapModel(name, at);
+        var trap = volume.AddComponent<TrapScript>();
+        trap.player = Rig.Body;
+        trap.trap = model;
+        trap.joyStick = Rig.Hud.JoystickKnob;
+        trap.joyStickbg = Rig.Hud.JoystickBackground;
+        trap.trapedText = Panels.TrappedText;
+        _traps.Add(trap);
+        return trap;
+    }
+
+    /// <summary>A maze trap: like <see cref="Trap"/>, but it fires on every entry unless a revive freed the player, and brings the first creature to <paramref name="callPoint"/>.</summary>
+    public OuterMazeTraps MazeTrap(string name, Vector3 at, Transform callPoint)
+    {
+        var (volume, model) = TrapModel(name, at);
+        var trap = volume.AddComponent<OuterMazeTraps>();
+        trap.player = Rig.Body;
+        trap.trap = model;
+        trap.joyStick = Rig.Hud.JoystickKnob;
+        trap.joyStickbg = Rig.Hud.JoystickBackground;
+        trap.trapedText = Panels.TrappedText;
+        trap.point = callPoint;
+        _mazeTraps.Add(trap);
+        return trap;
+    }
+
+    private (GameObject volume, GameObject model) TrapModel(string name, Vector3 at)
+    {
+        var volume = Volume(name, at + new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.9f));
+        var release = volume.AddComponent<TrapRelease>();
+        release.body = Rig.Body;
+        release.joyStick = Rig.Hud.JoystickKnob;
+        release.joyStickbg = Rig.Hud.JoystickBackground;
+        _releases.Add(release);
+        Hazards.Add(at);
+        var model = Scene.CreateObject(name + "Jaws");
+        model.Transform.Position = at;
+        var rusty = new Material("TrapSteel", new Color(0.5f, 0.4f, 0.32f), ProceduralTexture.Rust);
+        Piece("Plate", model.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.55f, 0.02f, 0.55f), Mesh.Cylinder, rusty);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Piece("Jaw", model.Transform, new Vector3(0, 0.08f, 0.24f * side), new Vector3(0.56f, 0.12f, 0.03f), Mesh.Box, rusty);
+            for (int tooth = 0; tooth < 5; tooth++)
+                Piece("Tooth", model.Transform, new Vector3(-0.2f + tooth * 0.1f, 0.16f, 0.24f * side), new Vector3(0.03f, 0.07f, 0.03f), Mesh.Box, rusty, new Vector3(0, 0, 45));
+        }
+        var snap = model.AddComponent<AudioSource>();
+        snap.Clip = Synth.Slam(5);
+        snap.Spatial = true;
+        return (volume, model);
+    }
+
+    /// <summary>A line across the top of the screen that stays until something hides it.</summary>
+    public Text Banner(string name, string text, float y = -24)
+    {
+        var label = HudStyle.Label(Scene, name, Rig.Hud.Root.Transform, text, 20, HudStyle.LabelColor);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(1180, 30));
+        return label;
+    }
+
+    /// <summary>A level button at the HUD's action spot, hidden until a look shows it.</summary>
+    public Button ActionButton(string name, string label)
+    {
+        var b = HudStyle.Button(Scene, name, Rig.Hud.Root.Transform, label, HudStyle.ActionSize, HudStyle.ActionColor);
+        var first = Rig.Hud.ActionButtons[0].GetComponent<RectTransform>()!;
+        b.GameObject.GetComponent<RectTransform>()!.Place(first.AnchorMin, first.AnchoredPosition, first.SizeDelta);
+        var shortcuts = Rig.Hud.Root.GetComponent<HudShortcuts>()!;
+        shortcuts.ActionButtons = [.. shortcuts.ActionButtons, b.GameObject];
+        return b;
+    }
+
+    private static void Place(Button button, Vector2 at)
+    {
+        var rt = button.GameObject.GetComponent<RectTransform>()!;
+        rt.Place(new Vector2(1f, 0f), at, rt.SizeDelta);
+    }
+
+    /// <summary>Hands every creature the others, the spawn points and the revive wiring; binds the panels' buttons.</summary>
+    public void Finish()
+    {
+        if (Enemies.Count == 0) throw new InvalidOperationException("A level needs at least one creature: the panels' buttons are the creature's.");
+        if (SpawnPoints.Count == 0) throw new InvalidOperationException("A level needs at least one spawn point for the revive.");
+        var first = Enemies[0];
+        GameObject[] all = [.. Enemies.Select(e => e.GameObject)];
+        foreach (var e in Enemies)
+        {
+            e.hollags = all;
+            e.spawnPoints = [.. SpawnPoints];
+            e.spawntPoint = SpawnPoints[0];
+        }
+        Rig.Controller.hollag = first;
+        Rig.Body.enemyAC = first.GetComponent<Engine.Animation.Animator>()!;
+        Ads.hollag1 = first;
+        Ads.hollag2 = Enemies.Count > 1 ? Enemies[1] : null;
+        Ads.hollag3 = Enemies.Count > 2 ? Enemies[2] : null;
+
+        foreach (var h in _hideouts)
+        {
+            h.enemyAnim1 = all[0];
+            h.enemyAnim2 = all.Length > 1 ? all[1] : null;
+            h.enemyAnim3 = all.Length > 2 ? all[2] : null;
+        }
+        foreach (var t in _traps)
+        {
+            t.enemy1 = all[0];
+            t.enemy2 = all.Length > 1 ? all[1] : null;
+            t.enemy3 = all.Length > 2 ? all[2] : null;
+        }
+        foreach (var t in _mazeTraps)
+        {
+            t.enemy1 = all[0];
+            t.enemy2 = all.Length > 1 ? all[1] : null;
+            t.enemy3 = all.Length > 2 ? all[2] : null;
+        }
+        foreach (var r in _releases) r.enemies = all;
+        // The revive gives the joystick back through one trap's images; every trap shares them.
+        if (_traps.Count > 0) Ads.trapvar = _traps[0];
+        else throw new InvalidOperationException("The revive gives the joystick back through a TrapScript: a level needs one.");
+
+        var p = Panels;
+        p.Watch.OnClick.AddListener(Ads.OnWatchVideoBtn);
+        p.CloseOffer.OnClick.AddListener(first.OnClose);
+        p.MainMenu.OnClick.AddListener(first.OnMainMenu);
+        p.Pause.OnClick.AddListener(first.OnPause);
+        p.Resume.OnClick.AddListener(first.OnCancelPause);
+        var video = p.Video;
+        p.Trailer.OnClick.AddListener(() =>
+        {
+            p.Death.SetActive(false);
+            video.GameObject.SetActive(true);
+            video.Enabled = true;
+            video.Stop();
+            video.Play();
+        });
+        var ads = Ads;
+        video.LoopPointReached += _ => ads.CheckOver();
+        p.DownloadNow.OnClick.AddListener(Ads.OnDownloadNow);
+        p.CancelDownload.OnClick.AddListener(Ads.OnCancelDownload);
+    }
+}

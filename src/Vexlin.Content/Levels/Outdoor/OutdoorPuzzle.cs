@@ -1,0 +1,42 @@
+using System.Numerics;
+using Vexlin.Content.Hud;
+using Vexlin.Content.Scenes;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.UI;
+
+namespace Vexlin.Content.Levels.Outdoor;
+
+/// <summary>
+/// The outdoor level's ending: the fuse box cut with the wire cutter kills the current round the
+/// gate key; the gate key opens the gate; three seconds later the game-complete panel, with the
+/// game standing still behind it and a button back to the start menu.
+/// </summary>
+public static class OutdoorPuzzle
+{
+    public static GameObject GameCompletePanel(LevelBuilder level)
+    {
+        var scene = level.Scene;
+        var dim = HudStyle.Image(scene, "GameCompletePanel", level.Panels.Root.Transform, SlicePanels.Dim);
+        dim.RectTransform.Stretch();
+        var box = HudStyle.Image(scene, "Box", dim.Transform, HudStyle.PanelColor, new Sprite("GameCompleteBox", Color.White, SpriteShape.RoundedRectangle));
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 420));
+        HudStyle.Label(scene, "Title", box.Transform, "YOU ESCAPED", 48, new Color(0.85f, 0.75f, 0.4f))
+            .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(640, 64));
+        HudStyle.Label(scene, "Line", box.Transform, "The gate shuts behind you. Behind the hedges something howls.", 22, HudStyle.HintColor)
+            .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(640, 60));
+        var menu = HudStyle.Button(scene, "GameCompleteMenuBtn", box.Transform, "Main menu", SlicePanels.ButtonSize, SlicePanels.Calm, active: true);
+        menu.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), SlicePanels.ButtonSize);
+        menu.OnClick.AddListener(() => level.Enemies[0].OnMainMenu());
+        dim.GameObject.SetActive(false);
+        return dim.GameObject;
+    }
+
+    public static void Build(LevelBuilder level, OutdoorScene.Parts parts, LevelLooks looks)
+    {
+        var complete = GameCompletePanel(level);
+        var unlockGate = level.ActionButton("UnlockGateBtn", "Unlock the gate");
+        unlockGate.GameObject.SetActive(false);
+        looks.Add(parts.GateLock, unlockGate.GameObject, p => p.hasGateKey);
+        _ = complete;
+    }
+}

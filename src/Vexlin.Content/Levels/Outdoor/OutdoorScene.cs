@@ -1,0 +1,275 @@
+using System.Numerics;
+using Vexlin.Content.Hud;
+using Vexlin.Content.Kit;
+using Vexlin.Content.Scenes;
+using Vexlin.Engine.Animation;
+using Vexlin.Engine.Audio;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
+using Vexlin.Game.House;
+using static Vexlin.Content.Levels.LevelKit;
+
+namespace Vexlin.Content.Levels.Outdoor;
+
+/// <summary>
+/// "OutDoorScene": night outside the house. The front yard, a hedge maze that seals behind the
+/// player (three corridors, a serpentine, with two traps and the creature's round in it), and the
+/// walled back yard with the wire cutter, the fuse box whose live current guards the gate key, and
+/// the two-winged gate out. docs/LEVELS.md tells the chain.
+/// </summary>
+public static class OutdoorScene
+{
+    public const string Name = "OutDoorScene";
+
+    public static readonly Vector3 PlayerStart = new(0f, 1.0f, 2.5f);
+
+    /// <summary>The maze band: z −16..−4 across the yard's width; hedge rows at these z, with their gaps.</summary>
+    public const float YardHalfWidth = 20f;
+    public static readonly Vector3 EntranceGap = new(-16f, 0, -4f);
+    public static readonly Vector3 ExitGap = new(16.25f, 0, -16f);
+
+    public static readonly Vector3 FuseBoxAt = new(19.75f, 0, -21f);
+    public static readonly Vector3 GateKeyAt = new(-18f, 0, -21f);
+    public static readonly Vector3 GateAt = new(0f, 0, -24f);
+    public static readonly Vector3 BenchAt = new(12f, 0, -22.4f);
+
+    public sealed class Parts
+    {
+        public required GameObject EntryBlock { get; init; }
+        public required GameObject ExitBlock { get; init; }
+        public required GameObject ExitTrigger { get; init; }
+        public required GameObject FuseBox { get; init; }
+        public required GameObject Current { get; init; }
+        public required GameObject GateKey { get; init; }
+        public required GameObject GateLeft { get; init; }
+        public required GameObject GateRight { get; init; }
+        public required GameObject GateLock { get; init; }
+        public required GameObject WireCutter { get; init; }
+    }
+
+    public static void Build(Scene scene)
+    {
+        var settings = scene.GetSystem<RenderSettings>();
+        settings.AmbientColor = new Color(0.3f, 0.33f, 0.42f);
+        settings.FogColor = new Color(0.02f, 0.025f, 0.04f);
+        settings.FogDensity = 0.03f;
+
+        var stone = new Material("YardWall", new Color(0.42f, 0.4f, 0.38f), ProceduralTexture.Concrete);
+        var brick = new Material("HouseFront", new Color(0.5f, 0.36f, 0.3f), ProceduralTexture.Concrete);
+        var ground = new Material("Lawn", new Color(0.35f, 0.45f, 0.28f), ProceduralTexture.Grass);
+        var wood = new Material("OutdoorWood", new Color(0.36f, 0.24f, 0.15f), ProceduralTexture.Wood);
+        var metal = new Material("GateIron", new Color(0.25f, 0.26f, 0.28f), ProceduralTexture.Metal);
+
+        var lawn = Box(scene, "Lawn", new Vector3(-YardHalfWidth - 0.5f, -0.2f, -24.5f), new Vector3(YardHalfWidth + 0.5f, 0f, 5.5f), ground);
+        lawn.Tag = "Grass";
+        // The yard's walls, and the house's front behind the start.
+        Box(scene, "WallWest", new Vector3(-YardHalfWidth - 0.4f, 0, -24.4f), new Vector3(-YardHalfWidth, 3f, 5.4f), stone);
+        Box(scene, "WallEast", new Vector3(YardHalfWidth, 0, -24.4f), new Vector3(YardHalfWidth + 0.4f, 3f, 5.4f), stone);
+        Box(scene, "WallSouthWest", new Vector3(-YardHalfWidth, 0, -24.4f), new Vector3(GateAt.X - 1.6f, 3f, -24f), stone);
+        Box(scene, "WallSouthEast", new Vector3(GateAt.X + 1.6f, 0, -24.4f), new Vector3(YardHalfWidth, 3f, -24f), stone);
+        Box(scene, "GateHead", new Vector3(GateAt.X - 1.6f, 2.8f, -24.4f), new Vector3(GateAt.X + 1.6f, 3.2f, -24f), stone);
+        Box(scene, "HouseFront", new Vector3(-YardHalfWidth, 0, 5f), new Vector3(YardHalfWidth, 7f, 5.5f), brick);
+        Box(scene, "FrontDoor", new Vector3(-0.7f, 0, 4.94f), new Vector3(0.7f, 2.4f, 5f), wood);
+        Box(scene, "FrontStep", new Vector3(-1.2f, 0, 4.2f), new Vector3(1.2f, 0.15f, 5f), stone);
+
+        var level = LevelBuilder.Begin(scene, PlayerStart, 180f, Synth.Drone(7));
+        // The bag came out of the house with the player.
+        level.Rig.Controller.inventryBtn.SetActive(true);
+        var looks = scene.CreateObject("LevelLooks").AddComponent<LevelLooks>();
+        looks.player = level.Rig.Controller;
+
+        var parts = Maze(level, scene, wood, metal, stone);
+        Creature(level, parts);
+        level.Trap("YardTrap", new Vector3(8f, 0, -1.5f));
+        Hideouts(level, wood);
+        Dress(scene);
+        OutdoorPuzzle.Build(level, parts, looks);
+        level.Finish();
+
+        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze. It followed you out.");
+    }
+
+    private static Parts Maze(LevelBuilder level, Scene scene, Material wood, Material metal, Material stone)
+    {
+        // Hedge rows across the yard: (z, gap centre x, gap width).
+        HedgeRow(scene, "HedgeRowA", -4f, EntranceGap.X, 2f);
+        HedgeRow(scene, "HedgeRowB", -8f, 16.25f, 2.5f);
+        HedgeRow(scene, "HedgeRowC", -12f, -16.25f, 2.5f);
+        HedgeRow(scene, "HedgeRowD", -16f, ExitGap.X, 2.5f);
+        // Blind stubs that break the corridors' lines of sight.
+        Outdoors.Hedge(scene, "StubA", new Vector3(0f, 0, -4.4f), 90f, 2.2f, 2.4f, 11);
+        Outdoors.Hedge(scene, "StubB", new Vector3(6f, 0, -8.4f), 90f, 2.2f, 2.4f, 12);
+        Outdoors.Hedge(scene, "StubC", new Vector3(-6f, 0, -12.4f), 90f, 2.2f, 2.4f, 13);
+
+        // The maze's barriers: the entrance stands open, the exit is barred until the player is in.
+        var entry = Outdoors.Hedge(scene, "EntryBlock", new Vector3(EntranceGap.X - 1.1f, 0, EntranceGap.Z), 0f, 2.2f, 2.4f, 14);
+        entry.SetActive(false);
+        var exit = scene.CreateObject("ExitBlock");
+        for (int i = 0; i < 7; i++)
+            SceneKit.Solid(scene, "ExitBar" + i, new Vector3(ExitGap.X - 1.2f + i * 0.4f, 1.2f, ExitGap.Z), new Vector3(0.06f, 2.4f, 0.06f), metal).Transform.SetParent(exit.Transform, true);
+        var exitRail = SceneKit.Solid(scene, "ExitRail", new Vector3(ExitGap.X, 1.1f, ExitGap.Z), new Vector3(2.6f, 0.1f, 0.1f), metal);
+        exitRail.Transform.SetParent(exit.Transform, true);
+        var wall = SceneKit.Solid(scene, "ExitBlocker", new Vector3(ExitGap.X, 1.2f, ExitGap.Z), new Vector3(2.6f, 2.4f, 0.1f), metal);
+        wall.GetComponent<MeshRenderer>()!.Enabled = false;
+        wall.Transform.SetParent(exit.Transform, true);
+
+        // The entrance volume lies across the first corridor, clear of the mouth, so however the
+        // player leaves it they are inside when the mouth closes.
+        var enter = level.Volume("MazeEntrance", new Vector3(-13.5f, 1f, -6f), new Vector3(1f, 2f, 4f));
+        // Past the exit the way out runs between two walls; its volume lies across the far end.
+        Box(scene, "PassageWest", new Vector3(ExitGap.X - 1.45f, 0, -19.5f), new Vector3(ExitGap.X - 1.25f, 2.6f, -16.2f), stone);
+        Box(scene, "PassageEast", new Vector3(ExitGap.X + 1.25f, 0, -19.5f), new Vector3(ExitGap.X + 1.45f, 2.6f, -16.2f), stone);
+        var leave = level.Volume("MazeExit", new Vector3(ExitGap.X, 1f, -18.6f), new Vector3(2.5f, 2f, 0.8f));
+        leave.SetActive(false);
+        var ctrl = enter.AddComponent<MazeTriggerController>();
+        ctrl.exitBlock = exit;
+        ctrl.entryBlock = entry;
+        ctrl.exitTrigger = leave;
+        var exitTrig = leave.AddComponent<MazeExitTrigger>();
+        exitTrig.exitBlock = exit;
+        exitTrig.entryBlock = entry;
+
+        var call = scene.CreateObject("MazeCallPoint");
+        call.Transform.Position = new Vector3(-12f, 0, -14f);
+        level.MazeTrap("MazeTrapA", new Vector3(8f, 0, -5.2f), call.Transform);
+        var call2 = scene.CreateObject("MazeCallPoint2");
+        call2.Transform.Position = new Vector3(14f, 0, -6f);
+        level.MazeTrap("MazeTrapB", new Vector3(-2f, 0, -13.2f), call2.Transform);
+
+        return BackYard(level, scene, wood, metal, stone, entry, exit, leave);
+    }
+
+    /// <summary>A hedge across the yard at <paramref name="z"/>, wall to wall, with one gap.</summary>
+    private static void HedgeRow(Scene scene, string name, float z, float gapX, float gapWidth)
+    {
+        float a = gapX - gapWidth / 2, b = gapX + gapWidth / 2;
+        if (a > -YardHalfWidth) Outdoors.Hedge(scene, name + "West", new Vector3(-YardHalfWidth, 0, z), 0f, a + YardHalfWidth, 2.4f, (int)(-z));
+        if (b < YardHalfWidth) Outdoors.Hedge(scene, name + "East", new Vector3(b, 0, z), 0f, YardHalfWidth - b, 2.4f, (int)(-z) + 50);
+    }
+
+    private static Parts BackYard(LevelBuilder level, Scene scene, Material wood, Material metal, Material stone,
+                                  GameObject entry, GameObject exit, GameObject leave)
+    {
+        var red = new Material("RedPaint", new Color(0.7f, 0.1f, 0.08f)) { Emission = new Color(0.12f, 0.01f, 0.01f) };
+        var brass = new Material("Brass", new Color(0.75f, 0.6f, 0.3f)) { Emission = new Color(0.15f, 0.1f, 0.04f) };
+        var spark = new Material("LiveCurrent", new Color(0.5f, 0.75f, 1f)) { Emission = new Color(0.45f, 0.7f, 1f), Unlit = true };
+
+        // The workbench by the south wall, and the wire cutter on it.
+        Levels.House.HouseShell.Table(scene, "Workbench", BenchAt, wood);
+        var cutter = level.Collectable("WireCutter", "WireCutter", BenchAt + new Vector3(0, 0.79f, 0), new Color(0.7f, 0.1f, 0.1f), t =>
+        {
+            level.Piece("JawA", t, new Vector3(-0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, red, new Vector3(0, 8, 0));
+            level.Piece("JawB", t, new Vector3(0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, red, new Vector3(0, -8, 0));
+        });
+
+        // The fuse box on the east wall, at eye height, its cable running across to the cage.
+        var fuse = level.Usable("FuseBox", "FuseBox", FuseBoxAt + new Vector3(0, 1.2f, 0), t =>
+        {
+            level.Piece("Case", t, new Vector3(0.05f, 0.35f, 0), new Vector3(0.2f, 0.6f, 0.45f), Mesh.Box, metal);
+            level.Piece("Lever", t, new Vector3(-0.08f, 0.4f, 0), new Vector3(0.05f, 0.2f, 0.05f), Mesh.Box, red);
+        }, width: 0.5f, columnTop: 0.8f);
+        var fuseAnim = fuse.AddComponent<Animation>();
+        fuseAnim.AddClip(new AnimationClip("FuseBoxOff").EulerKey("Lever", 0f, Vector3.Zero).EulerKey("Lever", 0.4f, new Vector3(0, 0, 70)));
+        fuse.AddComponent<AudioSource>().Clip = Synth.Click(31);
+        SceneKit.Solid(scene, "Cable", new Vector3(0.8f, 0.05f, -21f), new Vector3(37.5f, 0.05f, 0.05f), metal).GetComponent<BoxCollider>()!.Enabled = false;
+
+        // The gate key on a post in a cage whose open side is barred by the live current.
+        var cageAt = GateKeyAt;
+        Box(scene, "CageBack", cageAt + new Vector3(-1.6f, 0, -1.5f), cageAt + new Vector3(-1.4f, 2.6f, 1.5f), stone);
+        Box(scene, "CageNorth", cageAt + new Vector3(-1.6f, 0, 1.3f), cageAt + new Vector3(1.5f, 2.6f, 1.5f), stone);
+        Box(scene, "CageSouth", cageAt + new Vector3(-1.6f, 0, -1.5f), cageAt + new Vector3(1.5f, 2.6f, -1.3f), stone);
+        Box(scene, "CageRoof", cageAt + new Vector3(-1.6f, 2.6f, -1.5f), cageAt + new Vector3(1.5f, 2.8f, 1.5f), stone);
+        SceneKit.Solid(scene, "KeyPost", cageAt + new Vector3(0, 0.55f, 0), new Vector3(0.3f, 1.1f, 0.3f), wood);
+        var current = scene.CreateObject("Current");
+        current.Transform.Position = cageAt + new Vector3(1.5f, 0, 0);
+        Vexlin.Content.Player.PlayerRigBuilder.Interactable(current);
+        var fence = current.AddComponent<BoxCollider>();
+        fence.Size = new Vector3(0.2f, 2.6f, 2.6f);
+        fence.Center = new Vector3(0, 1.3f, 0);
+        for (int i = 0; i < 5; i++)
+            level.Piece("Arc" + i, current.Transform, new Vector3(0, 0.3f + i * 0.5f, 0), new Vector3(0.03f, 0.03f, 2.6f), Mesh.Box, spark);
+        var hum = current.AddComponent<AudioSource>();
+        hum.Clip = Synth.Rattle(9);
+        hum.Loop = true;
+        hum.Spatial = true;
+        hum.PlayOnAwake = true;
+        var glow = scene.CreateObject("CurrentGlow", current.Transform, new Vector3(0.3f, 1.3f, 0)).AddComponent<Light>();
+        glow.Type = LightType.Point;
+        glow.Color = new Color(0.5f, 0.7f, 1f);
+        glow.Intensity = 1.2f;
+        glow.Range = 5f;
+        var gateKey = level.Usable("GateKey", "GateKey", cageAt + new Vector3(0, 1.1f, 0), t =>
+            House.HouseItems.KeyModel(level, t, brass, 1.4f));
+
+        // The gate: two iron wings hung on the wall's posts, each turning outwards on its own hinge.
+        var left = Wing(level, "GateLeft", GateAt + new Vector3(-1.5f, 0, -0.2f), +1, metal);
+        var right = Wing(level, "GateRight", GateAt + new Vector3(1.5f, 0, -0.2f), -1, metal);
+        left.AddComponent<AudioSource>().Clip = Synth.Creak(4);
+        var gateLock = level.Usable("GateLock", "Untagged", GateAt + new Vector3(0, 1.15f, 0.05f), t =>
+        {
+            level.Piece("Body", t, new Vector3(0, 0.1f, 0.06f), new Vector3(0.16f, 0.18f, 0.08f), Mesh.Box, brass);
+            level.Piece("Shackle", t, new Vector3(0, 0.24f, 0.06f), new Vector3(0.1f, 0.1f, 0.03f), Mesh.Box, metal);
+        }, width: 0.5f, columnTop: 0.7f);
+
+        return new Parts
+        {
+            EntryBlock = entry, ExitBlock = exit, ExitTrigger = leave, FuseBox = fuse, Current = current, GateKey = gateKey,
+            GateLeft = left, GateRight = right, GateLock = gateLock, WireCutter = cutter,
+        };
+    }
+
+    /// <summary>A gate wing hinged at <paramref name="hinge"/>, reaching 1.5 m towards the middle (<paramref name="towards"/> +1 east, −1 west); its clip swings it out into the lane beyond.</summary>
+    private static GameObject Wing(LevelBuilder level, string name, Vector3 hinge, int towards, Material metal)
+    {
+        var scene = level.Scene;
+        var wing = scene.CreateObject(name);
+        wing.Transform.Position = hinge;
+        var leaf = scene.CreateObject("Leaf", wing.Transform, new Vector3(towards * 0.75f, 1.3f, 0));
+        var block = leaf.AddComponent<BoxCollider>();
+        block.Size = new Vector3(1.5f, 2.6f, 0.1f);
+        for (int i = 0; i < 7; i++)
+            level.Piece("Bar" + i, leaf.Transform, new Vector3(towards * (-0.7f + i * 0.23f) * 1f, 0, 0), new Vector3(0.05f, 2.5f, 0.05f), Mesh.Box, metal);
+        level.Piece("RailTop", leaf.Transform, new Vector3(0, 1.15f, 0), new Vector3(1.5f, 0.08f, 0.06f), Mesh.Box, metal);
+        level.Piece("RailLow", leaf.Transform, new Vector3(0, -1.0f, 0), new Vector3(1.5f, 0.08f, 0.06f), Mesh.Box, metal);
+        var anim = wing.AddComponent<Animation>();
+        anim.AddClip(new AnimationClip(name + "Open").EulerKey("", 0f, Vector3.Zero).EulerKey("", 1.6f, new Vector3(0, towards * 100f, 0)));
+        return wing;
+    }
+
+    /// <summary>The first creature walks the maze's corridors end to end, from its den in the middle one.</summary>
+    private static void Creature(LevelBuilder level, Parts parts)
+    {
+        level.Creature("Vexlin", new Vector3(0f, 0, -10f),
+        [
+            new(13f, 0, -10f), new(16.2f, 0, -6f), new(-10f, 0, -6f), new(12f, 0, -6f),
+            new(16.2f, 0, -10f), new(-13f, 0, -10f), new(-16.2f, 0, -14f), new(12f, 0, -14f), new(-15f, 0, -14f), new(-16.2f, 0, -10f),
+        ]);
+        level.Spawn("SpawnMazeWest", new Vector3(-18f, 0, -10f));
+        level.Spawn("SpawnMazeEast", new Vector3(18f, 0, -6f));
+        level.Spawn("SpawnMazeSouth", new Vector3(10f, 0, -14f));
+        level.Spawn("SpawnFrontYard", new Vector3(-17f, 0, 2f));
+    }
+
+    private static void Hideouts(LevelBuilder level, Material wood)
+    {
+        var m = new House.HouseShell.Materials();
+        House.HouseScene.Wardrobe(level, m, "ShedCupboard", new Vector3(17.5f, 0, 3f), facing: -90f);
+        House.HouseScene.Locker(level, m, "MazeLocker", new Vector3(-19.5f, 0, -6f), facing: 90f);
+        House.HouseScene.Locker(level, m, "YardLocker", new Vector3(5f, 0, -23.5f), facing: 0f);
+    }
+
+    private static void Dress(Scene scene)
+    {
+        Outdoors.Moon(scene, "Moon", yaw: 200f, elevation: 30f, intensity: 0.9f);
+        SceneKit.Lamp(scene, "MazeLamp", new Vector3(-16f, 2.9f, -3.4f), 1.2f, 9f, 0.12f);
+        Outdoors.Tree(scene, "OldOak", new Vector3(-12f, 0, 1f), 20f, 7f, 3);
+        Outdoors.Tree(scene, "DeadTree", new Vector3(11f, 0, -20f), 140f, 6f, 5);
+        Outdoors.Grass(scene, "FrontGrass", new Vector3(-6f, 0, 0f), 8f, 5f, 2);
+        Outdoors.Grass(scene, "BackGrass", new Vector3(-4f, 0, -20f), 10f, 5f, 4);
+        Outdoors.Fence(scene, "ShedFence", new Vector3(13f, 0, -2.6f), 0f, 6f, 2);
+        SceneKit.Lamp(scene, "PorchLamp", new Vector3(0f, 2.8f, 4.6f), 1.4f, 9f, 0.14f);
+        SceneKit.Lamp(scene, "GateLamp", new Vector3(0f, 3.4f, -23.6f), 1.6f, 9f, 0.14f);
+        SceneKit.Lamp(scene, "BenchLamp", new Vector3(14f, 2.6f, -23.7f), 0.9f, 7f, 0.12f);
+    }
+}

@@ -1,0 +1,566 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using static Vexlin.Engine.Physics.JitterConvert;
+
+namespace Vexlin.Engine.Physics;
+
+/// <summary>
+/// The ray queries' own index of a world's colliders. Static colliders, which make up nearly all
+/// of a house, sit in a bounding-volume tree built once from their closed-form shapes: flat
+/// nodes, slab tests, the nearer child first and nothing visited past the nearest hit so far.
+/// Everything else (moving bodies, loose props, statics added or moved since the build) waits
+/// in a short list whose shapes are re-placed only when their body has moved. The tree is
+/// rebuilt when that list or the tree's dead leaves grow past a fraction of it, so a scene that
+/// switches a few colliders on and off never pays a rebuild per change.
+/// </summary>
+internal sealed class StaticRayTree
+{
+    private const int MaxLeafSize = 4;
+    private const int Bins = 12;
+    private const int MaxDepth = 48;
+    private const int StackSize = 64;
+
+    private struct Node
+    {
+        public Vector3 Min;
+        /// <summary>First leaf entry (leaf) or the left child; the right child follows it.</summary>
+        public int Start;
+        public Vector3 Max;
+        /// <summary>Entries in a leaf; 0 for an inner node.</summary>
+        public int Count;
+    }
+
+    private struct Loose
+    {
+        public Collider Collider;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public RayShape Shape;
+        public bool Placed;
+    }
+
+    private Node[] _nodes = new Node[1];
+    private int _nodeCount;
+    private RayShape[] _shapes = [];
+    private Collider?[] _leafColliders = [];
+    private int _leafCount;
+
+    private Loose[] _loose = new Loose[16];
+    private int _looseCount;
+
+    private int _pendingStatic;
+    private int _dead;
+
+    // Build scratch, kept between builds.
+    private int[] _order = [];
+    private Vector3[] _centroids = [];
+    private Vector3[] _mins = [], _maxs = [];
+    private RayShape[] _buildShapes = [];
+    private Collider[] _buildColliders = [];
+
+    /// <summary>Colliders in the tree (dead leaves included) and waiting beside it.</summary>
+    public int TreeCount => _leafCount;
+    public int LooseCount => _looseCount;
+
+    private static bool IsStatic(Collider c) => !c.IsMoving && c.BodyOwner == null;
+
+    /// <summary>A collider was given its body: it waits in the list until the next build.</summary>
+    public void Add(Collider c)
+    {
+        AddLoose(c);
+        if (IsStatic(c)) _pendingStatic++;
+    }
+
+    /// <summary>A collider lost its body.</summary>
+    public void Remove(Collider c)
+    {
+        int slot = c.RaySlot;
+        if (slot < 0) return;
+        if (c.InRayTree)
+        {
+            _leafColliders[slot] = null;
+            _dead++;
+        }
+        else
+        {
+            int last = --_looseCount;
+            if (slot != last)
+            {
+                _loose[slot] = _loose[last];
+                _loose[slot].Collider.RaySlot = slot;
+            }
+            _loose[last] = default;
+            _posesChanged = true;
+        }
+        c.RaySlot = -1;
+        c.InRayTree = false;
+    }
+
+    /// <summary>A collider's body was moved, or it began or stopped moving: it leaves the tree for the list.</summary>
+    public void Moved(Collider c)
+    {
+        if (!c.InRayTree || c.RaySlot < 0) return;
+        Remove(c);
+        Add(c);
+    }
+
+    private void AddLoose(Collider c)
+    {
+        if (_looseCount == _loose.Length) Array.Resize(ref _loose, _loose.Length * 2);
+        _loose[_looseCount] = new Loose { Collider = c };
+        c.RaySlot = _looseCount++;
+        c.InRayTree = false;
+        _posesChanged = true;
+    }
+
+    /// <summary>Rebuilds the tree when enough has changed since the last build.</summary>
+    public void Refresh()
+    {
+        int n = _leafCount - _dead;
+        if (_pendingStatic > 8 + n / 8 || _dead > 8 + n / 4) Build();
+    }
+
+    /// <summary>Bodies may have moved (a physics step ran, a controller moved): the waiting list re-places its shapes before the next ray.</summary>
+    public void PosesChanged() => _posesChanged = true;
+
+    private bool _posesChanged = true;
+
+    /// <summary>
+    /// The nearest collider that <paramref name="accept"/> lets through along a ray from
+    /// <paramref name="origin"/> along the unit <paramref name="direction"/> within
+    /// <paramref name="maxDistance"/>.
+    /// </summary>
+    public bool Raycast(PhysicsWorld accept, Vector3 origin, Vector3 direction, float maxDistance,
+                        out Collider? collider, out float distance, out Vector3 normal)
+    {
+        collider = null;
+        normal = default;
+        float best = maxDistance;
+        var ray = new Ray(origin, direction);
+        if (_nodeCount > 0) TraverseTree(accept, in ray, ref best, ref collider, ref normal);
+        if (_looseCount > 0)
+        {
+            if (_posesChanged) PlaceLoose();
+            TestLoose(accept, in ray, ref best, ref collider, ref normal);
+        }
+        distance = best;
+        return collider != null;
+    }
+
+    /// <summary>A ray set up for slab tests: origin and reciprocal direction in SIMD registers.</summary>
+    private readonly struct Ray
+    {
+        public readonly Vector3 Origin, Direction;
+        public readonly Vector128<float> O, Inv;
+
+        public Ray(Vector3 origin, Vector3 direction)
+        {
+            Origin = origin;
+            Direction = direction;
+            O = origin.AsVector128();
+            // A zero component would give 0 × ∞ = NaN in the slab test; a tiny one gives a huge, finite reciprocal.
+            var d = direction.AsVector128();
+            var tiny = Vector128.Create(1e-20f);
+            var small = Vector128.LessThan(Vector128.Abs(d), tiny);
+            var signed = Vector128.ConditionalSelect(Vector128.LessThan(d, Vector128<float>.Zero), -tiny, tiny);
+            d = Vector128.ConditionalSelect(small, signed, d);
+            Inv = Vector128.Create(1f) / Vector128.Create(d.GetElement(0), d.GetElement(1), d.GetElement(2), 1f);
+        }
+    }
+
+    private void TraverseTree(PhysicsWorld accept, in Ray ray, ref float best, ref Collider? found, ref Vector3 normal)
+    {
+        var nodes = _nodes;
+        var shapes = _shapes;
+        var colliders = _leafColliders;
+        if (!HitBox(in nodes[0], in ray, best, out _)) return;
+
+        Span<int> stack = stackalloc int[StackSize];
+        Span<float> stackEnter = stackalloc float[StackSize];
+        int sp = 0;
+        int index = 0;
+        while (true)
+        {
+            ref Node node = ref nodes[index];
+            if (node.Count > 0)
+            {
+                int end = node.Start + node.Count;
+                for (int i = node.Start; i < end; i++)
+                {
+                    var c = colliders[i];
+                    if (c == null) continue;
+                    if (!shapes[i].Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || found != null && t >= best) continue;
+                    if (!accept.Accepts(c)) continue;
+                    best = t;
+                    found = c;
+                    normal = n;
+                }
+            }
+            else
+            {
+                int left = node.Start;
+                bool hl = HitBox(in nodes[left], in ray, best, out float tl);
+                bool hr = HitBox(in nodes[left + 1], in ray, best, out float tr);
+                if (hl && hr)
+                {
+                    bool rightFirst = tr < tl;
+                    stack[sp] = rightFirst ? left : left + 1;
+                    stackEnter[sp++] = rightFirst ? tl : tr;
+                    index = rightFirst ? left + 1 : left;
+                    continue;
+                }
+                if (hl | hr)
+                {
+                    index = hl ? left : left + 1;
+                    continue;
+                }
+            }
+            // Next: the nearest postponed child still in reach.
+            index = -1;
+            while (sp > 0)
+            {
+                sp--;
+                if (stackEnter[sp] <= best) { index = stack[sp]; break; }
+            }
+            if (index < 0) return;
+        }
+    }
+
+    // The waiting list's boxes side by side by axis, so four are slab-tested at once; the tail
+    // is padded with specks far out of any ray's reach.
+    private float[] _bMinX = [], _bMinY = [], _bMinZ = [], _bMaxX = [], _bMaxY = [], _bMaxZ = [];
+
+    private void PlaceLoose()
+    {
+        _posesChanged = false;
+        int padded = (_looseCount + 3) & ~3;
+        if (_bMinX.Length < padded)
+        {
+            int size = Math.Max(padded, _bMinX.Length * 2);
+            _bMinX = new float[size]; _bMinY = new float[size]; _bMinZ = new float[size];
+            _bMaxX = new float[size]; _bMaxY = new float[size]; _bMaxZ = new float[size];
+        }
+        var loose = _loose.AsSpan(0, _looseCount);
+        for (int i = 0; i < padded; i++)
+        {
+            Vector3 min = new(1e30f), max = new(1e30f);
+            if (i < loose.Length)
+            {
+                ref Loose e = ref loose[i];
+                var body = e.Collider.Body;
+                if (body != null)
+                {
+                    Vector3 p = ToV(body.Position);
+                    Quaternion q = ToQ(body.Orientation);
+                    if (!e.Placed || p != e.Position || q != e.Rotation)
+                    {
+                        e.Position = p;
+                        e.Rotation = q;
+                        e.Shape = e.Collider.LocalRay.Placed(p, q);
+                        e.Placed = true;
+                    }
+                    e.Shape.GetBounds(out min, out max);
+                }
+                else e.Placed = false;
+            }
+            _bMinX[i] = min.X; _bMinY[i] = min.Y; _bMinZ[i] = min.Z;
+            _bMaxX[i] = max.X; _bMaxY[i] = max.Y; _bMaxZ[i] = max.Z;
+        }
+    }
+
+    private void TestLoose(PhysicsWorld accept, in Ray ray, ref float best, ref Collider? found, ref Vector3 normal)
+    {
+        int padded = (_looseCount + 3) & ~3;
+        var ox = Vector128.Create(ray.O.GetElement(0));
+        var oy = Vector128.Create(ray.O.GetElement(1));
+        var oz = Vector128.Create(ray.O.GetElement(2));
+        var ix = Vector128.Create(ray.Inv.GetElement(0));
+        var iy = Vector128.Create(ray.Inv.GetElement(1));
+        var iz = Vector128.Create(ray.Inv.GetElement(2));
+        var loose = _loose;
+        for (int i = 0; i < padded; i += 4)
+        {
+            var ax = (Vector128.Create(_bMinX.AsSpan(i, 4)) - ox) * ix;
+            var bx = (Vector128.Create(_bMaxX.AsSpan(i, 4)) - ox) * ix;
+            var ay = (Vector128.Create(_bMinY.AsSpan(i, 4)) - oy) * iy;
+            var by = (Vector128.Create(_bMaxY.AsSpan(i, 4)) - oy) * iy;
+            var az = (Vector128.Create(_bMinZ.AsSpan(i, 4)) - oz) * iz;
+            var bz = (Vector128.Create(_bMaxZ.AsSpan(i, 4)) - oz) * iz;
+            var enter = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(ax, bx), Vector128.MinNative(ay, by)),
+                                            Vector128.MaxNative(Vector128.MinNative(az, bz), Vector128<float>.Zero));
+            var exit = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(ax, bx), Vector128.MaxNative(ay, by)),
+                                           Vector128.MinNative(Vector128.MaxNative(az, bz), Vector128.Create(best)));
+            uint mask = Vector128.LessThanOrEqual(enter, exit).ExtractMostSignificantBits();
+            while (mask != 0)
+            {
+                int k = i + System.Numerics.BitOperations.TrailingZeroCount(mask);
+                mask &= mask - 1;
+                ref Loose e = ref loose[k];
+                if (!e.Placed) continue;
+                if (!e.Shape.Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || found != null && t >= best) continue;
+                if (!accept.Accepts(e.Collider)) continue;
+                best = t;
+                found = e.Collider;
+                normal = n;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool HitBox(in Node node, in Ray ray, float reach, out float enter) =>
+        HitBox(Unsafe.As<Vector3, Vector128<float>>(ref Unsafe.AsRef(in node.Min)),
+               Unsafe.As<Vector3, Vector128<float>>(ref Unsafe.AsRef(in node.Max)), in ray, reach, out enter);
+
+    /// <summary>Slab test without branches: the lane that is not x, y or z is left out of the reductions.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool HitBox(Vector128<float> min, Vector128<float> max, in Ray ray, float reach, out float enter)
+    {
+        var t0 = (min - ray.O) * ray.Inv;
+        var t1 = (max - ray.O) * ray.Inv;
+        var near = Vector128.MinNative(t0, t1);
+        var far = Vector128.MaxNative(t0, t1);
+        var yzx = Vector128.Create(1, 2, 0, 3);
+        var zxy = Vector128.Create(2, 0, 1, 3);
+        var e = Vector128.MaxNative(Vector128.MaxNative(near, Vector128.Shuffle(near, yzx)),
+                                    Vector128.MaxNative(Vector128.Shuffle(near, zxy), Vector128<float>.Zero));
+        var x = Vector128.MinNative(Vector128.MinNative(far, Vector128.Shuffle(far, yzx)),
+                                    Vector128.MinNative(Vector128.Shuffle(far, zxy), Vector128.Create(reach)));
+        enter = e.ToScalar();
+        return enter <= x.ToScalar();
+    }
+
+    // ---- building ----
+
+    private void Build()
+    {
+        int count = 0;
+        for (int i = 0; i < _leafCount; i++) if (_leafColliders[i] != null) count++;
+        for (int i = 0; i < _looseCount; i++) if (IsStatic(_loose[i].Collider) && _loose[i].Collider.Body != null) count++;
+        EnsureScratch(count);
+
+        int k = 0;
+        for (int i = 0; i < _leafCount; i++)
+        {
+            var c = _leafColliders[i];
+            if (c == null) continue;
+            _buildShapes[k] = _shapes[i];
+            _buildColliders[k++] = c;
+        }
+        int keep = 0;
+        for (int i = 0; i < _looseCount; i++)
+        {
+            var c = _loose[i].Collider;
+            if (IsStatic(c) && c.Body != null)
+            {
+                _buildShapes[k] = c.LocalRay.Placed(ToV(c.Body.Position), ToQ(c.Body.Orientation));
+                _buildColliders[k++] = c;
+                continue;
+            }
+            _loose[keep] = _loose[i];
+            c.RaySlot = keep++;
+        }
+        for (int i = keep; i < _looseCount; i++) _loose[i] = default;
+        _looseCount = keep;
+        _posesChanged = true;
+
+        for (int i = 0; i < count; i++)
+        {
+            _buildShapes[i].GetBounds(out _mins[i], out _maxs[i]);
+            _centroids[i] = (_mins[i] + _maxs[i]) * 0.5f;
+            _order[i] = i;
+        }
+
+        if (_nodes.Length < Math.Max(1, 2 * count)) _nodes = new Node[Math.Max(1, 2 * count)];
+        if (_shapes.Length < count)
+        {
+            _shapes = new RayShape[count];
+            _leafColliders = new Collider?[count];
+        }
+        else Array.Clear(_leafColliders);
+        _nodeCount = 0;
+        _leafCount = count;
+        if (count > 0)
+        {
+            _nodeCount = 1;
+            Split(0, 0, count, 0);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            int src = _order[i];
+            _shapes[i] = _buildShapes[src];
+            var c = _buildColliders[src];
+            _leafColliders[i] = c;
+            c.RaySlot = i;
+            c.InRayTree = true;
+        }
+        Array.Clear(_buildColliders, 0, count);
+        _pendingStatic = 0;
+        _dead = 0;
+    }
+
+    private void EnsureScratch(int count)
+    {
+        if (_order.Length >= count) return;
+        int size = Math.Max(count, _order.Length * 2);
+        _order = new int[size];
+        _centroids = new Vector3[size];
+        _mins = new Vector3[size];
+        _maxs = new Vector3[size];
+        _buildShapes = new RayShape[size];
+        _buildColliders = new Collider[size];
+    }
+
+    private void Split(int nodeIndex, int start, int end, int depth)
+    {
+        ref Node node = ref _nodes[nodeIndex];
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        Vector3 cmin = min, cmax = max;
+        for (int i = start; i < end; i++)
+        {
+            int p = _order[i];
+            min = Vector3.Min(min, _mins[p]);
+            max = Vector3.Max(max, _maxs[p]);
+            cmin = Vector3.Min(cmin, _centroids[p]);
+            cmax = Vector3.Max(cmax, _centroids[p]);
+        }
+        node.Min = min;
+        node.Max = max;
+        int n = end - start;
+        if (n <= 1)
+        {
+            MakeLeaf(ref node, start, n);
+            return;
+        }
+
+        Vector3 spread = cmax - cmin;
+        int axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        float lo = Component(cmin, axis), width = Component(spread, axis);
+        int mid;
+        if (width <= 1e-6f || depth >= MaxDepth)
+        {
+            if (n <= MaxLeafSize)
+            {
+                MakeLeaf(ref node, start, n);
+                return;
+            }
+            // All centres in one place (or a deep, lopsided run): halve by count.
+            mid = start + n / 2;
+            if (width > 1e-6f) SortRange(start, end, axis);
+        }
+        else
+        {
+            mid = SahSplit(start, end, axis, lo, width, Area(min, max), out bool leafCheaper);
+            if (leafCheaper && n <= MaxLeafSize)
+            {
+                MakeLeaf(ref node, start, n);
+                return;
+            }
+            if (mid <= start || mid >= end)
+            {
+                SortRange(start, end, axis);
+                mid = start + n / 2;
+            }
+        }
+
+        int left = _nodeCount;
+        _nodeCount += 2;
+        node.Start = left;
+        node.Count = 0;
+        Split(left, start, mid, depth + 1);
+        Split(left + 1, mid, end, depth + 1);
+    }
+
+    private static void MakeLeaf(ref Node node, int start, int count)
+    {
+        node.Start = start;
+        node.Count = count;
+    }
+
+    /// <summary>Chooses the cheapest of the bin planes by the surface-area rule and partitions the range there.</summary>
+    private int SahSplit(int start, int end, int axis, float lo, float width, float parentArea, out bool leafCheaper)
+    {
+        Span<int> binCount = stackalloc int[Bins];
+        Span<Vector3> binMin = stackalloc Vector3[Bins];
+        Span<Vector3> binMax = stackalloc Vector3[Bins];
+        binMin.Fill(new Vector3(float.PositiveInfinity));
+        binMax.Fill(new Vector3(float.NegativeInfinity));
+        float scale = Bins / width;
+        for (int i = start; i < end; i++)
+        {
+            int p = _order[i];
+            int b = Math.Min(Bins - 1, (int)((Component(_centroids[p], axis) - lo) * scale));
+            binCount[b]++;
+            binMin[b] = Vector3.Min(binMin[b], _mins[p]);
+            binMax[b] = Vector3.Max(binMax[b], _maxs[p]);
+        }
+        Span<float> rightCost = stackalloc float[Bins];
+        Vector3 rmin = new(float.PositiveInfinity), rmax = new(float.NegativeInfinity);
+        int rcount = 0;
+        for (int b = Bins - 1; b > 0; b--)
+        {
+            rcount += binCount[b];
+            rmin = Vector3.Min(rmin, binMin[b]);
+            rmax = Vector3.Max(rmax, binMax[b]);
+            rightCost[b] = rcount == 0 ? 0f : rcount * Area(rmin, rmax);
+        }
+        Vector3 lmin = new(float.PositiveInfinity), lmax = new(float.NegativeInfinity);
+        int lcount = 0;
+        float bestCost = float.PositiveInfinity;
+        int bestBin = -1;
+        for (int b = 0; b < Bins - 1; b++)
+        {
+            lcount += binCount[b];
+            lmin = Vector3.Min(lmin, binMin[b]);
+            lmax = Vector3.Max(lmax, binMax[b]);
+            if (lcount == 0 || lcount == end - start) continue;
+            float cost = lcount * Area(lmin, lmax) + rightCost[b + 1];
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                bestBin = b;
+            }
+        }
+        // A node visit costs about an eighth of a shape test.
+        leafCheaper = bestBin < 0 || 0.125f + bestCost / MathF.Max(parentArea, 1e-12f) >= end - start;
+        if (bestBin < 0) return start;
+
+        int i0 = start, i1 = end - 1;
+        while (i0 <= i1)
+        {
+            int b = Math.Min(Bins - 1, (int)((Component(_centroids[_order[i0]], axis) - lo) * scale));
+            if (b <= bestBin) i0++;
+            else
+            {
+                (_order[i0], _order[i1]) = (_order[i1], _order[i0]);
+                i1--;
+            }
+        }
+        return i0;
+    }
+
+    private void SortRange(int start, int end, int axis)
+    {
+        var centroids = _centroids;
+        _order.AsSpan(start, end - start).Sort((a, b) => Component(centroids[a], axis).CompareTo(Component(centroids[b], axis)));
+    }
+
+    private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        Vector3 e = Vector3.Max(max - min, Vector3.Zero);
+        return e.X * e.Y + e.Y * e.Z + e.Z * e.X;
+    }
+
+    /// <summary>Forgets everything (the world was discarded).</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < _leafCount; i++) if (_leafColliders[i] is { } c) { c.RaySlot = -1; c.InRayTree = false; }
+        for (int i = 0; i < _looseCount; i++) _loose[i].Collider.RaySlot = -1;
+        Array.Clear(_leafColliders);
+        Array.Clear(_loose);
+        _leafCount = _looseCount = _nodeCount = 0;
+        _pendingStatic = _dead = 0;
+    }
+}

@@ -1,0 +1,33 @@
+namespace Vexlin.Game.Flow;
+
+/// <summary>
+/// How many save slots the game offers. The trigger keys put the slot's digits straight before
+/// the trigger's ("NmN" + slot + trigger), so only single-digit slots keep every slot's record
+/// apart: slot 2 trigger 13 and slot 21 trigger 3 would be one key.
+/// </summary>
+public static class SaveSlots
+{
+    /// <summary>Slots 0 to 9.</summary>
+    public const int Max = 10;
+
+    public static bool IsValid(int slot) => slot >= 0 && slot < Max;
+
+    /// <summary>Whether <paramref name="slot"/> may be used; logs the refusal when not.</summary>
+    public static bool Check(int slot, Engine.Diagnostics.GameLog log, string what)
+    {
+        if (IsValid(slot)) return true;
+        log.Write($"{what}: save slot {slot} refused, slots run from 0 to {Max - 1}");
+        return false;
+    }
+
+    /// <summary>
+    /// Whether slot <paramref name="slot"/> was saved in the scene <paramref name="sceneName"/>:
+    /// a "Load" left over from one level must not put the player of another level at its position.
+    /// Slots saved before the scene was kept belong anywhere, as they always did.
+    /// </summary>
+    public static bool BelongsTo(Engine.Storage.PreferenceStore prefs, int slot, string sceneName)
+    {
+        string saved = prefs.GetString(PrefKeys.SavedLevel(slot));
+        return saved.Length == 0 || saved == sceneName;
+    }
+}

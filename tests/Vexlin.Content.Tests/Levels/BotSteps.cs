@@ -1,0 +1,72 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Player;
+using Vexlin.Testing;
+
+namespace Vexlin.Content.Tests.Levels;
+
+/// <summary>
+/// The moves a level's goal list is made of, on top of the bot's walking, looking and pressing:
+/// take a thing with the button its look brings up, collect a thing by looking at it, take a
+/// bag item in hand. Each returns false, with a line in the bot's journal, when it did not happen.
+/// </summary>
+public static class BotSteps
+{
+    public static PlayerController Pc(PlayerBot bot) => bot.Player.GetComponent<PlayerController>()!;
+
+    /// <summary>Where a thing is, at the height of the eye looking at it.</summary>
+    public static Vector3 Eye(PlayerBot bot, GameObject thing) =>
+        new(thing.Transform.Position.X, bot.Position.Y + 0.7f, thing.Transform.Position.Z);
+
+    /// <summary>Walks to <paramref name="standAt"/>, looks at <paramref name="thing"/> until <paramref name="button"/> shows, presses it.</summary>
+    public static bool Use(PlayerBot bot, string thing, Vector3 standAt, Func<PlayerController, GameObject> button, Func<bool>? done = null)
+    {
+        var target = bot.Find(thing);
+        if (target == null) { bot.Note($"no {thing}"); return false; }
+        if (!bot.WalkTo(standAt, 0.35f)) return false;
+        var b = button(Pc(bot));
+        if (!bot.LookFor(Eye(bot, target), () => b.ActiveInHierarchy))
+        {
+            bot.Note($"no {b.Name} looking at {thing} from {bot.Position} (yaw {bot.Yaw:F0})");
+            return false;
+        }
+        if (!bot.Press(b)) return false;
+        bool ok = done == null || bot.StepUntil(done, 2f);
+        if (!ok) bot.Note($"pressing {b.Name} at {thing} did not do it");
+        return ok;
+    }
+
+    /// <summary>Walks to <paramref name="standAt"/> and looks at the thing until it has gone into the bag.</summary>
+    public static bool Collect(PlayerBot bot, string thing, Vector3 standAt)
+    {
+        var target = bot.Find(thing);
+        if (target == null) { bot.Note($"no {thing}"); return false; }
+        if (!bot.WalkTo(standAt, 0.35f)) return false;
+        bool ok = bot.LookFor(Eye(bot, target), () => !target.ActiveSelf);
+        if (!ok) bot.Note($"could not collect {thing} from {bot.Position}");
+        return ok;
+    }
+
+    /// <summary>Opens the bag, taps the slot showing <paramref name="item"/>, closes the bag.</summary>
+    public static bool TakeInHand(PlayerBot bot, string item)
+    {
+        var pc = Pc(bot);
+        if (!pc.inventryBtn.ActiveInHierarchy) { bot.Note("no bag button"); return false; }
+        if (!pc.inventry.ActiveInHierarchy) bot.Press(pc.inventryBtn);
+        GameObject? slotButton = null;
+        var slots = pc.inventry.Transform;
+        for (int i = 0; i < slots.ChildCount; i++)
+        {
+            var slot = slots.GetChild(i);
+            if (slot.ChildCount == 0) continue;
+            var holder = slot.GetChild(0);
+            var icon = holder.ChildCount > 0 ? holder.GetChild(0).GameObject.GetComponent<Image>() : null;
+            if (icon != null && icon.Enabled && icon.Sprite?.Name == item) { slotButton = holder.GameObject; break; }
+        }
+        bool ok = slotButton != null && bot.Press(slotButton);
+        if (!ok) bot.Note($"no {item} in the bag");
+        if (pc.inventry.ActiveInHierarchy) bot.Press(pc.inventryBtn);
+        return ok;
+    }
+}

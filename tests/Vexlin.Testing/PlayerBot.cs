@@ -1,0 +1,304 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Input;
+using Vexlin.Engine.Navigation;
+using Vexlin.Engine.UI;
+
+namespace Vexlin.Testing;
+
+/// <summary>
+/// A player that plays through input alone: it walks with the movement keys, turns with drags on
+/// the look area, and presses the HUD's buttons where they are drawn. It steers by the navigation
+/// mesh, as a player finds their way by knowing the house; it reads nothing of the game's state
+/// but what a player sees: where it stands and faces, which buttons and panels are on screen, the
+/// pictures in its bag, and a creature only within sight or hearing (<see cref="Danger"/>).
+/// Every call steps the game itself, one frame at a time.
+/// </summary>
+public sealed class PlayerBot
+{
+    /// <summary>Where the look finger rests, on the look area clear of every button (pixels, bottom-left origin).</summary>
+    private static readonly Vector2 LookHome = new(820, 470);
+    private const int LookFinger = 7;
+    private const float MaxDragPixels = 40f;
+
+    private readonly List<Vector3> _corners = new();
+    private Vector2 _finger;
+    private bool _fingerDown;
+    private float _degreesPerPixel = 0.2f;
+
+    public PlayerBot(TestGame game, ScriptedInputDevice input)
+    {
+        Game = game;
+        Input = input;
+    }
+
+    public TestGame Game { get; }
+    public ScriptedInputDevice Input { get; }
+    public Scene Scene => Game.Scene;
+
+    /// <summary>Frames stepped by the bot so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Called every frame the bot steps; a caller may look for danger and hide (normal mode).</summary>
+    public Action<PlayerBot>? EachFrame { get; set; }
+
+    /// <summary>Things on the floor to step round (traps), as a player sees them.</summary>
+    public Func<IEnumerable<Vector3>>? Hazards { get; set; }
+
+    /// <summary>How far from a hazard the bot keeps, metres.</summary>
+    public float HazardClearance { get; set; } = 1.1f;
+
+    /// <summary>What the bot did, for a failure message.</summary>
+    public List<string> Journal { get; } = new();
+
+    public GameObject Player => Scene.Find("Player") ?? throw new InvalidOperationException("No player in the scene.");
+    public Vector3 Position => Player.Transform.Position;
+    public float Yaw => Player.Transform.EulerAngles.Y;
+
+    public void Note(string line) => Journal.Add($"[{Game.Clock.TimeAsDouble:F1}s] {line}");
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Game.Step();
+            Frames++;
+            EachFrame?.Invoke(this);
+        }
+    }
+
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        int frames = (int)(maxSeconds / Game.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    // ---- looking ----
+
+    private void MoveFinger(float dx)
+    {
+        if (!_fingerDown || MathF.Abs(_finger.X + dx - LookHome.X) > 300f)
+        {
+            if (_fingerDown) { Input.TouchUp(LookFinger); Step(); }
+            _finger = LookHome;
+            Input.TouchDown(LookFinger, _finger);
+            _fingerDown = true;
+            Step();
+        }
+        _finger += new Vector2(dx, 0);
+        Input.TouchMove(LookFinger, _finger);
+    }
+
+    /// <summary>Lifts the look finger (before pressing buttons, so a tap is the only touch).</summary>
+    public void LiftFinger()
+    {
+        if (!_fingerDown) return;
+        Input.TouchUp(LookFinger);
+        _fingerDown = false;
+        Step();
+    }
+
+    /// <summary>Signed turn from the current heading to face <paramref name="point"/>, degrees (positive turns right).</summary>
+    public float TurnTowards(Vector3 point)
+    {
+        var d = point - Position;
+        if (d.X * d.X + d.Z * d.Z < 1e-6f) return 0f;
+        float want = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        return MathUtil.DeltaAngle(Yaw, want);
+    }
+
+    /// <summary>Drags the look area by as much of <paramref name="degrees"/> as one frame allows, learning how far a pixel turns.</summary>
+    private void Turn(float degrees)
+    {
+        if (MathF.Abs(degrees) < 0.3f) return;
+        float px = Math.Clamp(degrees / _degreesPerPixel, -MaxDragPixels, MaxDragPixels);
+        if (MathF.Abs(px) < 1f) px = MathF.Sign(px);
+        float before = Yaw;
+        MoveFinger(px);
+        Step();
+        float turned = MathUtil.DeltaAngle(before, Yaw);
+        if (MathF.Abs(px) >= 4f && MathF.Sign(turned) == MathF.Sign(px) && MathF.Abs(turned) > 0.05f)
+            _degreesPerPixel = 0.7f * _degreesPerPixel + 0.3f * (turned / px);
+    }
+
+    /// <summary>Turns to face <paramref name="point"/> within <paramref name="tolerance"/> degrees.</summary>
+    public bool Face(Vector3 point, float tolerance = 2f, float maxSeconds = 4f)
+    {
+        int frames = (int)(maxSeconds / Game.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            float e = TurnTowards(point);
+            if (MathF.Abs(e) <= tolerance) return true;
+            Turn(e);
+        }
+        return MathF.Abs(TurnTowards(point)) <= tolerance;
+    }
+
+    /// <summary>Faces <paramref name="point"/>, then sweeps a little either side until <paramref name="seen"/> holds (a button shows, a thing is taken).</summary>
+    public bool LookFor(Vector3 point, Func<bool> seen, float maxSeconds = 4f)
+    {
+        Face(point, 1.5f);
+        if (StepUntil(seen, 0.15f)) return true;
+        float[] offsets = [3f, -3f, 6f, -6f, 10f, -10f];
+        foreach (float o in offsets)
+        {
+            float baseYaw = Yaw + TurnTowards(point);
+            for (int i = 0; i < 30 && MathF.Abs(MathUtil.DeltaAngle(Yaw, baseYaw + o)) > 0.8f; i++)
+                Turn(MathUtil.DeltaAngle(Yaw, baseYaw + o));
+            if (StepUntil(seen, 0.15f)) return true;
+        }
+        return seen();
+    }
+
+    // ---- walking ----
+
+    /// <summary>
+    /// Walks along the navigation mesh to within <paramref name="within"/> metres (flat) of
+    /// <paramref name="goal"/>: turns towards the next corner, holds W while roughly facing it.
+    /// </summary>
+    public bool WalkTo(Vector3 goal, float within = 0.6f, float maxSeconds = 90f)
+    {
+        var nav = Scene.GetSystem<NavigationSystem>();
+        int frames = (int)(maxSeconds / Game.FrameTime);
+        int repathIn = 0, corner = 1;
+        Vector3 lastPos = Position;
+        int stuckFrames = 0, unstick = 0;
+        bool walking = false;
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (Flat(Position - goal) <= within) return true;
+                if (!CanWalk) { Hold(Key.W, false, ref walking); Step(); continue; }
+                if (repathIn-- <= 0)
+                {
+                    _corners.Clear();
+                    if (!nav.FindPath(Position - new Vector3(0, 0.9f, 0), goal, _corners) || _corners.Count == 0)
+                        _corners.Add(goal);
+                    AvoidHazards(nav);
+                    corner = _corners.Count > 1 ? 1 : 0;
+                    repathIn = 30;
+                }
+                while (corner < _corners.Count - 1 && Flat(Position - _corners[corner]) < 0.35f) corner++;
+                var target = corner < _corners.Count ? _corners[corner] : goal;
+                if (corner == _corners.Count - 1) target = goal;
+
+                if (unstick > 0)
+                {
+                    unstick--;
+                    Hold(Key.W, false, ref walking);
+                    Input.HoldKey((unstick / 20) % 2 == 0 ? Key.A : Key.D);
+                    Input.HoldKey(Key.S);
+                    Step();
+                    Input.ReleaseKey(Key.A); Input.ReleaseKey(Key.D); Input.ReleaseKey(Key.S);
+                    if (unstick == 0) repathIn = 0;
+                    continue;
+                }
+
+                float e = TurnTowards(target);
+                Hold(Key.W, MathF.Abs(e) < 35f, ref walking);
+                if (MathF.Abs(e) > 1f) Turn(e * 0.6f);
+                else Step();
+
+                if (walking && Flat(Position - lastPos) < 0.004f) stuckFrames++;
+                else stuckFrames = 0;
+                lastPos = Position;
+                if (stuckFrames > 45)
+                {
+                    Note($"stuck at {Position}, backing off");
+                    stuckFrames = 0;
+                    unstick = 40;
+                }
+            }
+            Note($"did not reach {goal} (at {Position})");
+            return false;
+        }
+        finally
+        {
+            Input.ReleaseKey(Key.W);
+        }
+    }
+
+    /// <summary>Bends the path round every hazard it passes too close to, on the side the mesh allows.</summary>
+    private void AvoidHazards(NavigationSystem nav)
+    {
+        if (Hazards == null) return;
+        foreach (var h in Hazards())
+        {
+            for (int i = 0; i + 1 < _corners.Count; i++)
+            {
+                var a = _corners[i]; var b = _corners[i + 1];
+                var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+                float len2 = ab.LengthSquared();
+                if (len2 < 1e-4f) continue;
+                var ah = new Vector2(h.X - a.X, h.Z - a.Z);
+                float t = Math.Clamp(Vector2.Dot(ah, ab) / len2, 0f, 1f);
+                var closest = new Vector2(a.X, a.Z) + ab * t;
+                if (Vector2.Distance(closest, new Vector2(h.X, h.Z)) >= HazardClearance || MathF.Abs(h.Y - a.Y) > 1.5f) continue;
+                var side = Vector2.Normalize(new Vector2(-ab.Y, ab.X));
+                foreach (float sign in new[] { 1f, -1f })
+                {
+                    var p = new Vector2(h.X, h.Z) + side * sign * (HazardClearance + 0.25f);
+                    if (nav.SamplePosition(new Vector3(p.X, a.Y, p.Y), 0.2f, out var onMesh))
+                    {
+                        _corners.Insert(i + 1, onMesh);
+                        i++;
+                        break;
+                    }
+                }
+                break;
+            }
+        }
+    }
+
+    private void Hold(Key key, bool down, ref bool state)
+    {
+        if (down == state) return;
+        if (down) Input.HoldKey(key); else Input.ReleaseKey(key);
+        state = down;
+    }
+
+    /// <summary>Whether the movement joystick is on screen (a trap or a capture takes it away).</summary>
+    public bool CanWalk
+    {
+        get
+        {
+            var knob = Scene.Find("JoystickKnob");
+            return knob == null || (knob.GetComponent<Image>()?.Enabled ?? true);
+        }
+    }
+
+    public static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+    // ---- pressing ----
+
+    /// <summary>Presses a button where it is drawn, as a finger would; false if it is not on screen.</summary>
+    public bool Press(GameObject? button)
+    {
+        if (button == null || !button.ActiveInHierarchy) return false;
+        LiftFinger();
+        try { Input.Click(button); }
+        catch (InvalidOperationException e) { Note(e.Message); return false; }
+        Step(3);
+        Note("pressed " + button.Name);
+        return true;
+    }
+
+    public GameObject? Find(string name) => Scene.FindIncludingInactive(name);
+
+    public bool Shown(string name) => Scene.Find(name) is { } go && go.ActiveInHierarchy;
+
+    /// <summary>Taps a key for one frame.</summary>
+    public void Tap(Key key)
+    {
+        Input.HoldKey(key);
+        Step();
+        Input.ReleaseKey(key);
+        Step();
+    }
+}
