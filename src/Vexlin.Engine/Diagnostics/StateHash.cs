@@ -46,20 +46,12 @@ public static class StateHash
 
     private static ulong Mix(ulong h, Vector3 v)
     {
-        h = Mix(h, BitConverter.SingleToInt32Bits(v.X));
-        h = Mix(h, BitConverter.SingleToInt32Bits(v.Y));
+        h = Mix(h, ((long)BitConverter.SingleToInt32Bits(v.X) << 32) ^ (uint)BitConverter.SingleToInt32Bits(v.Y));
         return Mix(h, BitConverter.SingleToInt32Bits(v.Z));
     }
 
-    private static ulong Mix(ulong h, long value)
-    {
-        for (int i = 0; i < 8; i++)
-        {
-            h ^= (byte)(value >> (8 * i));
-            h *= Prime;
-        }
-        return h;
-    }
+    // A word at a time: a fingerprint for telling runs apart, not a defence against forgery.
+    private static ulong Mix(ulong h, long value) => System.Numerics.BitOperations.RotateLeft((h ^ (ulong)value) * Prime, 29);
 
     // string.GetHashCode differs between processes; the fingerprint must not.
     private static int StringHash(string s)
