@@ -16,5 +16,6 @@ public static class GameScenes
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
         .Add(KitRoomScene.Name, KitRoomScene.Build)
+        .Add(WorkshopScene.Name, WorkshopScene.Build)
         .Add(SliceScene.Name, SliceScene.Build);
 }

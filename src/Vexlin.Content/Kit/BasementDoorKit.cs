@@ -38,15 +38,17 @@ public static class BasementDoorKit
         float w = door.Width, dir = door.LeafDirection;
         float faceZ = face * (DoorKit.LeafThickness / 2 + 0.01f);
 
+        // In layers at a standing eye's height: the live wire in front, a plank behind it, the
+        // padlock behind that; the second plank low, at a crouching eye's. Each is met in turn.
         var planks = new[]
         {
-            LockKit.Plank(scene, kit, "BasementPlank1", frame, new Vector3(0, 1.5f, face * 0.06f), w + 0.14f, 8f, "plank1", face),
-            LockKit.Plank(scene, kit, "BasementPlank2", frame, new Vector3(0, 0.75f, face * 0.06f), w + 0.14f, -10f, "plank1", face),
+            LockKit.Plank(scene, kit, "BasementPlank1", frame, new Vector3(0, KitPiece.EyeStanding, face * 0.07f), w + 0.14f, 6f, "plank1", face),
+            LockKit.Plank(scene, kit, "BasementPlank2", frame, new Vector3(0, KitPiece.EyeCrouching, face * 0.07f), w + 0.14f, -6f, "plank1", face),
         };
-        var padlock = LockKit.Padlock(scene, kit, "BasementPadlock", leaf, new Vector3(dir * (w - 0.12f), 1.1f, faceZ), "GateLock", kit.Rust, face);
+        var padlock = LockKit.Padlock(scene, kit, "BasementPadlock", leaf, new Vector3(dir * (w - 0.12f), KitPiece.EyeStanding - 0.02f, faceZ), "GateLock", kit.Rust, face);
 
         // The live wire: strung from a junction box on the frame across the leaf to the far jamb.
-        var wire = KitPiece.Group(scene, "BasementWire", frame, new Vector3(0, 1.95f, face * 0.1f));
+        var wire = KitPiece.Group(scene, "BasementWire", frame, new Vector3(0, KitPiece.EyeStanding + 0.02f, face * 0.14f));
         var wt = wire.Transform;
         KitPiece.Add(scene, "Junction", wt, new Vector3(-w / 2 - 0.02f, 0, 0), new Vector3(0.12f, 0.14f, 0.08f), Mesh.Box, kit.Paint);
         KitPiece.Add(scene, "Danger", wt, new Vector3(-w / 2 - 0.02f, 0, face * 0.041f), new Vector3(0.07f, 0.07f, 0.004f), Mesh.Box, kit.Warning, new Vector3(0, 0, 45));
@@ -57,9 +59,9 @@ public static class BasementDoorKit
         wireAnim.AddClip(new AnimationClip("WireCut")
             .EulerKey("", 0f, Vector3.Zero).EulerKey("", 0.5f, new Vector3(0, 0, 70))
             .PositionKey("", 0f, Vector3.Zero).PositionKey("", 0.5f, new Vector3(-w / 2 + 0.05f, -0.05f, 0)));
-        KitPiece.Usable(wire, "FuseBox", new Vector3(0, -0.01f, 0), new Vector3(w + 0.2f, 0.18f, 0.12f));
+        KitPiece.Usable(wire, "FuseBox", new Vector3(0, -0.01f, 0), new Vector3(w + 0.2f, 0.16f, 0.06f));
 
-        var keypad = LockKit.Keypad(scene, kit, "BasementKeypad", frame, new Vector3(dir * (w / 2 + 0.25f), 1.35f, face * 0.12f), "Pannel", face);
+        var keypad = LockKit.Keypad(scene, kit, "BasementKeypad", frame, new Vector3(dir * (w / 2 + 0.28f), KitPiece.EyeStanding, face * 0.12f), "Pannel", face);
         var green = KitPiece.Add(scene, "Unlocked", keypad.Transform, new Vector3(0.055f, 0.105f, -0.043f), new Vector3(0.014f, 0.014f, 0.006f), Mesh.Sphere, kit.GreenLamp);
         green.SetActive(false);
         var red = keypad.Transform.Find("Lamp")!.GameObject;

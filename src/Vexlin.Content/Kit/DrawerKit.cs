@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlin.Content.Hud;
 using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
 using Vexlin.Engine.Rendering;
 using Vexlin.Game.House;
 using Vexlin.Game.Player;
@@ -14,9 +15,9 @@ public sealed record DrawerParts(GameObject Root, GameObject[] Drawers);
 /// A chest of drawers whose drawers ("Drawer", each with its <see cref="DrawerScript"/>) slide
 /// between the script's two rest points. How a level places one and binds the two buttons once:
 /// <code>
-/// var chest = DrawerKit.Chest(scene, kit, "Chest", new Vector3(4, 0, 2), yaw: 90, rig.Controller);
+/// var chest = DrawerKit.Chest(scene, kit, "Dresser", new Vector3(4, 0, 2), yaw: 90, rig.Controller);
 /// DrawerKit.Bind(rig.Controller);
-/// DrawerKit.PutIn(chest.Drawers[1], ItemKit.Place(scene, kit, ItemKind.SafeKey, Vector3.Zero));
+/// DrawerKit.PutIn(chest.Drawers[1], ItemKit.Place(scene, kit, ItemKind.SafeKey, Vector3.Zero, column: false));
 /// </code>
 /// </summary>
 public static class DrawerKit
@@ -25,27 +26,33 @@ public static class DrawerKit
     private const float ClosedX = -0.4788747f;
     private const float SlidesZ = -0.515f;
 
-    public static DrawerParts Chest(Scene scene, KitMaterials kit, string name, Vector3 at, float yaw, PlayerController player, int count = 3)
+    public static DrawerParts Chest(Scene scene, KitMaterials kit, string name, Vector3 at, float yaw, PlayerController player)
     {
         var root = KitPiece.Group(scene, name, null, at, new Vector3(0, yaw, 0));
         var t = root.Transform;
-        const float w = 0.8f, d = 0.5f, dh = 0.24f, legs = 0.1f;
-        float h = legs + count * dh + 0.04f;
-        KitPiece.Solid(scene, "ChestTop", t, new Vector3(0, h, 0), new Vector3(w + 0.04f, 0.03f, d + 0.03f), kit.FrameWood);
-        KitPiece.Solid(scene, "ChestBack", t, new Vector3(0, (h + legs) / 2, d / 2 - 0.01f), new Vector3(w, h - legs, 0.02f), kit.FrameWood);
-        KitPiece.Solid(scene, "ChestLeft", t, new Vector3(-w / 2 + 0.01f, (h + legs) / 2, 0), new Vector3(0.02f, h - legs, d), kit.FrameWood);
-        KitPiece.Solid(scene, "ChestRight", t, new Vector3(w / 2 - 0.01f, (h + legs) / 2, 0), new Vector3(0.02f, h - legs, d), kit.FrameWood);
-        KitPiece.Add(scene, "ChestBottom", t, new Vector3(0, legs, 0), new Vector3(w, 0.02f, d), Mesh.Box, kit.FrameWood, isStatic: true);
-        for (int i = 0; i < 4; i++)
-            KitPiece.Add(scene, "Leg", t, new Vector3((i % 2 == 0 ? -1 : 1) * (w / 2 - 0.04f), legs / 2, (i < 2 ? -1 : 1) * (d / 2 - 0.04f)), new Vector3(0.05f, legs, 0.05f), Mesh.Box, kit.FrameWood, isStatic: true);
-
-        // The slides turn the drawers' local x to the chest's front (−z), the way the script slides them.
-        var slides = KitPiece.Group(scene, "Slides", t, new Vector3(0, 0, SlidesZ), new Vector3(0, 90, 0));
-        var drawers = new GameObject[count];
-        for (int i = 0; i < count; i++)
+        // A tall dresser: a cupboard below, and the two drawers where the level ray meets them,
+        // the top one at a standing eye's height and the lower at a crouching one's.
+        const float w = 0.9f, d = 0.5f, dh = 0.34f;
+        float[] centres = [KitPiece.EyeStanding - 0.01f, KitPiece.EyeStanding - 0.01f - dh - 0.02f];
+        float h = centres[0] + dh / 2 + 0.02f, cupboardTop = centres[1] - dh / 2 - 0.02f;
+        KitPiece.Solid(scene, "DresserTop", t, new Vector3(0, h, 0), new Vector3(w + 0.04f, 0.03f, d + 0.03f), kit.FrameWood);
+        KitPiece.Solid(scene, "DresserBack", t, new Vector3(0, h / 2, d / 2 - 0.01f), new Vector3(w, h, 0.02f), kit.FrameWood);
+        KitPiece.Solid(scene, "DresserLeft", t, new Vector3(-w / 2 + 0.01f, h / 2, 0), new Vector3(0.02f, h, d), kit.FrameWood);
+        KitPiece.Solid(scene, "DresserRight", t, new Vector3(w / 2 - 0.01f, h / 2, 0), new Vector3(0.02f, h, d), kit.FrameWood);
+        KitPiece.Solid(scene, "Cupboard", t, new Vector3(0, cupboardTop / 2, 0.01f), new Vector3(w - 0.04f, cupboardTop, d - 0.04f), kit.FrameWood);
+        for (int side = -1; side <= 1; side += 2)
         {
-            float y = legs + 0.02f + dh * (i + 0.5f);
-            var drawer = KitPiece.Group(scene, "Drawer" + (i + 1), slides.Transform, new Vector3(ClosedX, y, 0));
+            KitPiece.Add(scene, "CupboardDoor", t, new Vector3(side * (w / 4 - 0.005f), cupboardTop / 2 + 0.02f, -d / 2 + 0.005f), new Vector3(w / 2 - 0.03f, cupboardTop - 0.08f, 0.02f), Mesh.Box, kit.DoorWood, isStatic: true);
+            KitPiece.Add(scene, "CupboardKnob", t, new Vector3(side * 0.05f, cupboardTop * 0.6f, -d / 2 - 0.015f), new Vector3(0.035f, 0.035f, 0.035f), Mesh.Sphere, kit.Brass, isStatic: true);
+        }
+        KitPiece.Add(scene, "Rail", t, new Vector3(0, (centres[0] + centres[1]) / 2, -d / 2 + 0.01f), new Vector3(w - 0.02f, 0.02f, 0.02f), Mesh.Box, kit.FrameWood, isStatic: true);
+
+        // The slides turn the drawers' local x to the dresser's front (−z), the way the script slides them.
+        var slides = KitPiece.Group(scene, "Slides", t, new Vector3(0, 0, SlidesZ), new Vector3(0, 90, 0));
+        var drawers = new GameObject[centres.Length];
+        for (int i = 0; i < centres.Length; i++)
+        {
+            var drawer = KitPiece.Group(scene, "Drawer" + (i + 1), slides.Transform, new Vector3(ClosedX, centres[i], 0));
             var dt = drawer.Transform;
             float dd = 0.42f, dw = w - 0.06f, inner = dh - 0.05f;
             KitPiece.Add(scene, "Front", dt, new Vector3(dd / 2 + 0.005f, 0, 0), new Vector3(0.02f, dh - 0.02f, w - 0.03f), Mesh.Box, kit.DoorWood);
@@ -71,11 +78,18 @@ public static class DrawerKit
         Hud.Hud.Bind(player.closeDrawerBtn, () => player.rayCastObj?.GetComponent<DrawerScript>()?.OnCloseDrawer());
     }
 
-    /// <summary>Lays <paramref name="item"/> in the front half of <paramref name="drawer"/>, to slide with it.</summary>
+    /// <summary>
+    /// Lays <paramref name="item"/> (placed without a column) in the front half of
+    /// <paramref name="drawer"/>, to slide with it; its collider fills the drawer's height, so the
+    /// ray meets it once the drawer is open and its own collider off.
+    /// </summary>
     public static void PutIn(GameObject drawer, GameObject item)
     {
         item.Transform.SetParent(drawer.Transform, worldPositionStays: false);
-        item.Transform.LocalPosition = new Vector3(0.08f, -0.08f, 0);
+        item.Transform.LocalPosition = new Vector3(0.08f, -0.13f, 0);
         item.Transform.LocalEulerAngles = new Vector3(0, -90, 0);
+        var box = item.GetComponent<BoxCollider>()!;
+        box.Center = new Vector3(0, 0.14f, 0);
+        box.Size = new Vector3(box.Size.X, 0.28f, box.Size.Z);
     }
 }

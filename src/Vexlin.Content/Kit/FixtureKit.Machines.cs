@@ -19,7 +19,8 @@ public static partial class FixtureKit
     {
         var root = KitPiece.Group(scene, name, null, at, new Vector3(0, yaw, 0));
         var t = root.Transform;
-        const float cy = 1.45f, bw = 1.0f, bh = 0.7f, bd = 0.2f;
+        // The empty axle sits at a standing eye's height.
+        const float cy = KitPiece.EyeStanding + 0.05f, bw = 1.0f, bh = 0.7f, bd = 0.2f;
         KitPiece.Solid(scene, "BoxBack", t, new Vector3(0, cy, -0.01f), new Vector3(bw, bh, 0.02f), kit.Paint);
         foreach (var (n, p, s) in new[]
         {
@@ -34,8 +35,8 @@ public static partial class FixtureKit
         // Six gears in a chain across the box, each turning against its neighbour.
         var gearAt = new[]
         {
-            new Vector2(-0.36f, 0.12f), new Vector2(-0.2f, -0.05f), new Vector2(-0.04f, 0.12f),
-            new Vector2(0.12f, -0.05f), new Vector2(0.28f, 0.12f), new Vector2(0.38f, -0.16f),
+            new Vector2(-0.38f, 0.05f), new Vector2(-0.21f, 0.15f), new Vector2(-0.04f, 0.05f),
+            new Vector2(0.13f, 0.15f), new Vector2(0.3f, 0.05f), new Vector2(0.4f, -0.15f),
         };
         var sizes = new[] { 0.2f, 0.17f, 0.2f, 0.17f, 0.2f, 0.14f };
         var gears = new Animation[6];
@@ -47,8 +48,8 @@ public static partial class FixtureKit
             gears[i] = KitClips.Spin(g, "GearTurn" + (i + 1), 1.6f * sizes[i] / 0.2f, clockwise: i % 2 == 0);
         }
 
-        // The empty axle where the seventh gear goes, lower left.
-        var slotAt = new Vector3(-0.2f, cy - 0.2f, -0.06f);
+        // The empty axle where the seventh gear goes, under the second, between the first and third.
+        var slotAt = new Vector3(-0.21f, cy - 0.05f, -0.06f);
         var slot = KitPiece.Group(scene, "MissingGearSlot", t, slotAt);
         KitPiece.Add(scene, "EmptyAxle", slot.Transform, new Vector3(0, 0, 0.015f), new Vector3(0.03f, 0.07f, 0.03f), Mesh.Cylinder, kit.Rust, new Vector3(90, 0, 0));
         KitPiece.Add(scene, "Outline", slot.Transform, new Vector3(0, 0, 0.04f), new Vector3(0.2f, 0.2f, 0.01f), KitMeshes.Ring, kit.Warning);
@@ -59,7 +60,8 @@ public static partial class FixtureKit
 
         // The shutter: slats in a frame beside the box; it rolls up into its housing.
         var niche = new Vector3(0.95f, 0, 0);
-        const float sw = 0.7f, sh = 0.9f, sy = 0.35f;
+        // The niche at a standing eye's height: what lies on its sill is met once the shutter is up.
+        const float sw = 0.7f, sh = 0.9f, sy = 0.95f;
         KitPiece.Add(scene, "ShutterHousing", t, niche + new Vector3(0, sy + sh + 0.07f, -0.08f), new Vector3(sw + 0.12f, 0.14f, 0.16f), Mesh.Box, kit.DarkSteel, isStatic: true);
         KitPiece.Solid(scene, "ShutterRailL", t, niche + new Vector3(-sw / 2 - 0.03f, sy + sh / 2, -0.05f), new Vector3(0.05f, sh, 0.1f), kit.DarkSteel);
         KitPiece.Solid(scene, "ShutterRailR", t, niche + new Vector3(sw / 2 + 0.03f, sy + sh / 2, -0.05f), new Vector3(0.05f, sh, 0.1f), kit.DarkSteel);
@@ -98,7 +100,8 @@ public static partial class FixtureKit
     {
         var root = KitPiece.Group(scene, name, null, at, new Vector3(0, yaw, 0));
         var t = root.Transform;
-        const float cy = 1.3f, s = 0.56f;
+        // The top screws at a standing eye's height, the bottom one at a crouching eye's.
+        const float cy = 1.44f, s = 0.44f;
         KitPiece.Solid(scene, "RecessBack", t, new Vector3(0, cy, 0.02f), new Vector3(s, s, 0.02f), kit.DarkSteel);
         KitPiece.Add(scene, "RecessFloor", t, new Vector3(0, cy - s / 2 + 0.05f, -0.05f), new Vector3(s - 0.04f, 0.02f, 0.14f), Mesh.Box, kit.Rust, isStatic: true);
 
@@ -127,15 +130,19 @@ public static partial class FixtureKit
             KitPiece.Add(scene, "Head", screw.Transform, Vector3.Zero, new Vector3(0.035f, 0.012f, 0.035f), Mesh.Cylinder, kit.Silver, new Vector3(90, 0, 0));
             KitPiece.Add(scene, "Slot", screw.Transform, new Vector3(0, 0, -0.007f), new Vector3(0.03f, 0.005f, 0.003f), Mesh.Box, kit.Plastic, new Vector3(0, 0, 45));
             KitPiece.Add(scene, "Slot", screw.Transform, new Vector3(0, 0, -0.007f), new Vector3(0.03f, 0.005f, 0.003f), Mesh.Box, kit.Plastic, new Vector3(0, 0, -45));
-            KitPiece.Usable(screw, "Screw", Vector3.Zero, new Vector3(0.1f, 0.1f, 0.05f));
+            KitPiece.Usable(screw, "Screw", Vector3.Zero, new Vector3(0.1f, 0.14f, 0.05f));
             screwObjects[i] = screw;
         }
         // The fourth corner's screw is long gone: only its hole.
         KitPiece.Add(scene, "EmptyHole", t, new Vector3(-s / 2 + 0.01f, cy - s / 2 + 0.01f, -0.165f), new Vector3(0.012f, 0.005f, 0.012f), Mesh.Cylinder, kit.Plastic, new Vector3(90, 0, 0), isStatic: true);
 
-        var file = ItemKit.Place(scene, kit, ItemKind.CodeFile, t.TransformPoint(new Vector3(0, cy - s / 2 + 0.06f, -0.05f)), yaw + 90f);
+        var file = ItemKit.Place(scene, kit, ItemKind.CodeFile, t.TransformPoint(new Vector3(0, cy - s / 2 + 0.06f, -0.05f)), yaw + 90f, column: false);
         file.Transform.SetParent(t, worldPositionStays: true);
         file.Tag = "Untagged";
+        // The file's collider fills the recess's height, so the ray meets it once the fan is off.
+        var fileBox = file.GetComponent<Engine.Physics.BoxCollider>()!;
+        fileBox.Center = new Vector3(0, 0.2f, 0);
+        fileBox.Size = new Vector3(fileBox.Size.X, 0.4f, fileBox.Size.Z);
         screws.fan = fan;
         screws.codeFile = file;
         return new ScrewPanelParts(root, fan, screwObjects, file);

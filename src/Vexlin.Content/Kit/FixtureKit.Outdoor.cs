@@ -20,7 +20,7 @@ public static partial class FixtureKit
     {
         var root = KitPiece.Group(scene, name, null, at, new Vector3(0, yaw, 0));
         var t = root.Transform;
-        const float cy = 1.35f;
+        const float cy = 1.45f;
         var box = KitPiece.Group(scene, "FuseBox", t, new Vector3(0, cy, -0.09f));
         var b = box.Transform;
         KitPiece.Add(scene, "Cabinet", b, new Vector3(0, 0, 0.04f), new Vector3(0.44f, 0.56f, 0.1f), Mesh.Box, kit.Paint);
@@ -105,7 +105,7 @@ public static partial class FixtureKit
                 KitPiece.Add(scene, "Bar", ht, new Vector3(x, h / 2 + 0.05f, 0), new Vector3(0.025f, h - 0.1f, 0.025f), Mesh.Box, kit.Iron);
                 KitPiece.Add(scene, "Spike", ht, new Vector3(x, h + 0.04f, 0), new Vector3(0.04f, 0.04f, 0.025f), Mesh.Box, kit.Iron, new Vector3(0, 0, 45));
             }
-            foreach (float y in new[] { 0.15f, 1.05f, h - 0.15f })
+            foreach (float y in new[] { 0.15f, 1.55f, h - 0.15f })
                 KitPiece.Add(scene, "Rail", ht, new Vector3(-side * ww / 2, y, 0), new Vector3(ww, 0.05f, 0.04f), Mesh.Box, kit.Iron);
             KitPiece.Add(scene, "Brace", ht, new Vector3(-side * ww / 2, 0.6f, 0), new Vector3(ww * 1.05f, 0.035f, 0.03f), Mesh.Box, kit.Iron, new Vector3(0, 0, side * 33f));
             var block = hinge.AddComponent<Engine.Physics.BoxCollider>();
@@ -122,7 +122,7 @@ public static partial class FixtureKit
         creak.Spatial = true;
         creak.MaxDistance = 25f;
 
-        var lockBox = KitPiece.Group(scene, "GateLock", left.Transform, new Vector3(width / 2 - 0.08f, 1.05f, -0.05f));
+        var lockBox = KitPiece.Group(scene, "GateLock", left.Transform, new Vector3(width / 2 - 0.08f, 1.55f, -0.05f));
         KitPiece.Add(scene, "Case", lockBox.Transform, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.06f), Mesh.Box, kit.Rust);
         KitPiece.Add(scene, "Keyway", lockBox.Transform, new Vector3(0, -0.03f, -0.032f), new Vector3(0.014f, 0.04f, 0.004f), Mesh.Box, kit.Plastic);
         KitPiece.Add(scene, "Bolt", lockBox.Transform, new Vector3(0.1f, 0.05f, 0), new Vector3(0.1f, 0.03f, 0.03f), Mesh.Box, kit.Steel);

@@ -23,33 +23,38 @@ namespace Vexlin.Content.Kit;
 /// </summary>
 public static partial class FixtureKit
 {
-    /// <summary>A floor safe: a thick steel body, a door with a dial and a spoked handle, and its key lock ("SafeLock").</summary>
+    /// <summary>
+    /// A wall safe at eye height: a thick steel body, a door with a dial and a spoked handle, and its
+    /// key lock ("SafeLock"). <paramref name="at"/> is the wall point at floor level under it. Put
+    /// what it keeps in with <see cref="SafeParts.Keep"/>.
+    /// </summary>
     public static SafeParts Safe(Scene scene, KitMaterials kit, string name, Vector3 at, float yaw)
     {
-        var root = KitPiece.Group(scene, name, null, at, new Vector3(0, yaw, 0));
+        var root = KitPiece.Group(scene, name, null, at + new Vector3(0, SafeFloor, 0), new Vector3(0, yaw, 0));
         var t = root.Transform;
-        const float w = 0.66f, h = 0.76f, d = 0.6f, wall = 0.06f;
+        const float w = 0.66f, h = 0.6f, d = 0.5f, wall = 0.06f;
+        // Set into the wall: its front stands a little proud of the wall face.
+        t.Position += Vector3.Transform(new Vector3(0, 0, d / 2 - 0.1f), t.Rotation);
         KitPiece.Solid(scene, "SafeBack", t, new Vector3(0, h / 2, d / 2 - wall / 2), new Vector3(w, h, wall), kit.SafeGreen);
         KitPiece.Solid(scene, "SafeTop", t, new Vector3(0, h - wall / 2, 0), new Vector3(w, wall, d), kit.SafeGreen);
-        KitPiece.Solid(scene, "SafeBottom", t, new Vector3(0, 0.06f + wall / 2, 0), new Vector3(w, wall, d), kit.SafeGreen);
+        KitPiece.Solid(scene, "SafeBottom", t, new Vector3(0, wall / 2, 0), new Vector3(w, wall, d), kit.SafeGreen);
         KitPiece.Solid(scene, "SafeLeft", t, new Vector3(-w / 2 + wall / 2, h / 2, 0), new Vector3(wall, h, d), kit.SafeGreen);
         KitPiece.Solid(scene, "SafeRight", t, new Vector3(w / 2 - wall / 2, h / 2, 0), new Vector3(wall, h, d), kit.SafeGreen);
-        KitPiece.Add(scene, "SafeFeet", t, new Vector3(0, 0.03f, 0), new Vector3(w - 0.04f, 0.06f, d - 0.04f), Mesh.Box, kit.DarkSteel, isStatic: true);
-        KitPiece.Add(scene, "SafeShelf", t, new Vector3(0, h * 0.5f, 0.02f), new Vector3(w - 2 * wall, 0.02f, d - 0.1f), Mesh.Box, kit.DarkSteel, isStatic: true);
 
         // The door hangs on the left edge and swings out to the left.
-        var hinge = KitPiece.Group(scene, "SafeDoorHinge", t, new Vector3(-w / 2, h / 2 + 0.03f, -d / 2));
-        var door = KitPiece.Solid(scene, "SafeDoor", hinge.Transform, new Vector3(w / 2, 0, -0.035f), new Vector3(w, h - 0.06f, 0.07f), kit.SafeGreen, isStatic: false);
-        KitPiece.Add(scene, "Dial", hinge.Transform, new Vector3(w / 2 - 0.08f, 0.12f, -0.08f), new Vector3(0.13f, 0.02f, 0.13f), Mesh.Cylinder, kit.Steel, new Vector3(90, 0, 0));
-        KitPiece.Add(scene, "DialMark", hinge.Transform, new Vector3(w / 2 - 0.08f, 0.19f, -0.075f), new Vector3(0.01f, 0.02f, 0.01f), Mesh.Box, kit.RedLamp);
-        var hub = KitPiece.Add(scene, "HandleHub", hinge.Transform, new Vector3(w / 2 - 0.08f, -0.1f, -0.085f), new Vector3(0.05f, 0.03f, 0.05f), Mesh.Cylinder, kit.Brass, new Vector3(90, 0, 0));
+        var hinge = KitPiece.Group(scene, "SafeDoorHinge", t, new Vector3(-w / 2, h / 2, -d / 2));
+        var door = KitPiece.Solid(scene, "SafeDoor", hinge.Transform, new Vector3(w / 2, 0, -0.035f), new Vector3(w, h, 0.07f), kit.SafeGreen, isStatic: false);
+        KitPiece.Add(scene, "Dial", hinge.Transform, new Vector3(w / 2 - 0.12f, 0.09f, -0.08f), new Vector3(0.13f, 0.02f, 0.13f), Mesh.Cylinder, kit.Steel, new Vector3(90, 0, 0));
+        KitPiece.Add(scene, "DialMark", hinge.Transform, new Vector3(w / 2 - 0.12f, 0.16f, -0.075f), new Vector3(0.01f, 0.02f, 0.01f), Mesh.Box, kit.RedLamp);
+        var hub = KitPiece.Add(scene, "HandleHub", hinge.Transform, new Vector3(w / 2 - 0.12f, -0.12f, -0.085f), new Vector3(0.05f, 0.03f, 0.05f), Mesh.Cylinder, kit.Brass, new Vector3(90, 0, 0));
         for (int i = 0; i < 3; i++)
-            KitPiece.Add(scene, "HandleSpoke", hinge.Transform, new Vector3(w / 2 - 0.08f, -0.1f, -0.1f), new Vector3(0.012f, 0.16f, 0.012f), Mesh.Box, kit.Brass, new Vector3(0, 0, i * 60f));
+            KitPiece.Add(scene, "HandleSpoke", hinge.Transform, new Vector3(w / 2 - 0.12f, -0.12f, -0.1f), new Vector3(0.012f, 0.16f, 0.012f), Mesh.Box, kit.Brass, new Vector3(0, 0, i * 60f));
         _ = hub;
         var anim = KitClips.Turn(hinge, "SafeOpen", Vector3.Zero, new Vector3(0, -105, 0), 1.6f);
         _ = door;
 
-        var lockPlate = KitPiece.Group(scene, "SafeLock", hinge.Transform, new Vector3(w / 2 + 0.17f, 0.02f, -0.072f));
+        // The key lock sits at a standing eye's height by the door's free edge.
+        var lockPlate = KitPiece.Group(scene, "SafeLock", hinge.Transform, new Vector3(w - 0.1f, KitPiece.EyeStanding - SafeFloor - h / 2, -0.072f));
         KitPiece.Add(scene, "Plate", lockPlate.Transform, Vector3.Zero, new Vector3(0.07f, 0.11f, 0.012f), Mesh.Box, kit.Brass);
         KitPiece.Add(scene, "Keyway", lockPlate.Transform, new Vector3(0, 0, -0.007f), new Vector3(0.01f, 0.04f, 0.004f), Mesh.Box, kit.Plastic);
         KitPiece.Usable(lockPlate, "SafeLock", new Vector3(0, 0, -0.01f), new Vector3(0.16f, 0.2f, 0.05f));
@@ -58,8 +63,11 @@ public static partial class FixtureKit
         safe.safeLock = lockPlate;
         safe.safeAnim = anim;
         var creak = EscapeDoorKit.Sound(hinge, Synth.Creak(41));
-        return new SafeParts(root, safe, lockPlate, anim, creak, t.TransformPoint(new Vector3(0, 0.14f, 0f)), t.TransformPoint(new Vector3(0, h * 0.5f + 0.02f, 0f)));
+        return new SafeParts(root, safe, lockPlate, anim, creak);
     }
+
+    /// <summary>The safe's floor over the room's floor: its middle at a standing eye.</summary>
+    public const float SafeFloor = 1.3f;
 
     /// <summary>
     /// A toilet: bowl, seat, a lid that lifts ("ToiletLid", its clip for the player's lid button),
@@ -80,7 +88,7 @@ public static partial class FixtureKit
         var blockage = KitPiece.Group(scene, "Blockage", t, new Vector3(0, 0.42f, -0.04f));
         KitPiece.Add(scene, "Wad", blockage.Transform, Vector3.Zero, new Vector3(0.2f, 0.07f, 0.22f), Mesh.Sphere, kit.Grime);
         KitPiece.Add(scene, "Wad", blockage.Transform, new Vector3(0.05f, 0.03f, 0.04f), new Vector3(0.12f, 0.06f, 0.12f), Mesh.Sphere, kit.Paper);
-        KitPiece.Usable(blockage, "Blockage", new Vector3(0, 0.02f, 0), new Vector3(0.26f, 0.1f, 0.28f));
+        KitPiece.Column(KitPiece.Usable(blockage, "Blockage", new Vector3(0, 0.02f, 0), new Vector3(0.26f, 0.1f, 0.28f)));
 
         var gear = ItemKit.Place(scene, kit, ItemKind.Gear, t.TransformPoint(new Vector3(0, 0.4f, -0.04f)));
         gear.Transform.SetParent(t, worldPositionStays: true);
@@ -89,7 +97,8 @@ public static partial class FixtureKit
         // The lid stands on its hinge at the back of the seat; lifting it uncovers the bowl.
         var lidHinge = KitPiece.Group(scene, "ToiletLid", t, new Vector3(0, 0.445f, 0.22f));
         KitPiece.Add(scene, "Lid", lidHinge.Transform, new Vector3(0, 0, -0.25f), new Vector3(0.42f, 0.025f, 0.5f), Mesh.Cylinder, kit.Plastic);
-        KitPiece.Usable(lidHinge, "ToiletLid", new Vector3(0, 0.01f, -0.25f), new Vector3(0.42f, 0.05f, 0.5f));
+        // Its column stands a little wider than the blockage's, so the closed lid is what the ray meets first.
+        KitPiece.Column(KitPiece.Usable(lidHinge, "ToiletLid", new Vector3(0, 0.01f, -0.25f), new Vector3(0.46f, 0.05f, 0.54f)), KitPiece.EyeColumnTop + 0.02f);
         var lid = KitClips.Turn(lidHinge, "LidOpen", Vector3.Zero, new Vector3(-100, 0, 0), 0.8f);
 
         var plunger = root.AddComponent<ToiletPlunger>();
@@ -100,6 +109,18 @@ public static partial class FixtureKit
     }
 }
 
-public sealed record SafeParts(GameObject Root, SafeUnlock Safe, GameObject Lock, Animation DoorAnimation, AudioSource Creak, Vector3 Floor, Vector3 Shelf);
+public sealed record SafeParts(GameObject Root, SafeUnlock Safe, GameObject Lock, Animation DoorAnimation, AudioSource Creak)
+{
+    /// <summary>Lays <paramref name="item"/> (placed without a column) on the safe's floor, its collider filling the safe's height, so the ray meets it only with the door open.</summary>
+    public void Keep(GameObject item)
+    {
+        item.Transform.SetParent(Root.Transform, worldPositionStays: false);
+        item.Transform.LocalPosition = new Vector3(0.05f, 0.06f, -0.05f);
+        item.Transform.LocalEulerAngles = new Vector3(0, 70, 0);
+        var box = item.GetComponent<BoxCollider>()!;
+        box.Center = new Vector3(0, 0.24f, 0);
+        box.Size = new Vector3(box.Size.X, 0.46f, box.Size.Z);
+    }
+}
 
 public sealed record ToiletParts(GameObject Root, ToiletPlunger Plunger, Animation Lid, GameObject Blockage, GameObject Gear);

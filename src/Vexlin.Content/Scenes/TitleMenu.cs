@@ -31,6 +31,8 @@ public sealed class TitleMenu : Behaviour
 
     public void OnTestRoom() => Load(TestRoomScene.Name);
 
+    public void OnWorkshop() => Load(WorkshopScene.Name);
+
     public void OnQuit() => App.Quit();
 
     private void Load(string scene)

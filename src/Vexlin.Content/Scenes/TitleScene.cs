@@ -60,8 +60,10 @@ public static class TitleScene
         enter.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), size);
         var room = HudStyle.Button(scene, "TestRoomBtn", buttons.Transform, "Test room", size, HudStyle.ControlColor, active: true);
         room.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), size);
+        var workshop = HudStyle.Button(scene, "WorkshopBtn", buttons.Transform, "Workshop: doors and locks", size, HudStyle.ControlColor, active: true);
+        workshop.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), size);
         var quit = HudStyle.Button(scene, "QuitBtn", buttons.Transform, "Quit", size, HudStyle.ControlColor, active: true);
-        quit.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), size);
+        quit.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -280), size);
 
         var status = HudStyle.Label(scene, "Status", ui.Transform, "", 26, HudStyle.LabelColor);
         status.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(900, 40));
@@ -72,6 +74,7 @@ public static class TitleScene
         menu.lamp = lamp;
         enter.OnClick.AddListener(menu.OnEnterHouse);
         room.OnClick.AddListener(menu.OnTestRoom);
+        workshop.OnClick.AddListener(menu.OnWorkshop);
         quit.OnClick.AddListener(menu.OnQuit);
     }
 }
