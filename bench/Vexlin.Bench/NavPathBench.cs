@@ -31,6 +31,7 @@ public sealed class NavPathBench : IBenchmark
         var samples = new List<double>(pairs.Count * 5);
         var baseline = new List<double>(pairs.Count * 5);
         int cornerTotal = 0;
+        double lengthTotal = 0;
         for (int round = 0; round < 5; round++)
             for (int i = 0; i < pairs.Count; i++)
             {
@@ -39,6 +40,7 @@ public sealed class NavPathBench : IBenchmark
                 mesh.CalculatePath(from, to, corners);
                 samples.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
                 cornerTotal += corners.Count;
+                for (int c = 1; c < corners.Count; c++) lengthTotal += Vector3.Distance(corners[c - 1], corners[c]);
                 t0 = Stopwatch.GetTimestamp();
                 mesh.SamplePosition(from, 1f, out _);
                 mesh.SamplePosition(to, 1f, out _);
@@ -49,6 +51,7 @@ public sealed class NavPathBench : IBenchmark
         BenchRunner.Report(Name, "pairs", pairs.Count, "pairs");
         BenchRunner.Report(Name, "pairs_between_storeys", storeys, "pairs");
         BenchRunner.Report(Name, "corners_mean", cornerTotal / (double)samples.Count, "corners");
+        BenchRunner.Report(Name, "length_mean_m", lengthTotal / samples.Count, "m");
         BenchRunner.Report(Name, "median_us", median, "us");
         BenchRunner.Report(Name, "p99_us", p99, "us");
         BenchRunner.Report(Name, "project_both_ends_median_us", baseMedian, "us");

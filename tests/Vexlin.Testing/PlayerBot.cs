@@ -51,7 +51,10 @@ public sealed class PlayerBot
     /// <summary>What the bot did, for a failure message.</summary>
     public List<string> Journal { get; } = new();
 
-    public GameObject Player => Scene.Find("Player") ?? throw new InvalidOperationException("No player in the scene.");
+    public GameObject Player => Scene.FindIncludingInactive("Player") ?? throw new InvalidOperationException("No player in the scene.");
+
+    /// <summary>Waits for the level's opening to hand over the player.</summary>
+    public bool AwaitPlayer(float maxSeconds = 5f) => StepUntil(() => Scene.FindIncludingInactive("Player") is { ActiveInHierarchy: true }, maxSeconds);
     public Vector3 Position => Player.Transform.Position;
     public float Yaw => Player.Transform.EulerAngles.Y;
 
@@ -80,9 +83,9 @@ public sealed class PlayerBot
 
     // ---- looking ----
 
-    private void MoveFinger(float dx)
+    private void MoveFinger(float dx, float dy = 0f)
     {
-        if (!_fingerDown || MathF.Abs(_finger.X + dx - LookHome.X) > 300f)
+        if (!_fingerDown || MathF.Abs(_finger.X + dx - LookHome.X) > 300f || MathF.Abs(_finger.Y + dy - LookHome.Y) > 150f)
         {
             if (_fingerDown) { Input.TouchUp(LookFinger); Step(); }
             _finger = LookHome;
@@ -90,7 +93,7 @@ public sealed class PlayerBot
             _fingerDown = true;
             Step();
         }
-        _finger += new Vector2(dx, 0);
+        _finger += new Vector2(dx, dy);
         Input.TouchMove(LookFinger, _finger);
     }
 
@@ -112,29 +115,43 @@ public sealed class PlayerBot
         return MathUtil.DeltaAngle(Yaw, want);
     }
 
-    /// <summary>Drags the look area by as much of <paramref name="degrees"/> as one frame allows, learning how far a pixel turns.</summary>
-    private void Turn(float degrees)
+    /// <summary>The view's pitch, degrees, positive looking down.</summary>
+    public float Pitch => MathUtil.DeltaAngle(0f, Player.Transform.EulerAngles.X);
+
+    /// <summary>The pitch that looks at <paramref name="point"/> from the eye.</summary>
+    public float PitchTowards(Vector3 point)
     {
-        if (MathF.Abs(degrees) < 0.3f) return;
+        var eye = Scene.Find("FirstPersonCharacter")?.Transform.Position ?? Position + new Vector3(0, 0.7f, 0);
+        var d = point - eye;
+        return MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI;
+    }
+
+    /// <summary>Drags the look area by as much of <paramref name="degrees"/> (and of <paramref name="pitchDegrees"/> up or down) as one frame allows, learning how far a pixel turns.</summary>
+    private void Turn(float degrees, float pitchDegrees = float.NaN)
+    {
+        if (float.IsNaN(pitchDegrees)) pitchDegrees = -Pitch * 0.5f;
+        if (MathF.Abs(degrees) < 0.3f && MathF.Abs(pitchDegrees) < 0.3f) { Step(); return; }
         float px = Math.Clamp(degrees / _degreesPerPixel, -MaxDragPixels, MaxDragPixels);
-        if (MathF.Abs(px) < 1f) px = MathF.Sign(px);
+        if (MathF.Abs(degrees) >= 0.3f && MathF.Abs(px) < 1f) px = MathF.Sign(px);
+        float py = Math.Clamp(-pitchDegrees / _degreesPerPixel, -MaxDragPixels, MaxDragPixels);
+        if (MathF.Abs(pitchDegrees) < 0.3f) py = 0f;
         float before = Yaw;
-        MoveFinger(px);
+        MoveFinger(px, py);
         Step();
         float turned = MathUtil.DeltaAngle(before, Yaw);
         if (MathF.Abs(px) >= 4f && MathF.Sign(turned) == MathF.Sign(px) && MathF.Abs(turned) > 0.05f)
             _degreesPerPixel = 0.7f * _degreesPerPixel + 0.3f * (turned / px);
     }
 
-    /// <summary>Turns to face <paramref name="point"/> within <paramref name="tolerance"/> degrees.</summary>
+    /// <summary>Turns to look at <paramref name="point"/> within <paramref name="tolerance"/> degrees, up and down as well as round.</summary>
     public bool Face(Vector3 point, float tolerance = 2f, float maxSeconds = 4f)
     {
         int frames = (int)(maxSeconds / Game.FrameTime);
         for (int i = 0; i < frames; i++)
         {
-            float e = TurnTowards(point);
-            if (MathF.Abs(e) <= tolerance) return true;
-            Turn(e);
+            float e = TurnTowards(point), p = PitchTowards(point) - Pitch;
+            if (MathF.Abs(e) <= tolerance && MathF.Abs(p) <= tolerance) return true;
+            Turn(e, p);
         }
         return MathF.Abs(TurnTowards(point)) <= tolerance;
     }
@@ -149,7 +166,7 @@ public sealed class PlayerBot
         {
             float baseYaw = Yaw + TurnTowards(point);
             for (int i = 0; i < 30 && MathF.Abs(MathUtil.DeltaAngle(Yaw, baseYaw + o)) > 0.8f; i++)
-                Turn(MathUtil.DeltaAngle(Yaw, baseYaw + o));
+                Turn(MathUtil.DeltaAngle(Yaw, baseYaw + o), PitchTowards(point) + o * 0.5f - Pitch);
             if (StepUntil(seen, 0.15f)) return true;
         }
         return seen();
@@ -202,8 +219,7 @@ public sealed class PlayerBot
 
                 float e = TurnTowards(target);
                 Hold(Key.W, MathF.Abs(e) < 35f, ref walking);
-                if (MathF.Abs(e) > 1f) Turn(e * 0.6f);
-                else Step();
+                Turn(e * 0.6f);
 
                 if (walking && Flat(Position - lastPos) < 0.004f) stuckFrames++;
                 else stuckFrames = 0;
@@ -215,7 +231,7 @@ public sealed class PlayerBot
                     unstick = 40;
                 }
             }
-            Note($"did not reach {goal} (at {Position})");
+            Note($"did not reach {goal} (at {Position}, time scale {Game.Clock.TimeScale}, walking {CanWalk})");
             return false;
         }
         finally
@@ -281,7 +297,7 @@ public sealed class PlayerBot
     public bool Press(GameObject? button)
     {
         if (button == null || !button.ActiveInHierarchy) return false;
-        LiftFinger();
+        // The look finger stays where it is (still, so the view holds); the tap is a second finger.
         try { Input.Click(button); }
         catch (InvalidOperationException e) { Note(e.Message); return false; }
         Step(3);

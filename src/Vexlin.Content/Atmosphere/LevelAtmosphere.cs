@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vexlin.Content.Extras;
 using Vexlin.Content.Hud;
 using Vexlin.Content.Player;
 using Vexlin.Engine.Audio;
@@ -12,12 +13,12 @@ namespace Vexlin.Content.Atmosphere;
 /// <summary>
 /// Gives a level its air, its sound and its dread in one call after the player rig is built:
 /// fog and ambient light, the colour effect, the bed of sound, the heartbeat with its on-screen
-/// pulse, the sting of being seen, the capture scare and the captions.
+/// pulse, the sting of being seen, the capture scare, the captions and the photo camera.
 /// </summary>
 public static class LevelAtmosphere
 {
     public sealed record Parts(RegularPost Post, ScreenEffects Effects, SoundBed Bed, Heartbeat Heartbeat, SightSting Sting,
-                               CaptureScare Capture, CaptionBoard Captions);
+                               CaptureScare Capture, CaptionBoard Captions, CaptueCamera PhotoCamera);
 
     public static Parts Add(Scene scene, PlayerRig rig, LevelMood mood)
     {
@@ -80,6 +81,8 @@ public static class LevelAtmosphere
         var captions = label.GameObject.AddComponent<CaptionBoard>();
         captions.Label = label;
 
-        return new Parts(post, effects, bed, heart, sting, capture, captions);
+        var photos = PhotoCameraBuilder.Build(scene, cam, rig.Hud.Root.Transform, effects);
+
+        return new Parts(post, effects, bed, heart, sting, capture, captions, photos);
     }
 }

@@ -50,6 +50,14 @@ public static class VexlinAnimator
         return c;
     }
 
+    /// <summary>For a figure that only ever walks (a creature glimpsed passing by): the patrol stride, nothing else.</summary>
+    public static AnimatorController Walker()
+    {
+        var c = new AnimatorController("VexlinWalker");
+        c.DefaultState = c.AddState("Walk", Walk("Walk", 1.1f, 24f, 18f, 8f));
+        return c;
+    }
+
     private static AnimationClip Rest(AnimationClip clip, float t)
     {
         clip.PositionKey(VexlinModel.Body, t, VexlinModel.HipsRest);

@@ -93,15 +93,8 @@ public static class VexlinModel
     private static void Eye(Scene scene, string name, Transform head, Vector3 at, Material eye) =>
         Part(scene, name, head, at, new Vector3(0.05f, 0.035f, 0.03f), Mesh.Sphere, eye);
 
-    private static Transform Joint(Scene scene, string name, Transform parent, Vector3 at) =>
-        scene.CreateObject(name, parent, at).Transform;
+    private static Transform Joint(Scene scene, string name, Transform parent, Vector3 at) => FigureKit.Joint(scene, name, parent, at);
 
-    private static Transform Part(Scene scene, string name, Transform parent, Vector3 at, Vector3 scale, Mesh mesh, Material material)
-    {
-        var go = scene.CreateObject(name, parent, at);
-        go.Transform.LocalScale = scale;
-        var r = go.AddComponent<MeshRenderer>().Set(mesh, material);
-        r.IsStatic = false;
-        return go.Transform;
-    }
+    private static Transform Part(Scene scene, string name, Transform parent, Vector3 at, Vector3 scale, Mesh mesh, Material material) =>
+        FigureKit.Part(scene, name, parent, at, scale, mesh, material);
 }

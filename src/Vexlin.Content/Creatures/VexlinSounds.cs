@@ -58,5 +58,5 @@ public static class VexlinSounds
         return steps;
     }
 
-    private static AudioClip Rename(string name, AudioClip clip) => AudioClip.FromPcm(name, clip.Samples, clip.SampleRate);
+    internal static AudioClip Rename(string name, AudioClip clip) => AudioClip.FromPcm(name, clip.Samples, clip.SampleRate);
 }

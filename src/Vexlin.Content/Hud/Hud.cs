@@ -48,7 +48,17 @@ public sealed class Hud
     /// <summary>Makes a press of <paramref name="buttonObject"/> run <paramref name="handler"/>.</summary>
     public static void Bind(GameObject buttonObject, Action handler) => ButtonOf(buttonObject).OnClick.AddListener(handler);
 
-    /// <summary>Binds a drop button to its handler with the item's world object fixed, as the scene does.</summary>
+    /// <summary>
+    /// Binds a drop button to its handler with the item's world object fixed, as the scene does.
+    /// After the handler has put the item back beside the player, the scene lets it fall to the
+    /// floor there (short of any wall in the way, so it is never lost behind one) and takes the
+    /// drop button away: with the item out of the hand it has nothing left to drop.
+    /// </summary>
     public static void BindDrop(GameObject dropButton, Action<GameObject> drop, GameObject worldItem) =>
-        ButtonOf(dropButton).OnClick.AddListener(() => drop(worldItem));
+        ButtonOf(dropButton).OnClick.AddListener(() =>
+        {
+            drop(worldItem);
+            DroppedItem.Settle(worldItem);
+            dropButton.SetActive(false);
+        });
 }

@@ -333,6 +333,12 @@ public static class HudBuilder
         Hud.Bind(p.pickupMainGatekeyBtn, p.OnPickUpGateKey);
         Hud.Bind(p.pickUpAxeBtn, p.OnPickUpAxe);
         Hud.Bind(p.BagPickUpBtn, p.OnBagPickUp);
+        // Taking the bag shows the bag's button; the scene takes the bag off the floor and the offer off the screen.
+        Hud.Bind(p.BagPickUpBtn, () =>
+        {
+            if (p.rayCastObj != null && p.rayCastObj.CompareTag("Bag")) p.rayCastObj.SetActive(false);
+            p.BagPickUpBtn.SetActive(false);
+        });
         Hud.Bind(p.toiletLidBtn, p.OnLidOpenBtn);
         Hud.Bind(p.inventryBtn, p.OnInventoryBtn);
         Hud.Bind(p.pickUpNailBtn, p.OnNailPickUp);

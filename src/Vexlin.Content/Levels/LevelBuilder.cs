@@ -39,12 +39,18 @@ public sealed class LevelBuilder
     public List<Vector3> Hazards { get; } = new();
 
     public Scene Scene { get; }
+
+    /// <summary>The kit's door, lock and item materials, shared by everything the level places from it.</summary>
+    public Kit.KitMaterials Kit { get; } = new();
     public PlayerRig Rig { get; }
     public SlicePanels Panels { get; }
     public AdNetworkScript Ads { get; }
     public GameObject Ambience { get; }
     public List<EnemyController> Enemies { get; } = new();
     public List<Transform> SpawnPoints { get; } = new();
+
+    /// <summary>The one-use trigger objects the save slots record (checkpoints, swaps, doorways).</summary>
+    public List<GameObject> OneUseTriggers { get; } = new();
 
     /// <summary>The route of each creature, in the order built, by creature name.</summary>
     public Dictionary<string, Waypoints[]> Routes { get; } = new();
@@ -295,6 +301,21 @@ public sealed class LevelBuilder
         return (volume, model);
     }
 
+    /// <summary>
+    /// The Escape menu with the save slots (which remember <see cref="OneUseTriggers"/>) and the
+    /// opening step that wakes the player; last of all, once everything it records exists.
+    /// </summary>
+    public void AddMenu() =>
+        Menus.LevelMenu.Add(Scene, Rig.Player, [.. OneUseTriggers], openingText: Menus.SceneTitles.Opening(Scene.Name));
+
+    /// <summary>A checkpoint volume: entering it records where a continue starts.</summary>
+    public GameObject Checkpoint(string name, Vector3 centre, Vector3 size)
+    {
+        var go = Volume(name, centre, size);
+        go.AddComponent<PrefSetTrigger>();
+        return go;
+    }
+
     /// <summary>A line across the top of the screen that stays until something hides it.</summary>
     public Text Banner(string name, string text, float y = -24)
     {
@@ -358,6 +379,7 @@ public sealed class LevelBuilder
             t.enemy3 = all.Length > 2 ? all[2] : null;
         }
         foreach (var r in _releases) r.enemies = all;
+        Scene.CreateObject("PracticeKeeper").AddComponent<PracticeKeeper>().creatures = all;
         // The revive gives the joystick back through one trap's images; every trap shares them.
         if (_traps.Count > 0) Ads.trapvar = _traps[0];
         else throw new InvalidOperationException("The revive gives the joystick back through a TrapScript: a level needs one.");

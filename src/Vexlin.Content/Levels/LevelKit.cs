@@ -14,8 +14,9 @@ public static class LevelKit
 {
     public const float WallHeight = 3.0f;
     public const float SlabThickness = 0.2f;
-    public const float DoorHeight = 2.2f;
-    public const float DoorWidth = 1.2f;
+    /// <summary>A doorway fits a kit door: its leaf, its jambs and its head (room for the 2.3 m creature).</summary>
+    public const float DoorHeight = Kit.DoorKit.DoorwayHeight + Kit.DoorKit.HeadHeight;
+    public const float DoorWidth = Kit.DoorKit.DefaultWidth + 2 * Kit.DoorKit.JambWidth;
     public const float WallThickness = 0.2f;
 
     /// <summary>A solid box between two opposite corners.</summary>

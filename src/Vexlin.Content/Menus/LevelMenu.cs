@@ -41,7 +41,7 @@ public sealed class LevelMenu
         if (player != null && openingText != null)
         {
             var textRoot = HudStyle.Rect(scene, "OpeningCanvas", null).Stretch();
-            var text = MenuStyle.Line(scene, "StartText", textRoot.Transform, openingText, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1100, 70), 26, MenuStyle.Bone, Engine.UI.TextAnchor.MiddleCenter);
+            var text = MenuStyle.Line(scene, "StartText", textRoot.Transform, openingText, new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(1100, 80), 28, MenuStyle.Bone, Engine.UI.TextAnchor.MiddleCenter);
             text.GameObject.SetActive(false);
             opening = scene.CreateObject("GameManager").AddComponent<GameManager>();
             opening.player = player;
@@ -94,6 +94,8 @@ public sealed class LevelMenu
         parts.AddEntry(scene, "QuitEntry", "Quit to desktop", menu.OnExit);
         MenuStyle.Line(scene, "Hint", parts.MainPage.Panel.Transform, "Esc  resume", new Vector2(0f, 0f), new Vector2(120 + 300, 60), new Vector2(600, 30), MenuStyle.SmallFont, MenuStyle.Ash);
 
+        // The pointer goes free for the menu's clicks whenever it is up.
+        scene.Game.Input.Cursor.FreeWhileActive(canvas);
         canvas.SetActive(false);
         return new LevelMenu { Parts = parts, Toggle = toggle, Cursors = cursors, Actions = actions, Saves = saves, Triggers = triggers, Opening = opening };
     }

@@ -40,7 +40,14 @@ public static class MenuBuilder
         band.RectTransform.AnchorMin = Vector2.Zero;
         band.RectTransform.AnchorMax = new Vector2(0f, 1f);
         band.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        band.RectTransform.SizeDelta = new Vector2(640, 0);
+        band.RectTransform.SizeDelta = new Vector2(600, 0);
+        var fade = HudStyle.Image(scene, "BandFade", c, new Color(0f, 0f, 0f, 0.3f));
+        fade.RaycastTarget = false;
+        fade.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        fade.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        fade.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        fade.RectTransform.AnchoredPosition = new Vector2(600, 0);
+        fade.RectTransform.SizeDelta = new Vector2(90, 0);
 
         // The frames live in columns of their own, drawn under every page's words.
         var mainFrames = MenuStyle.Column(scene, "MainFrames", c);
@@ -48,7 +55,7 @@ public static class MenuBuilder
         var subFrames = MenuStyle.Column(scene, "SubFrames", c, SubOrigin);
         var obvod2 = MenuStyle.Frame(scene, "Obvod2", subFrames.Transform, RowWidth);
 
-        var main = MenuStyle.Page(scene, "MainPanel", c, active: true);
+        var main = MenuStyle.Page(scene, "MainPanel", c, active: true, shade: false);
         var mainColumn = MenuStyle.Column(scene, "Entries", main.Transform);
 
         var clock = MenuStyle.Line(scene, "TextTime", c, "", new Vector2(1f, 1f), new Vector2(-90, -44), new Vector2(140, 40), 26, MenuStyle.Ash, TextAnchor.MiddleRight);
@@ -85,6 +92,7 @@ public static class MenuBuilder
         {
             Menu = menu, Navigator = nav, Canvas = canvas, MainPage = mainPage, MainColumn = mainColumn.Transform,
             Loader = loader, Options = options, SlotLabels = labels, SaveButtons = saves, LoadButtons = loads,
+            Stack = mainColumn.GameObject.AddComponent<ColumnStack>(),
         };
     }
 
@@ -242,7 +250,7 @@ public static class MenuBuilder
         fone.GameObject.SetActive(false);
         menu.FoneLoad = fone.GameObject;
 
-        var panel = MenuStyle.Page(scene, "LoadPanel", canvas);
+        var panel = MenuStyle.Page(scene, "LoadPanel", canvas, shade: false);
         menu.LoadParentObject = panel;
         LoadingLook.Build(scene, panel.Transform, "The house is waiting.");
         var track = HudStyle.Image(scene, "LineTrack", panel.Transform, new Color(0.16f, 0.14f, 0.13f, 1f));

@@ -24,6 +24,9 @@ public sealed class MenuParts
     /// <summary>The continue button of each slot.</summary>
     public required Button[] LoadButtons { get; init; }
 
+    /// <summary>Closes the main column's gaps where an entry is hidden.</summary>
+    public ColumnStack? Stack { get; init; }
+
     private int _rows;
 
     /// <summary>Adds an entry to the main page's column, under the ones before it.</summary>
@@ -32,6 +35,7 @@ public sealed class MenuParts
         var b = MenuStyle.Entry(scene, MainColumn, name, label, -_rows * MenuStyle.EntryStep, 420);
         _rows++;
         b.OnClick.AddListener(onClick);
+        Stack?.Entries.Add(b.GameObject.GetComponent<RectTransform>()!);
         var text = b.GameObject.GetComponent<Text>()!;
         MainPage.Items.Add(new MenuNavigator.Item { Label = text, FrameText = text, Button = b });
         b.GameObject.SetActive(active);

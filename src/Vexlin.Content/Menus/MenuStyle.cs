@@ -15,7 +15,7 @@ public static class MenuStyle
     public static readonly Color Bone = new(0.80f, 0.76f, 0.68f);
     public static readonly Color Lit = new(1f, 0.93f, 0.86f);
     public static readonly Color Ash = new(0.52f, 0.49f, 0.45f);
-    public static readonly Color Shroud = new(0.02f, 0f, 0f, 0.62f);
+    public static readonly Color Shroud = new(0.02f, 0f, 0f, 0.78f);
     public static readonly Color Band = new(0f, 0f, 0f, 0.6f);
     public static readonly Color FrameColor = new(0.42f, 0.02f, 0.02f, 0.5f);
     public static readonly Color Edge = new(0.85f, 0.1f, 0.07f, 0.95f);
@@ -111,9 +111,19 @@ public static class MenuStyle
     }
 
     /// <summary>A full-size page under the canvas, inactive until shown.</summary>
-    public static GameObject Page(Scene scene, string name, Transform canvas, bool active = false)
+    public static GameObject Page(Scene scene, string name, Transform canvas, bool active = false, bool shade = true)
     {
         var page = HudStyle.Rect(scene, name, canvas).Stretch();
+        if (shade)
+        {
+            // The sub-pages' words run wide: a shade of their own keeps them legible over the room.
+            var band = HudStyle.Image(scene, "Shade", page.Transform, new Color(0f, 0f, 0f, 0.45f));
+            band.RaycastTarget = false;
+            band.RectTransform.AnchorMin = Vector2.Zero;
+            band.RectTransform.AnchorMax = new Vector2(0f, 1f);
+            band.RectTransform.Pivot = new Vector2(0f, 0.5f);
+            band.RectTransform.SizeDelta = new Vector2(1110, 0);
+        }
         page.GameObject.SetActive(active);
         return page.GameObject;
     }

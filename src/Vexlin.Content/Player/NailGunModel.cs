@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Engine.Animation;
+using Vexlin.Content.Creatures;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Audio.Sounds;
 using Vexlin.Engine.Core;
@@ -76,11 +77,6 @@ public static class NailGunModel
         return clip;
     }
 
-    private static Transform Part(Scene scene, string name, Transform parent, Vector3 at, Vector3 scale, Mesh mesh, Material material)
-    {
-        var go = scene.CreateObject(name, parent, at);
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().Set(mesh, material).IsStatic = false;
-        return go.Transform;
-    }
+    private static Transform Part(Scene scene, string name, Transform parent, Vector3 at, Vector3 scale, Mesh mesh, Material material) =>
+        FigureKit.Part(scene, name, parent, at, scale, mesh, material);
 }

@@ -128,5 +128,7 @@ public static class KitRoomScene
         hint.Color = new Color(0.8f, 0.76f, 0.7f);
         hint.Alignment = TextAnchor.UpperCenter;
         hint.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -30), new Vector2(1100, 40));
+
+        Menus.LevelMenu.Add(scene);
     }
 }

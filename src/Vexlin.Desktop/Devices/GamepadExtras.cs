@@ -6,8 +6,8 @@ namespace Vexlin.Desktop.Devices;
 
 /// <summary>
 /// What the gamepad does beyond the engine's own mapping: the right stick looks (it feeds
-/// "Mouse X" and "Mouse Y" while it is pushed), and the West face button presses the first
-/// visible action button on screen, so a pad can play the touch controls.
+/// "Mouse X" and "Mouse Y" while it is pushed), and while a panel has the pointer free the West
+/// face button presses the first visible button on screen, so a pad can work the menus.
 /// </summary>
 internal sealed class GamepadExtras : IAxisSource
 {
@@ -46,7 +46,8 @@ internal sealed class GamepadExtras : IAxisSource
         var held = _held();
         bool pressed = (held & GamepadButtons.West) != 0 && (_previous & GamepadButtons.West) == 0;
         _previous = held;
-        if (!pressed || scene?.TryGetSystem<UiSystem>() is not { } ui) return;
+        // In play (the pointer captured) the HUD's prompts take the pad's buttons; a panel frees the pointer and gets them here.
+        if (!pressed || _input.Cursor.Captured || scene?.TryGetSystem<UiSystem>() is not { } ui) return;
         FirstVisibleButton(ui, _items)?.OnClick.Invoke();
     }
 

@@ -31,6 +31,7 @@ internal static class HeadlessHost
             float dt = replayer?.NextDelta ?? FrameSeconds;
             pad?.BeforeFrame(dt);
             game.Step(dt);
+            PhotoCaptures.Refuse(game);
             pad?.AfterFrame(game.ActiveScene);
             session?.EndFrame(game, dt);
             if (o.Frames != null || replayer != null) continue;

@@ -69,6 +69,8 @@ internal static class WindowHost
             for (int frame = 1; ; frame++)
             {
                 if (Raylib.WindowShouldClose()) { reason = "window closed"; break; }
+                // Without a window manager (or one that leaves the key to the window) Alt+F4 is ours to honour.
+                if (AltF4()) { reason = "Alt+F4"; break; }
                 if (stop.Requested) { reason = "stop signal"; break; }
                 if (game.App.QuitRequested) { reason = "quit requested"; break; }
                 if (replayer != null && replayer.Finished) { reason = "replay finished"; break; }
@@ -104,20 +106,26 @@ internal static class WindowHost
         }
         finally
         {
+            // The window goes first, so a quit is seen at once; the sound device, which can take a
+            // while to let go, is closed after it.
             ui?.Dispose();
             renderer?.Dispose();
+            Raylib.CloseWindow();
             game?.Dispose();
             if (game == null) audio.Dispose();
             if (sound) Raylib.CloseAudioDevice();
-            Raylib.CloseWindow();
         }
         return code;
     }
+
+    private static bool AltF4() =>
+        Raylib.IsKeyPressed(KeyboardKey.F4) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
 
     private static void DrawFrame(Engine.Core.Game game, SceneRenderer renderer, UiRenderer ui)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         renderer.Draw(game.ActiveScene, w, h, game.Clock.UnscaledTime);
+        PhotoCaptures.Serve(game);
         ui.Draw(game, game.ActiveScene, w, h, game.Input.MousePosition);
     }
 }

@@ -16,7 +16,7 @@ namespace Vexlin.Desktop.Rendering;
 /// their own, lit per pixel by the lights nearest the camera, fogged, then passed through the
 /// full-screen colour pass. Main thread, between BeginDrawing and EndDrawing.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly ShaderProgram _lit;
     private readonly ShaderProgram _post;
@@ -161,6 +161,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             Stats.StaticBatches++;
+            if (batch.Material.IsTranslucent) { DeferTranslucent(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, true, false, (batch.BoundsMin + batch.BoundsMax) * 0.5f); continue; }
             DrawOne(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, precomputedUv: true);
         }
         var dynamic = rs.DynamicRenderers;
@@ -177,10 +178,12 @@ internal sealed class SceneRenderer : IDisposable
             if (!_meshes.TryGet(mesh, out var gpu)) continue;
             Stats.DynamicObjects++;
             bool mirrored = scale.X * scale.Y * scale.Z < 0f;
+            if (r.Material!.IsTranslucent) { DeferTranslucent(gpu, r.Material, GlSpace.Model(world), scale, false, mirrored, centre); continue; }
             if (mirrored) Rlgl.SetCullFace(0);
             DrawOne(gpu, r.Material!, GlSpace.Model(world), scale, precomputedUv: false);
             if (mirrored) Rlgl.SetCullFace(1);
         }
+        DrawSeeThrough(scene, cam);
         if (ShowNavMesh) DrawNavMesh(scene);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -228,7 +231,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[m.Texture];
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color);
         _lit.Set(_locMapping, precomputedUv || m.Mapping == TextureMapping.MeshUv ? 0 : 1, ShaderUniformDataType.Int);
         _lit.Set(_locObjScale, scale, ShaderUniformDataType.Vec3);
         _lit.Set(_locTiling, m.Tiling, ShaderUniformDataType.Vec2);
@@ -276,6 +279,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);

@@ -132,9 +132,12 @@ internal static class ShaderSource
             float fd = dist * uFogDensity;
             float fog = exp(-fd * fd);
             color = mix(uFogColor, color, fog);
+            // What glows carries through the fog further than what is only lit.
+            float glowFog = exp(-fd * fd * 0.2);
+            color += pow(tonemap(toLinear(uEmission)), vec3(1.0 / 2.2)) * max(glowFog - fog, 0.0);
             // Break up banding in the near-black gradients.
             color += (hash(gl_FragCoord.xy) - 0.5) / 255.0;
-            finalColor = vec4(color, 1.0);
+            finalColor = vec4(color, colDiffuse.a);
         }
         """;
 

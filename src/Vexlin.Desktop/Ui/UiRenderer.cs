@@ -24,6 +24,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<UiDrawItem> _items = new();
     private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly TextureBank _textures;
+    private readonly PictureFiles _pictures = new();
     private readonly Font _font;
     private readonly bool _ownFont;
     private float _scale = 1f;
@@ -167,6 +168,7 @@ internal sealed class UiRenderer : IDisposable
                     return;
             }
         }
+        if (sprite?.ImagePath is { } picture && _pictures.Draw(picture, r, color)) return;
         DrawShape(r, shape, color, sprite?.TextureId);
         DrawGlyph(sprite, ToScreen(canvasRect));
     }
@@ -399,5 +401,6 @@ internal sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         if (_ownFont) Raylib.UnloadFont(_font);
+        _pictures.Dispose();
     }
 }

@@ -20,6 +20,7 @@ public sealed class AppServices
 
     private readonly Game _game;
     private readonly List<string> _openedUrls = new();
+    private readonly Queue<ScreenCapture> _captures = new();
     private int _qualityLevel = 3;
 
     internal AppServices(Game game, Action<string>? urlLauncher = null)
@@ -162,4 +163,17 @@ public sealed class AppServices
         PendingResolution = null;
         return true;
     }
+
+    /// <summary>
+    /// Asks the host to write the next drawn picture of the 3D view (without the HUD) as a PNG at
+    /// <paramref name="path"/>, and to call <paramref name="done"/> with whether it was written,
+    /// on the main thread after that frame is drawn. A host that draws nothing never calls back.
+    /// </summary>
+    public void CaptureScreen(string path, Action<bool> done) => _captures.Enqueue(new ScreenCapture(path, done));
+
+    /// <summary>Captures asked for and not yet taken by the host.</summary>
+    public int PendingCaptures => _captures.Count;
+
+    /// <summary>For the host: takes the oldest capture request, if any.</summary>
+    public bool TryTakeCaptureRequest(out ScreenCapture request) => _captures.TryDequeue(out request!);
 }

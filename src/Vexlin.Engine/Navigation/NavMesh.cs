@@ -100,10 +100,15 @@ public sealed class NavMesh
     internal int[] LinkTarget = [];
     /// <summary>Per link: the portal's end points (world, slightly inside the walkable area).</summary>
     internal Vector3[] LinkA = [], LinkB = [];
+    /// <summary>Per link: where on its portal the path search measures from; a wide portal has several links, one for each stretch of it.</summary>
+    internal Vector3[] LinkMid = [];
     /// <summary>Per link: the direction it crosses its polygon's edge in (0 −x, 1 +z, 2 +x, 3 −z).</summary>
     internal byte[] LinkDir = [];
 
     internal float CellSize => Settings.CellSize;
+
+    /// <summary>The portals as the path search's graph, with its landmarks.</summary>
+    internal PortalGraph Portals = new();
 
     private NavPathFinder? _finder;
 

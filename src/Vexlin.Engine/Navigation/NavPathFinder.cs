@@ -1,36 +1,42 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Vexlin.Engine.Navigation;
 
 /// <summary>
-/// Path search on one mesh: A* over its polygons (costs between portal midpoints), then the
-/// funnel pass that pulls the corridor taut into corners. Reuses its buffers, so a query allocates
-/// nothing once they have grown.
+/// Path search on one mesh: A* over its portal graph (from portal midpoint to portal midpoint,
+/// guided by the graph's landmarks), then the funnel pass that pulls the corridor taut into the
+/// corners where it turns. Reuses its buffers, so a query allocates nothing once they have grown.
 /// </summary>
 internal sealed class NavPathFinder
 {
     private readonly NavMesh _m;
+    private readonly PortalGraph _graph;
+    // Per link of the mesh: cost so far, the link crossed before it, search stamps.
     private readonly float[] _g;
-    private readonly Vector3[] _pos;
-    private readonly int[] _parentLink, _parent, _seen, _closed;
+    private readonly int[] _parent, _seen, _closed;
     private int[] _heapNode;
     private float[] _heapKey;
     private int _heapCount;
     private int _generation;
+    private int _lastLink;
+    private float _best;
+    // Each landmark's distance to the goal and from it, for this search.
+    private Vector256<float> _goalFrom, _goalTo;
+    private bool _useLandmarks;
     private readonly List<int> _links = new(256);
     private Vector3[] _left = new Vector3[256], _right = new Vector3[256];
 
     public NavPathFinder(NavMesh mesh)
     {
         _m = mesh;
-        int n = mesh.PolygonCount;
+        _graph = mesh.Portals;
+        int n = mesh.LinkTarget.Length;
         _g = new float[n];
-        _pos = new Vector3[n];
-        _parentLink = new int[n];
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        _heapNode = new int[Math.Max(16, mesh.LinkTarget.Length + n + 1)];
+        _heapNode = new int[Math.Max(16, 2 * n)];
         _heapKey = new float[_heapNode.Length];
     }
 
@@ -57,7 +63,7 @@ internal sealed class NavPathFinder
             corners.Add(start.Position);
             return NavMeshPathStatus.Partial;
         }
-        Funnel(start.Position, end.Position, gr, corners);
+        Funnel(start.Position, end.Position, corners);
         return status;
     }
 
@@ -72,6 +78,7 @@ internal sealed class NavPathFinder
     private bool Search(int sr, Vector3 from, int gr, Vector3 goal)
     {
         var m = _m;
+        var pg = _graph;
         if (++_generation == int.MaxValue)
         {
             Array.Clear(_seen);
@@ -80,45 +87,128 @@ internal sealed class NavPathFinder
         }
         int gen = _generation;
         _heapCount = 0;
-        _g[sr] = 0f;
-        _pos[sr] = from;
-        _parentLink[sr] = -1;
-        _parent[sr] = -1;
-        _seen[sr] = gen;
-        Push(sr, Vector3.Distance(from, goal));
+        _best = float.PositiveInfinity;
+        PrepareLandmarks(sr, gr, goal);
+
+        for (int l = m.LinkStart[sr], e = m.LinkStart[sr + 1]; l < e; l++)
+            Relax(l, Vector3.Distance(from, pg.Mid[l]), -1, gr, goal, gen);
+
+        int bestLink = -1;
+        var target = m.LinkTarget;
+        var linkStart = m.LinkStart;
+        var edgeStart = pg.EdgeStart;
+        var edgeLength = pg.EdgeLength;
         while (_heapCount > 0)
         {
-            int node = Pop();
-            if (_closed[node] == gen) continue;
-            _closed[node] = gen;
-            if (node == gr) return true;
-            var p = _pos[node];
-            float gNode = _g[node];
-            for (int l = m.LinkStart[node], e = m.LinkStart[node + 1]; l < e; l++)
+            if (_heapKey[0] >= _best) break;
+            int l = Pop();
+            if (_closed[l] == gen) continue;
+            _closed[l] = gen;
+            int t = target[l];
+            float gl = _g[l];
+            if (t == gr)
             {
-                int t = m.LinkTarget[l];
-                if (_closed[t] == gen) continue;
-                var mid = (m.LinkA[l] + m.LinkB[l]) * 0.5f;
-                float cost = gNode + Vector3.Distance(p, mid);
-                float h = Vector3.Distance(mid, goal);
-                if (t == gr) { cost += h; h = 0f; }
-                if (_seen[t] == gen && cost >= _g[t]) continue;
-                _seen[t] = gen;
-                _g[t] = cost;
-                _pos[t] = mid;
-                _parentLink[t] = l;
-                _parent[t] = node;
-                Push(t, cost + h);
+                // Inside the goal's polygon the rest is a straight line.
+                float total = gl + Vector3.Distance(pg.Mid[l], goal);
+                if (total < _best)
+                {
+                    _best = total;
+                    bestLink = l;
+                }
+                continue;
+            }
+            int back = pg.Reverse[l];
+            for (int k = linkStart[t], e = edgeStart[l], end = linkStart[t + 1]; k < end; k++, e++)
+            {
+                if (k == back || _closed[k] == gen) continue;
+                Relax(k, gl + edgeLength[e], l, gr, goal, gen);
             }
         }
-        return false;
+        _lastLink = bestLink;
+        return bestLink >= 0;
     }
 
-    private void Funnel(Vector3 start, Vector3 goal, int gr, List<Vector3> corners)
+    private void Relax(int k, float g, int parent, int gr, Vector3 goal, int gen)
+    {
+        var m = _m;
+        var pg = _graph;
+        // A polygon with one way in and one way out (a sliver along a wall, a stair tread) leaves
+        // no choice: follow the chain to its end and queue only that, so slivers cost no heap work.
+        for (int steps = 0; ; steps++)
+        {
+            if (_seen[k] == gen && g >= _g[k]) return;
+            _seen[k] = gen;
+            _g[k] = g;
+            _parent[k] = parent;
+            int t = m.LinkTarget[k];
+            int first = m.LinkStart[t], count = m.LinkStart[t + 1] - first;
+            if (t == gr || count > 2 || steps > _g.Length) break;
+            int back = pg.Reverse[k];
+            if (back < 0) break;
+            // A dead end: nothing lies beyond it.
+            if (count == 1) return;
+            int next = first == back ? first + 1 : first;
+            g += pg.EdgeLength[pg.EdgeStart[k] + (next - first)];
+            parent = k;
+            k = next;
+        }
+        float f = g + Estimate(k, gr, goal);
+        // Nothing that cannot beat the way already found to the goal needs queueing.
+        if (f < _best) Push(k, f);
+    }
+
+    /// <summary>A lower bound of the way left from link <paramref name="k"/>'s portal to the goal.</summary>
+    private float Estimate(int k, int gr, Vector3 goal)
+    {
+        var pg = _graph;
+        float h = Vector3.Distance(pg.Mid[k], goal);
+        if (!_useLandmarks || _m.LinkTarget[k] == gr) return h;
+        var lm = pg.Landmark.AsSpan(k * 2 * PortalGraph.MaxLandmarks, 2 * PortalGraph.MaxLandmarks);
+        var from = Vector256.Create(lm[..PortalGraph.MaxLandmarks]);
+        var to = Vector256.Create(lm[PortalGraph.MaxLandmarks..]);
+        var bound = Vector256.Max(_goalFrom - from, to - _goalTo);
+        var half = Vector128.Max(bound.GetLower(), bound.GetUpper());
+        half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return MathF.Max(h, half.ToScalar());
+    }
+
+    /// <summary>Each landmark's distance to the goal (through the links into its polygon) and from it (through the links out).</summary>
+    private void PrepareLandmarks(int sr, int gr, Vector3 goal)
+    {
+        var m = _m;
+        var pg = _graph;
+        const int n = PortalGraph.MaxLandmarks;
+        _useLandmarks = false;
+        if (pg.LandmarkCount == 0 || m.RectIsland[sr] != pg.LandmarkIsland) return;
+        Span<float> from = stackalloc float[n];
+        Span<float> to = stackalloc float[n];
+        from.Fill(float.PositiveInfinity);
+        to.Fill(float.PositiveInfinity);
+        var lm = pg.Landmark;
+        for (int j = pg.InStart[gr]; j < pg.InStart[gr + 1]; j++)
+        {
+            int q = pg.InLinks[j];
+            float d = Vector3.Distance(pg.Mid[q], goal);
+            for (int i = 0; i < n; i++) from[i] = MathF.Min(from[i], lm[q * 2 * n + i] + d);
+        }
+        for (int q = m.LinkStart[gr]; q < m.LinkStart[gr + 1]; q++)
+        {
+            float d = Vector3.Distance(pg.Mid[q], goal);
+            for (int i = 0; i < n; i++) to[i] = MathF.Min(to[i], lm[q * 2 * n + n + i] + d);
+        }
+        for (int i = 0; i < n; i++)
+            if (!float.IsFinite(from[i]) || !float.IsFinite(to[i])) return;
+        _goalFrom = Vector256.Create((ReadOnlySpan<float>)from);
+        _goalTo = Vector256.Create((ReadOnlySpan<float>)to);
+        _useLandmarks = true;
+    }
+
+    private void Funnel(Vector3 start, Vector3 goal, List<Vector3> corners)
     {
         var m = _m;
         _links.Clear();
-        for (int r = gr; _parentLink[r] >= 0; r = _parent[r]) _links.Add(_parentLink[r]);
+        for (int l = _lastLink; l >= 0; l = _parent[l]) _links.Add(l);
         int n = _links.Count + 2;
         if (_left.Length < n)
         {

@@ -12,6 +12,9 @@ internal static class RectangleBuilder
     /// <summary>Portal ends stay this far inside the walkable edge so rounding never lands outside it, metres.</summary>
     public const float PortalInset = 0.01f;
 
+    /// <summary>The longest stretch of a portal that one search node stands for, metres.</summary>
+    public const float MaxPortalPiece = 1.5f;
+
     public static void Build(OpenHeightfield f, VoxelGrid g, NavMesh mesh)
     {
         int n = f.Count, w = f.Width, d = f.Depth;
@@ -25,6 +28,8 @@ internal static class RectangleBuilder
         int max = NavMeshBuilder.MaxRectCells;
         var prev = new int[max];
         var cur = new int[max];
+        var rowCells = new List<int>(max * max);
+        var columnCells = new List<int>(max * max);
         var spanColumn = new int[n];
 
         for (int z = 0; z < d; z++)
@@ -35,36 +40,18 @@ internal static class RectangleBuilder
                 {
                     spanColumn[s] = col;
                     if (rectOf[s] >= 0) continue;
+                    // Grow a row first and then rows, or a column first and then columns; keep
+                    // the larger. Either alone leaves slivers beside every table leg.
+                    Grow(s, 2, 1, con, rectOf, max, prev, cur, rowCells, out int xRun, out int xRows);
+                    Grow(s, 1, 2, con, rectOf, max, prev, cur, columnCells, out int zRun, out int zCols);
+                    bool rowFirst = rowCells.Count >= columnCells.Count;
+                    var cells = rowFirst ? rowCells : columnCells;
                     int r = rx0.Count;
-                    int width = 0;
-                    int c = s;
-                    while (c >= 0 && rectOf[c] < 0 && width < max)
-                    {
-                        if (width > 0 && con[c * 4 + 0] != prev[width - 1]) break;
-                        prev[width++] = c;
-                        c = con[c * 4 + 2];
-                    }
-                    for (int i = 0; i < width; i++) rectOf[prev[i]] = r;
-                    int height = 1;
-                    while (height < max && z + height < d)
-                    {
-                        bool ok = true;
-                        for (int i = 0; i < width && ok; i++)
-                        {
-                            int up = con[prev[i] * 4 + 1];
-                            if (up < 0 || rectOf[up] >= 0 || con[up * 4 + 3] != prev[i]) { ok = false; break; }
-                            if (i > 0 && (con[cur[i - 1] * 4 + 2] != up || con[up * 4 + 0] != cur[i - 1])) { ok = false; break; }
-                            cur[i] = up;
-                        }
-                        if (!ok) break;
-                        for (int i = 0; i < width; i++) rectOf[cur[i]] = r;
-                        (prev, cur) = (cur, prev);
-                        height++;
-                    }
+                    foreach (int c in cells) rectOf[c] = r;
                     rx0.Add(x);
                     rz0.Add(z);
-                    rx1.Add(x + width - 1);
-                    rz1.Add(z + height - 1);
+                    rx1.Add(x + (rowFirst ? xRun : zCols) - 1);
+                    rz1.Add(z + (rowFirst ? xRows : zRun) - 1);
                 }
             }
 
@@ -86,6 +73,7 @@ internal static class RectangleBuilder
         var la = new List<Vector3>();
         var lb = new List<Vector3>();
         var ldir = new List<byte>();
+        var lmid = new List<Vector3>();
         float cs = g.CellSize;
         var o = g.Origin;
         for (int r = 0; r < rects; r++)
@@ -120,10 +108,20 @@ internal static class RectangleBuilder
                         {
                             float a = (alongZ ? o.Z : o.X) + runStart * cs, b = (alongZ ? o.Z : o.X) + k * cs;
                             float inset = MathF.Min(PortalInset, (b - a) * 0.25f);
-                            target.Add(runTarget);
-                            ldir.Add((byte)dir);
-                            la.Add(alongZ ? new Vector3(edge, yStart, a + inset) : new Vector3(a + inset, yStart, edge));
-                            lb.Add(alongZ ? new Vector3(edge, yLast, b - inset) : new Vector3(b - inset, yLast, edge));
+                            var pa = alongZ ? new Vector3(edge, yStart, a + inset) : new Vector3(a + inset, yStart, edge);
+                            var pb = alongZ ? new Vector3(edge, yLast, b - inset) : new Vector3(b - inset, yLast, edge);
+                            // A wide portal is crossed at one of several points along it: the search
+                            // measures between those, and a single midpoint metres off the way
+                            // taken would make it choose the wrong side of a table.
+                            int pieces = Math.Max(1, (int)MathF.Ceiling((b - a) / MaxPortalPiece));
+                            for (int piece = 0; piece < pieces; piece++)
+                            {
+                                target.Add(runTarget);
+                                ldir.Add((byte)dir);
+                                la.Add(pa);
+                                lb.Add(pb);
+                                lmid.Add(Vector3.Lerp(pa, pb, (piece + 0.5f) / pieces));
+                            }
                         }
                         runTarget = other;
                         runStart = k;
@@ -139,6 +137,7 @@ internal static class RectangleBuilder
         mesh.LinkA = la.ToArray();
         mesh.LinkB = lb.ToArray();
         mesh.LinkDir = ldir.ToArray();
+        mesh.LinkMid = lmid.ToArray();
 
         // Islands.
         var island = new int[rects];
@@ -165,6 +164,7 @@ internal static class RectangleBuilder
         }
         mesh.RectIsland = island;
         mesh.IslandCount = islands;
+        mesh.Portals = PortalGraph.Build(mesh);
 
         // Debug view: two triangles per rectangle, clockwise seen from above.
         var tris = new Vector3[rects * 6];
@@ -179,6 +179,43 @@ internal static class RectangleBuilder
             tris[t + 3] = v00; tris[t + 4] = v11; tris[t + 5] = v10;
         }
         mesh.DebugTriangles = tris;
+    }
+
+    /// <summary>
+    /// The rectangle of free, mutually linked cells with its corner at <paramref name="seed"/>:
+    /// a run along direction <paramref name="along"/>, then as many runs beside it along
+    /// <paramref name="across"/> as fit (directions 0 −x, 1 +z, 2 +x, 3 −z).
+    /// </summary>
+    private static void Grow(int seed, int along, int across, int[] con, int[] rectOf, int max, int[] prev, int[] cur,
+                             List<int> cells, out int run, out int runs)
+    {
+        int back = (along + 2) & 3, side = (across + 2) & 3;
+        cells.Clear();
+        run = 0;
+        int c = seed;
+        while (c >= 0 && rectOf[c] < 0 && run < max)
+        {
+            if (run > 0 && con[c * 4 + back] != prev[run - 1]) break;
+            prev[run++] = c;
+            c = con[c * 4 + along];
+        }
+        for (int i = 0; i < run; i++) cells.Add(prev[i]);
+        runs = 1;
+        while (runs < max)
+        {
+            bool ok = true;
+            for (int i = 0; i < run; i++)
+            {
+                int next = con[prev[i] * 4 + across];
+                if (next < 0 || rectOf[next] >= 0 || con[next * 4 + side] != prev[i]) { ok = false; break; }
+                if (i > 0 && (con[cur[i - 1] * 4 + along] != next || con[next * 4 + back] != cur[i - 1])) { ok = false; break; }
+                cur[i] = next;
+            }
+            if (!ok) break;
+            for (int i = 0; i < run; i++) cells.Add(cur[i]);
+            (prev, cur) = (cur, prev);
+            runs++;
+        }
     }
 
     private static Vector3 Corner(NavMesh mesh, int r, int x, int z, int dx, int dz)

@@ -22,8 +22,15 @@ public sealed class Material
 
     public string Name { get; set; } = "Material";
 
-    /// <summary>Base colour; alpha below 1 is ignored (every surface is opaque).</summary>
+    /// <summary>
+    /// Base colour. Alpha below 1 makes the surface translucent: it is drawn after every opaque
+    /// surface, farthest first, letting that much of its colour over what lies behind it (a ghost,
+    /// mist, an overlay), and is never merged into static geometry.
+    /// </summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether the surface lets what is behind it show through (<see cref="Color"/> alpha below 1).</summary>
+    public bool IsTranslucent => Color.A < 1f;
 
     public ProceduralTexture Texture { get; set; }
 

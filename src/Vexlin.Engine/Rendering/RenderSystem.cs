@@ -116,7 +116,7 @@ public sealed class RenderSystem : SceneSystem
         }
         foreach (var r in candidates)
         {
-            if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Batch != null) continue;
+            if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Batch != null || r.Material.IsTranslucent) continue;
             StaticBatch? batch = null;
             for (int i = _batches.Count - 1; i >= 0; i--)
                 if (ReferenceEquals(_batches[i].Material, r.Material)) { batch = _batches[i]; break; }

@@ -250,14 +250,10 @@ public sealed class PreferenceStore
                 MoveAside(RegularFile.Describe(outcome, kind, MaxFileBytes));
                 return;
             }
-            ParseInto(bytes, _values);
-            foreach (var (key, v) in _values)
-            {
-                if (Refusal(key, v) is string why) throw new InvalidDataException($"key {Printable(key)}: {why}");
-                _fileBytesBound += EntryBytes(key, v);
-            }
+            ParseChecked(bytes, _values);
+            foreach (var (key, v) in _values) _fileBytesBound += EntryBytes(key, v);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException or DecoderFallbackException)
+        catch (Exception e) when (IsUnreadable(e))
         {
             _values.Clear();
             _fileBytesBound = FileOverheadBytes;
@@ -286,7 +282,38 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>What a damaged file may throw while it is read: it is moved aside, never a crash.</summary>
+    internal static bool IsUnreadable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException or DecoderFallbackException;
+
+    /// <summary>Reads a file's bytes as the loader does; returns the number of values. For the fuzzer.</summary>
+    internal static int ParseForCheck(byte[] bytes)
+    {
+        var values = new Dictionary<string, Value>(StringComparer.Ordinal);
+        ParseChecked(bytes, values);
+        return values.Count;
+    }
+
+    /// <summary>Parses and refuses, as at a write, what this store could not have written.</summary>
+    private static void ParseChecked(byte[] bytes, Dictionary<string, Value> into)
+    {
+        ParseInto(bytes, into);
+        foreach (var (key, v) in into)
+            if (Refusal(key, v) is string why) throw new InvalidDataException($"key {Printable(key)}: {why}");
+    }
+
     private static void ParseInto(byte[] bytes, Dictionary<string, Value> into)
+    {
+        // The reader throws InvalidOperationException for an escaped lone surrogate ("\ud800") in
+        // a name or a string: that is a damaged file like any other.
+        try { ParseJson(bytes, into); }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidDataException($"the file holds text that is not valid UTF-16 ({e.Message})", e);
+        }
+    }
+
+    private static void ParseJson(byte[] bytes, Dictionary<string, Value> into)
     {
         var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         using var doc = JsonDocument.Parse(text);

@@ -27,5 +27,8 @@ public sealed class Sprite
     /// <summary>A procedural texture by name (the host's table), or null for a flat colour.</summary>
     public string? TextureId { get; }
 
+    /// <summary>A picture file (PNG) the host loads and draws stretched over the image (a photo), or null.</summary>
+    public string? ImagePath { get; init; }
+
     public override string ToString() => Name;
 }

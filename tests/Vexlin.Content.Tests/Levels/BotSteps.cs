@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
 using Vexlin.Engine.UI;
 using Vexlin.Game.Player;
 using Vexlin.Testing;
@@ -15,9 +16,19 @@ public static class BotSteps
 {
     public static PlayerController Pc(PlayerBot bot) => bot.Player.GetComponent<PlayerController>()!;
 
-    /// <summary>Where a thing is, at the height of the eye looking at it.</summary>
-    public static Vector3 Eye(PlayerBot bot, GameObject thing) =>
-        new(thing.Transform.Position.X, bot.Position.Y + 0.7f, thing.Transform.Position.Z);
+    /// <summary>Where to look to see a thing: the middle of what the eye can strike on it, as far as it reaches up to eye height.</summary>
+    public static Vector3 Eye(PlayerBot bot, GameObject thing)
+    {
+        Collider? c = null;
+        foreach (var k in thing.GetComponents<Collider>())
+            if (k.Enabled && !k.IsTrigger) { c = k; break; }
+        c ??= thing.GetComponent<Collider>();
+        if (c == null || !c.Enabled) return thing.Transform.Position;
+        var b = c.Bounds;
+        float eye = bot.Position.Y + 0.7f;
+        float y = b.Max.Y > eye && b.Min.Y < eye ? eye : (b.Min.Y + b.Max.Y) / 2;
+        return new Vector3((b.Min.X + b.Max.X) / 2, y, (b.Min.Z + b.Max.Z) / 2);
+    }
 
     /// <summary>Walks to <paramref name="standAt"/>, looks at <paramref name="thing"/> until <paramref name="button"/> shows, presses it.</summary>
     public static bool Use(PlayerBot bot, string thing, Vector3 standAt, Func<PlayerController, GameObject> button, Func<bool>? done = null)
@@ -46,6 +57,39 @@ public static class BotSteps
         bool ok = bot.LookFor(Eye(bot, target), () => !target.ActiveSelf);
         if (!ok) bot.Note($"could not collect {thing} from {bot.Position}");
         return ok;
+    }
+
+    /// <summary>
+    /// Looks at <paramref name="thing"/> from where the bot stands; when its button does not show
+    /// (the hint does: the item is not in hand), taps <paramref name="item"/>'s slot and looks
+    /// again, as a player would, at most twice; then presses the button.
+    /// </summary>
+    public static bool UseWith(PlayerBot bot, string thing, Vector3 standAt, string item, Func<PlayerController, GameObject> button, Func<bool>? done = null)
+    {
+        var target = bot.Find(thing);
+        if (target == null) { bot.Note($"no {thing}"); return false; }
+        if (!bot.WalkTo(standAt, 0.35f)) return false;
+        var b = button(Pc(bot));
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (bot.LookFor(Eye(bot, target), () => b.ActiveInHierarchy, 2f)) break;
+            if (attempt == 2 || !TakeInHand(bot, item)) { bot.Note($"no {b.Name} at {thing} even with {item} in hand"); return false; }
+        }
+        if (!bot.Press(b)) return false;
+        bool ok = done == null || bot.StepUntil(done, 3f);
+        if (!ok) bot.Note($"pressing {b.Name} at {thing} did not do it");
+        return ok;
+    }
+
+    /// <summary>Runs named steps in order until one fails; the failing step's name goes to the journal.</summary>
+    public static bool Run(PlayerBot bot, params (string step, Func<bool> act)[] steps)
+    {
+        foreach (var (step, act) in steps)
+        {
+            bot.Note("step: " + step);
+            if (!act()) { bot.Note("FAILED: " + step); return false; }
+        }
+        return true;
     }
 
     /// <summary>Opens the bag, taps the slot showing <paramref name="item"/>, closes the bag.</summary>

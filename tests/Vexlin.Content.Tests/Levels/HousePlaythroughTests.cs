@@ -28,14 +28,10 @@ public class HousePlaythroughTests
     }
 
     [Fact]
-    public void PracticeMode_TheBotTakesTheFirstFloorsThings()
+    public void PracticeMode_TheBotPlaysTheHouseToTheEndPanel()
     {
         var (tg, bot) = Start(0);
         using var _ = tg;
-        bool ok = Use(bot, "Bag", new Vector3(2.8f, 0, -6.4f), p => p.BagPickUpBtn, () => Pc(bot).inventryBtn.ActiveInHierarchy)
-            && Collect(bot, "FlashLight", new Vector3(-10.6f, 0, -6.4f))
-            && Use(bot, "Drawer3", new Vector3(9.6f, 0, -4.5f), p => p.openDrawerBtn)
-            && Use(bot, "GoldenLockKey", new Vector3(9.6f, 0, -4.5f), p => p.pickUpGoldenLockkeyBtn, () => Pc(bot).hasGoldlockKey);
-        Assert.True(ok, string.Join("\n", bot.Journal));
+        Assert.True(HouseRoute.Play(bot), string.Join("\n", bot.Journal));
     }
 }

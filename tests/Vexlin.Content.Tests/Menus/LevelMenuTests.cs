@@ -11,6 +11,10 @@ public class LevelMenuTests
     [InlineData(TestRoomScene.Name)]
     [InlineData(DemoScene.Name)]
     [InlineData(SliceScene.Name)]
+    [InlineData(KitRoomScene.Name)]
+    [InlineData(Content.Levels.House.HouseScene.Name)]
+    [InlineData(Content.Levels.Outdoor.OutdoorScene.Name)]
+    [InlineData(Content.Scenes.ScaresScene.Name)]
     public void Escape_PausesWithTheMenu_AndTheSecondEscapeGoesOnAsBefore(string sceneName)
     {
         var input = new ScriptedInputDevice();
@@ -26,6 +30,7 @@ public class LevelMenuTests
         Assert.True(canvas.ActiveSelf);
         Assert.Equal(0f, tg.Clock.TimeScale);
         Assert.True(tg.Game.Input.CursorVisible);
+        Assert.True(tg.Game.Input.Cursor.FreedByPanel);
 
         input.TapKey(Key.Escape);
         tg.Step(3);

@@ -87,8 +87,47 @@ public class TestRoomTests : IDisposable
         Assert.False(_player.pickUpBtn.ActiveSelf);
         Click(_player.goldkeydropbtn);
         Assert.True(key.ActiveSelf);
-        Assert.Equal(_player.Transform.Position + Vector3.One, key.Transform.Position);
+        // Put down a step off along x and z, and lying on the floor there rather than in the air.
+        var offset = key.Transform.Position - _player.Transform.Position;
+        Assert.Equal((1f, 1f), (offset.X, offset.Z));
+        Assert.InRange(key.Transform.Position.Y, 0f, 0.1f);
         Assert.False(_player.keyInHand);
+        Assert.False(_player.goldkeydropbtn.ActiveSelf); // nothing left to drop
+
+        LookAt(key.Transform.Position);
+        Assert.True(_player.pickUpBtn.ActiveSelf); // and it can be taken again
+    }
+
+    [Fact]
+    public void A_key_dropped_against_a_wall_stays_on_the_players_side_of_it()
+    {
+        var key = Object("GoldKey");
+        LookAt(key.Transform.Position);
+        Click(_player.pickUpBtn);
+        _player.Transform.Position = new Vector3(TestRoomScene.HalfWidth - 0.5f, _player.Transform.Position.Y, 0f);
+        _game.Step(2);
+        Click(_player.goldkeydropbtn);
+        Assert.InRange(key.Transform.Position.X, 0f, TestRoomScene.HalfWidth);
+        Assert.InRange(key.Transform.Position.Y, 0f, 0.1f);
+    }
+
+    [Fact]
+    public void Taking_the_bag_takes_it_off_the_floor_and_its_offer_off_the_screen()
+    {
+        var bag = Object("Bag");
+        LookAt(bag.Transform.Position);
+        Assert.True(_player.BagPickUpBtn.ActiveSelf);
+        Tap(Key.E);
+        Assert.True(_player.inventryBtn.ActiveSelf);
+        Assert.False(bag.ActiveSelf);
+        Assert.False(_player.BagPickUpBtn.ActiveSelf);
+
+        // 1 takes what is in the first slot with the bag closed.
+        LookAt(Object("FlashLight").Transform.Position);
+        Assert.False(_player.inventry.ActiveSelf);
+        Tap(Key.Alpha1);
+        Assert.True(_player.hasFlash);
+        Assert.False(_player.inventry.ActiveSelf);
     }
 
     [Fact]

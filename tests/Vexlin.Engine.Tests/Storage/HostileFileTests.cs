@@ -172,4 +172,28 @@ public sealed class HostileFileTests : IDisposable
         owned.Save();
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
     }
+
+    public static TheoryData<string> FuzzFindings()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Storage", "FuzzFindings"), "*.bin")) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    /// <summary>Inputs the fuzz benchmark once found crashing a reader.</summary>
+    [Theory]
+    [MemberData(nameof(FuzzFindings))]
+    public void InputsThatOnceCrashedAReader_AreNowReadOrRefusedInTheReadersOwnWay(string finding)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Storage", "FuzzFindings", finding));
+        string path = Path.Combine(_dir, PreferenceStore.FileName);
+        File.WriteAllBytes(path, bytes);
+        var log = new GameLog(null, false);
+        var store = new PreferenceStore(path, log);
+        if (File.Exists(path)) Assert.True(store.Count > 0, "the file was neither read nor moved aside");
+        else Assert.Contains("could not be read", Assert.Single(log.Lines));
+
+        try { AdSettings.Parse(System.Text.Encoding.UTF8.GetString(bytes), "finding.json"); }
+        catch (AdSettingsException) { }
+    }
 }

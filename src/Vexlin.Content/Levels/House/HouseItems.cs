@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Content.Hud;
+using Vexlin.Content.Kit;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
 using Vexlin.Engine.Rendering;
@@ -46,48 +47,27 @@ public sealed class HouseItems
 
         var (drawer, goldenKey) = Dresser(level, m);
 
-        var keyhole = level.Usable("KeyholeKey", "keyholekey", new Vector3(2.5f, Upper + 1.0f, 7.5f), t =>
-            KeyModel(level, t, m.Silver, 0.7f));
-        var screwdriver = level.Collectable("ScrewDriver", "ScrewDriver", new Vector3(11.6f, Upper + 1.0f, -0.2f), new Color(0.9f, 0.6f, 0.1f), t =>
-        {
-            level.Piece("Handle", t, new Vector3(0, 0.03f, -0.05f), new Vector3(0.04f, 0.1f, 0.04f), Mesh.Cylinder, m.Yellow, new Vector3(90, 0, 0));
-            level.Piece("Shaft", t, new Vector3(0, 0.03f, 0.08f), new Vector3(0.01f, 0.08f, 0.01f), Mesh.Cylinder, m.Metal, new Vector3(90, 0, 0));
-        });
-        var plunger = level.Collectable("Plunger", "Plunger", new Vector3(9.3f, Upper, -4.2f), new Color(0.6f, 0.1f, 0.1f), t =>
-        {
-            level.Piece("Cup", t, new Vector3(0, 0.06f, 0), new Vector3(0.16f, 0.06f, 0.16f), Mesh.Cylinder, m.Red);
-            level.Piece("Stick", t, new Vector3(0, 0.4f, 0), new Vector3(0.03f, 0.35f, 0.03f), Mesh.Cylinder, m.Wood);
-        });
-        var cutter = level.Collectable("WireCutter", "WireCutter", new Vector3(-1.5f, Upper + 0.79f, -7.2f), new Color(0.7f, 0.1f, 0.1f), t =>
-        {
-            level.Piece("JawA", t, new Vector3(-0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, m.Red, new Vector3(0, 8, 0));
-            level.Piece("JawB", t, new Vector3(0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, m.Red, new Vector3(0, -8, 0));
-        });
-        var hammer = level.Collectable("Hammer", "hammer2", new Vector3(-10f, Upper + 0.6f, -7.4f), new Color(0.45f, 0.45f, 0.5f), t => HammerModel(level, t, m));
+        var kit = level.Kit;
+        var keyhole = ItemKit.Place(scene, kit, ItemKind.SmallKey, new Vector3(2.5f, Upper + 1.0f, 7.5f), 20f);
+        var screwdriver = ItemKit.Place(scene, kit, ItemKind.ScrewDriver, new Vector3(11.6f, Upper + 1.0f, -0.2f), 60f);
+        var plunger = ItemKit.Place(scene, kit, ItemKind.Plunger, new Vector3(9.3f, Upper, -4.2f));
+        var cutter = ItemKit.Place(scene, kit, ItemKind.WireCutter, new Vector3(-1.5f, Upper + 0.79f, -7.2f), 100f);
+        var hammer = ItemKit.Place(scene, kit, ItemKind.Hammer, new Vector3(-10f, Upper + 0.6f, -7.4f), 70f);
 
-        // The basement's finds, the level-4 set, which the doorway at the foot of the stairs shows.
-        var gold = level.Usable("GoldKey", "interacrablekey1", new Vector3(7.7f, Basement + 0.79f, 7.3f), t => KeyModel(level, t, m.Gold, 1f));
-        var silver = level.Collectable("key2 MD", "key2", new Vector3(8.4f, Basement + 0.79f, 7.3f), new Color(0.8f, 0.82f, 0.86f), t => KeyModel(level, t, m.Silver, 1f));
-        var spare = level.Collectable("Hammer", "hammer2", new Vector3(-1.1f, Basement + 0.79f, 7.3f), new Color(0.45f, 0.45f, 0.5f), t => HammerModel(level, t, m));
-        var axe = level.Usable("Axe", "Untagged", new Vector3(-1.9f, Basement + 0.79f, 7.3f), t =>
-        {
-            level.Piece("Haft", t, new Vector3(0, 0.03f, 0), new Vector3(0.04f, 0.04f, 0.7f), Mesh.Box, m.Wood);
-            level.Piece("Head", t, new Vector3(0.06f, 0.03f, 0.3f), new Vector3(0.16f, 0.03f, 0.12f), Mesh.Box, m.Metal);
-        });
+        // The level-4 set, which the doorway at the foot of the cellar stairs brings out: the keys
+        // and a spare hammer on the boiler-room bench, the axe on the hall bench by the front door.
+        var gold = ItemKit.Place(scene, kit, ItemKind.GoldKey, new Vector3(7.7f, Basement + 0.79f, 7.3f), 30f);
+        var silver = ItemKit.Place(scene, kit, ItemKind.SilverKey, new Vector3(8.4f, Basement + 0.79f, 7.3f), -20f);
+        var spare = ItemKit.Place(scene, kit, ItemKind.Hammer, new Vector3(-1.4f, Basement + 0.79f, 7.3f), 10f);
+        var axe = ItemKit.Place(scene, kit, ItemKind.Axe, new Vector3(-3.4f, Ground + 0.5f, -6f), 5f);
         foreach (var go in new[] { gold, silver, spare, axe }) go.SetActive(false);
-
-        // The axe has no row of its own: the level's look offers it, and the chain counts it as the battery flag.
-        var take = level.ActionButton("PickUpAxeBtn", "Take the axe");
-        take.GameObject.SetActive(false);
-        var axeModel = level.Piece("AxeInHand", level.Rig.Camera.Transform, new Vector3(0.3f, -0.25f, 0.5f), new Vector3(0.05f, 0.05f, 0.35f), Mesh.Box, m.Wood);
-        axeModel.GameObject.SetActive(false);
-        take.OnClick.AddListener(() =>
-        {
-            axe.SetActive(false);
-            axeModel.GameObject.SetActive(true);
-            pc.hasBattery = true;
-        });
-        looks.Add(axe, take.GameObject, p => !p.hasBattery);
+        Hud.Hud.BindDrop(pc.goldkeydropbtn, pc.OnGoldKeyDrop, gold);
+        Hud.Hud.BindDrop(pc.axedropbtn, pc.OnAxeDrop, axe);
+        Hud.Hud.BindDrop(pc.GoldlockdropBtn, pc.onGoldenLockKeyDrop, goldenKey);
+        Hud.Hud.BindDrop(pc.Silverdropbtn, pc.OnKey1Drop, silver);
+        Hud.Hud.BindDrop(pc.hamer1dropBtn, pc.OnHammer2Drop, hammer);
+        Hud.Hud.BindDrop(pc.WireCutterdropBtn, pc.OnWireCutterDrop, cutter);
+        Hud.Hud.BindDrop(pc.keyholedropBtn, pc.OnKeyholeKeyDrop, keyhole);
 
         return new HouseItems
         {
@@ -141,14 +121,10 @@ public sealed class HouseItems
             {
                 keyDrawer = script;
                 // The key lies in the drawer; open, the drawer's collider is off and the ray meets the key.
-                key = scene.CreateObject("GoldenLockKey", d.Transform, new Vector3(0.02f, -0.12f, 0));
-                key.Tag = "goldenkeylock";
-                Vexlin.Content.Player.PlayerRigBuilder.Interactable(key);
-                var kc = key.AddComponent<BoxCollider>();
-                kc.Size = new Vector3(0.3f, 0.5f, 0.4f);
-                kc.Center = new Vector3(0, 0.12f, 0);
-                kc.IsTrigger = true;
-                KeyModel(level, key.Transform, m.Gold, 1f);
+                key = ItemKit.Place(scene, level.Kit, ItemKind.GoldenLockKey, Vector3.Zero, 90f);
+                key.Transform.SetParent(d.Transform, worldPositionStays: false);
+                key.Transform.LocalPosition = new Vector3(0.02f, -0.17f, 0);
+                key.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
             }
         }
         var pc = level.Rig.Controller;
@@ -157,16 +133,4 @@ public sealed class HouseItems
         return (keyDrawer, key!);
     }
 
-    public static void KeyModel(LevelBuilder level, Transform t, Material metal, float size)
-    {
-        level.Piece("Bow", t, new Vector3(0, 0.02f, -0.05f * size), new Vector3(0.06f * size, 0.01f, 0.06f * size), Mesh.Cylinder, metal);
-        level.Piece("Blade", t, new Vector3(0, 0.02f, 0.04f * size), new Vector3(0.015f * size, 0.012f, 0.12f * size), Mesh.Box, metal);
-        level.Piece("Bit", t, new Vector3(0.015f * size, 0.02f, 0.085f * size), new Vector3(0.03f * size, 0.012f, 0.025f * size), Mesh.Box, metal);
-    }
-
-    private static void HammerModel(LevelBuilder level, Transform t, Materials m)
-    {
-        level.Piece("Handle", t, new Vector3(0, 0.02f, 0), new Vector3(0.035f, 0.035f, 0.32f), Mesh.Box, m.Wood);
-        level.Piece("Head", t, new Vector3(0, 0.03f, 0.15f), new Vector3(0.14f, 0.05f, 0.05f), Mesh.Box, m.Metal);
-    }
 }

@@ -55,7 +55,27 @@ public static class HouseScene
         HouseStages.Build(level, m, items, looks);
         level.Finish();
 
-        level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock. Something walks these rooms: hide if you hear it.");
+        var intro = level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock. Something walks these rooms: hide if you hear it.");
+        Progress(level, intro.GameObject);
+        level.AddMenu();
+    }
+
+    /// <summary>
+    /// Where a continue starts from and what the save slots remember: checkpoints at the foot and
+    /// the top of the stairs and in the basement, and at the cellar stairs a swap that leaves the
+    /// ground floor's words behind and lights the boiler room.
+    /// </summary>
+    private static void Progress(LevelBuilder level, GameObject intro)
+    {
+        level.Checkpoint("PrefSetStairFoot", new Vector3(-2.5f, Ground + 1f, 0.9f), new Vector3(2.4f, 2f, 0.8f));
+        level.Checkpoint("PrefSetStairTop", new Vector3(-2.5f, Upper + 1f, 6.8f), new Vector3(2.4f, 2f, 0.8f));
+        level.Checkpoint("PrefSetBasement", new Vector3(6f, Basement + 1f, 6.6f), new Vector3(1f, 2f, 1.2f));
+        var boilerLamp = level.Scene.Find("LampBoiler")!;
+        boilerLamp.SetActive(false);
+        var swap = level.Volume("CellarStairsSwap", new Vector3(2f, Ground + 1f, 1.2f), new Vector3(3f, 2f, 0.6f)).AddComponent<Vexlin.Game.Flow.LevelEndTrigger>();
+        swap.deactivateObjs = [intro];
+        swap.activateObjs = [boilerLamp];
+        level.OneUseTriggers.Add(swap.GameObject);
     }
 
     /// <summary>

@@ -22,6 +22,7 @@ public static class HouseShell
     public static readonly Vector2 StairDoor = new(-2f, -1f);
     public static readonly Vector2 CellarDoor = new(2f, -1f);
     public static readonly Vector2 MasterDoor = new(4f, 3f);
+    public static readonly Vector2 StudyDoor = new(2f, -1f);
 
     /// <summary>The stair wells: up from the stair hall, down from the cellar landing.</summary>
     public static readonly Area UpWell = new(-3.8f, 0.3f, -1.2f, 5.0f);
@@ -79,7 +80,7 @@ public static class HouseShell
     private static void GroundWalls(Scene scene, Materials m)
     {
         float y = Ground;
-        WallX(scene, "GWallSouth", -8f, -12.1f, 12.1f, y, m.Wall, new Gap(FrontDoor.X, 1.4f, 2.4f));
+        WallX(scene, "GWallSouth", -8f, -12.1f, 12.1f, y, m.Wall, new Gap(FrontDoor.X));
         WallX(scene, "GWallNorth", 8f, -12.1f, 12.1f, y, m.Wall);
         WallZ(scene, "GWallWest", -12f, -8f, 8f, y, m.Wall);
         WallZ(scene, "GWallEast", 12f, -8f, 8f, y, m.Wall);
@@ -99,9 +100,9 @@ public static class HouseShell
         WallZ(scene, "UWallWest", -12f, -8f, 8f, y, m.UpperWall);
         WallZ(scene, "UWallEast", 12f, -8f, 8f, y, m.UpperWall);
         // Landing to study (south), master bedroom to bathroom.
-        WallX(scene, "UWallMiddle", -1f, -4f, 12f, y, m.UpperWall, new Gap(2f), new Gap(8f));
+        WallX(scene, "UWallMiddle", -1f, -4f, 12f, y, m.UpperWall, new Gap(StudyDoor.X), new Gap(8f));
         // Nursery: the whole west side, one door onto the landing.
-        WallZ(scene, "UWallNursery", -4f, -8f, 8f, y, m.UpperWall, new Gap(6.5f));
+        WallZ(scene, "UWallNursery", -4f, -8f, 8f, y, m.UpperWall, new Gap(-0.3f));
         WallZ(scene, "UWallMaster", 4f, -1f, 8f, y, m.UpperWall, new Gap(MasterDoor.Y));
         WallZ(scene, "UWallStudyEast", 4f, -8f, -1f, y, m.UpperWall);
     }
@@ -121,8 +122,8 @@ public static class HouseShell
     {
         // Up: from the stair hall's floor at the south end of the well, northwards.
         Stairs(scene, "StairUp", UpWell.X0, UpWell.X1, 0.5f, Ground, Upper, Steps, Tread, north: true, m.Wood);
-        // Down: climbing southwards from the basement floor, so the top step meets the cellar landing at z 0.5.
-        Stairs(scene, "StairDown", DownWell.X0, DownWell.X1, 0.5f + Steps * Tread, Basement, Ground, Steps, Tread, north: false, m.Wood);
+        // Down: climbing southwards from the basement floor, so the top step meets the well's edge.
+        Stairs(scene, "StairDown", DownWell.X0, DownWell.X1, DownWell.Z0 + Steps * Tread, Basement, Ground, Steps, Tread, north: false, m.Wood);
 
         // Railings round the wells, so nobody walks off an edge.
         Box(scene, "UpRailEast", new Vector3(UpWell.X1, Upper, UpWell.Z0), new Vector3(UpWell.X1 + 0.1f, Upper + 1f, UpWell.Z1), m.Wood);

@@ -5,6 +5,7 @@ using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
 using Vexlin.Engine.Rendering;
 using Vexlin.Game.Enemy;
+using Vexlin.Game.House;
 using static Vexlin.Content.Levels.House.HouseShell;
 
 namespace Vexlin.Content.Levels.House;
@@ -18,15 +19,38 @@ public static class HouseStages
 {
     public static void Build(LevelBuilder level, Materials m, HouseItems items, LevelLooks looks)
     {
-        var scene = level.Scene;
-        // Until the doors are hung, each doorway is closed by a plain leaf.
-        Leaf(scene, "StairDoorLeaf", StairDoor, Ground, alongX: true, m);
-        Leaf(scene, "CellarDoorLeaf", CellarDoor, Ground, alongX: true, m);
-        Leaf(scene, "MasterDoorLeaf", MasterDoor, Upper, alongX: false, m);
-        Leaf(scene, "FrontDoorLeaf", FrontDoor, Ground, alongX: true, m, width: 1.4f, height: 2.4f);
-
         var tasks = Tasks(level, items);
         Checkpoints(level, tasks);
+        var doors = HouseDoors.Build(level, m, items, looks);
+        HouseFixtures.Build(level, m, items);
+        SetSwap(level, tasks, items, doors);
+    }
+
+    /// <summary>
+    /// The doorway at the foot of the cellar stairs: walking in takes the second creature and the
+    /// level-3 set away, walking out brings the level-4 set and the front door's list. The gold and
+    /// silver keys and the spare hammer lie in the boiler room; the axe turns up in the front hall.
+    /// </summary>
+    private static void SetSwap(LevelBuilder level, TaskHud tasks, HouseItems items, HouseDoors doors)
+    {
+        var swap = level.Volume("LockDoor", new Vector3(2f, Basement + 1f, 5.0f), new Vector3(3.2f, 2f, 0.7f)).AddComponent<LockDoor>();
+        var red = SceneKit.Lamp(level.Scene, "CellarRedLamp", new Vector3(2f, Basement + 2.7f, 7.5f), 0.9f, 7f, 0.1f);
+        red.Color = new Color(1f, 0.2f, 0.12f);
+        red.GameObject.SetActive(false);
+        swap.toTurnOn = red.GameObject;
+        swap.toTurnOff = level.Scene.Find("LampCellarFoot")!;
+        swap.threeLineBar = tasks.ThreeLineBar;
+        swap.fourLineBar = tasks.FourLineBar;
+        swap.fillarea = tasks.Fill;
+        swap.hollag2 = level.Enemies[1].GameObject;
+        swap.lvl3silverkey = items.KeyholeKey;
+        swap.lvl3goldenkey = items.GoldenLockKey;
+        swap.lvl3hammer = items.Hammer;
+        swap.lvl4goldenkey = items.GoldKey;
+        swap.lvl4silverkey = items.SilverKey;
+        swap.lvl4hammer = items.SpareHammer;
+        swap.lvl4axe = items.Axe;
+        level.OneUseTriggers.Add(swap.GameObject);
     }
 
     /// <summary>The HUD's task lists and bar, as the checkpoints and the doorway switch them.</summary>
@@ -112,7 +136,7 @@ public static class HouseStages
         cp1.pbarBg = tasks.BarBg;
         cp1.fillArea = tasks.Fill;
 
-        var cp2 = level.Volume("CheckPoint2", new Vector3(MasterDoor.X + 0.8f, Upper + 1f, MasterDoor.Y), new Vector3(1f, 2f, LevelKit.DoorWidth + 0.4f))
+        var cp2 = level.Volume("CheckPoint2", new Vector3(StudyDoor.X, Upper + 1f, StudyDoor.Y - 1.2f), new Vector3(LevelKit.DoorWidth + 0.6f, 2f, 1f))
             .AddComponent<CheckPoint2>();
         cp2.Enemy = second;
         cp2.Enemyobj = second.GameObject;
@@ -128,6 +152,7 @@ public static class HouseStages
         cp3.Destination = r3[0].Transform;
         cp3.waypoint1 = r3[0].GameObject;
         cp3.waypoint = r3[1].GameObject;
+        level.OneUseTriggers.AddRange([cp1.GameObject, cp2.GameObject, cp3.GameObject]);
     }
 
     /// <summary>A point on the floor under a waypoint (which floats under the ceiling).</summary>
@@ -138,9 +163,4 @@ public static class HouseStages
         return go.Transform;
     }
 
-    private static GameObject Leaf(Scene scene, string name, Vector2 at, float floorY, bool alongX, Materials m, float width = LevelKit.DoorWidth, float height = LevelKit.DoorHeight)
-    {
-        var size = alongX ? new Vector3(width, height, 0.06f) : new Vector3(0.06f, height, width);
-        return SceneKit.Solid(scene, name, new Vector3(at.X, floorY + height / 2, at.Y), size, m.Door);
-    }
 }

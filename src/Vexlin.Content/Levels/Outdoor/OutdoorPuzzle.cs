@@ -3,6 +3,7 @@ using Vexlin.Content.Hud;
 using Vexlin.Content.Scenes;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.UI;
+using Vexlin.Game.House;
 
 namespace Vexlin.Content.Levels.Outdoor;
 
@@ -31,12 +32,29 @@ public static class OutdoorPuzzle
         return dim.GameObject;
     }
 
-    public static void Build(LevelBuilder level, OutdoorScene.Parts parts, LevelLooks looks)
+    public static OutDoorLevelUnlockObj Build(LevelBuilder level, OutdoorScene.Parts parts)
     {
-        var complete = GameCompletePanel(level);
-        var unlockGate = level.ActionButton("UnlockGateBtn", "Unlock the gate");
-        unlockGate.GameObject.SetActive(false);
-        looks.Add(parts.GateLock, unlockGate.GameObject, p => p.hasGateKey);
-        _ = complete;
+        var pc = level.Rig.Controller;
+        var unlock = level.Scene.CreateObject("OutDoorLevelUnlockObj").AddComponent<OutDoorLevelUnlockObj>();
+        unlock.fuseBox = parts.FuseBox;
+        unlock.gateleft = parts.GateLeft;
+        unlock.gateRight = parts.GateRight;
+        unlock.pC = pc;
+        unlock.current = parts.Current;
+        unlock.gameComplete = GameCompletePanel(level);
+        Hud.Hud.Bind(pc.UnlockWireBtn, () =>
+        {
+            unlock.OnCutCurrent();
+            pc.wireCutter.SetActive(false);
+        });
+        Hud.Hud.Bind(pc.UnlockGateBtn, () =>
+        {
+            unlock.OnGateUnlocked();
+            // The padlock comes away with the key; the wings swing free.
+            parts.GateLock.SetActive(false);
+            pc.mainGatekey.SetActive(false);
+            pc.MainGatedropBtn.SetActive(false);
+        });
+        return unlock;
     }
 }

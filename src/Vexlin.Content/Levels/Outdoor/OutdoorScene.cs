@@ -39,6 +39,7 @@ public static class OutdoorScene
         public required GameObject EntryBlock { get; init; }
         public required GameObject ExitBlock { get; init; }
         public required GameObject ExitTrigger { get; init; }
+        public required GameObject MazeEntrance { get; init; }
         public required GameObject FuseBox { get; init; }
         public required GameObject Current { get; init; }
         public required GameObject GateKey { get; init; }
@@ -76,18 +77,20 @@ public static class OutdoorScene
         var level = LevelBuilder.Begin(scene, PlayerStart, 180f, Synth.Drone(7));
         // The bag came out of the house with the player.
         level.Rig.Controller.inventryBtn.SetActive(true);
-        var looks = scene.CreateObject("LevelLooks").AddComponent<LevelLooks>();
-        looks.player = level.Rig.Controller;
 
         var parts = Maze(level, scene, wood, metal, stone);
         Creature(level, parts);
         level.Trap("YardTrap", new Vector3(8f, 0, -1.5f));
         Hideouts(level, wood);
         Dress(scene);
-        OutdoorPuzzle.Build(level, parts, looks);
+        OutdoorPuzzle.Build(level, parts);
         level.Finish();
 
         level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze. It followed you out.");
+        level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
+        level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
+        level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
+        level.AddMenu();
     }
 
     private static Parts Maze(LevelBuilder level, Scene scene, Material wood, Material metal, Material stone)
@@ -98,9 +101,9 @@ public static class OutdoorScene
         HedgeRow(scene, "HedgeRowC", -12f, -16.25f, 2.5f);
         HedgeRow(scene, "HedgeRowD", -16f, ExitGap.X, 2.5f);
         // Blind stubs that break the corridors' lines of sight.
-        Outdoors.Hedge(scene, "StubA", new Vector3(0f, 0, -4.4f), 90f, 2.2f, 2.4f, 11);
-        Outdoors.Hedge(scene, "StubB", new Vector3(6f, 0, -8.4f), 90f, 2.2f, 2.4f, 12);
-        Outdoors.Hedge(scene, "StubC", new Vector3(-6f, 0, -12.4f), 90f, 2.2f, 2.4f, 13);
+        Outdoors.Hedge(scene, "StubA", new Vector3(0f, 0, -4.4f), 90f, 1.2f, 2.4f, 11);
+        Outdoors.Hedge(scene, "StubB", new Vector3(6f, 0, -8.4f), 90f, 1.2f, 2.4f, 12);
+        Outdoors.Hedge(scene, "StubC", new Vector3(-6f, 0, -12.4f), 90f, 1.2f, 2.4f, 13);
 
         // The maze's barriers: the entrance stands open, the exit is barred until the player is in.
         var entry = Outdoors.Hedge(scene, "EntryBlock", new Vector3(EntranceGap.X - 1.1f, 0, EntranceGap.Z), 0f, 2.2f, 2.4f, 14);
@@ -113,6 +116,10 @@ public static class OutdoorScene
         var wall = SceneKit.Solid(scene, "ExitBlocker", new Vector3(ExitGap.X, 1.2f, ExitGap.Z), new Vector3(2.6f, 2.4f, 0.1f), metal);
         wall.GetComponent<MeshRenderer>()!.Enabled = false;
         wall.Transform.SetParent(exit.Transform, true);
+        // The mesh is baked with the maze open: the barriers come and go, the paths stay.
+        var bars = new List<BoxCollider>();
+        exit.GetComponentsInChildren(bars);
+        foreach (var c in bars) c.ExcludeFromNavMesh = true;
 
         // The entrance volume lies across the first corridor, clear of the mouth, so however the
         // player leaves it they are inside when the mouth closes.
@@ -137,7 +144,7 @@ public static class OutdoorScene
         call2.Transform.Position = new Vector3(14f, 0, -6f);
         level.MazeTrap("MazeTrapB", new Vector3(-2f, 0, -13.2f), call2.Transform);
 
-        return BackYard(level, scene, wood, metal, stone, entry, exit, leave);
+        return BackYard(level, scene, wood, metal, stone, entry, exit, leave, enter);
     }
 
     /// <summary>A hedge across the yard at <paramref name="z"/>, wall to wall, with one gap.</summary>
@@ -149,7 +156,7 @@ public static class OutdoorScene
     }
 
     private static Parts BackYard(LevelBuilder level, Scene scene, Material wood, Material metal, Material stone,
-                                  GameObject entry, GameObject exit, GameObject leave)
+                                  GameObject entry, GameObject exit, GameObject leave, GameObject enter)
     {
         var red = new Material("RedPaint", new Color(0.7f, 0.1f, 0.08f)) { Emission = new Color(0.12f, 0.01f, 0.01f) };
         var brass = new Material("Brass", new Color(0.75f, 0.6f, 0.3f)) { Emission = new Color(0.15f, 0.1f, 0.04f) };
@@ -157,11 +164,7 @@ public static class OutdoorScene
 
         // The workbench by the south wall, and the wire cutter on it.
         Levels.House.HouseShell.Table(scene, "Workbench", BenchAt, wood);
-        var cutter = level.Collectable("WireCutter", "WireCutter", BenchAt + new Vector3(0, 0.79f, 0), new Color(0.7f, 0.1f, 0.1f), t =>
-        {
-            level.Piece("JawA", t, new Vector3(-0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, red, new Vector3(0, 8, 0));
-            level.Piece("JawB", t, new Vector3(0.02f, 0.02f, 0), new Vector3(0.025f, 0.025f, 0.22f), Mesh.Box, red, new Vector3(0, -8, 0));
-        });
+        var cutter = ItemKit.Place(scene, level.Kit, ItemKind.WireCutter, BenchAt + new Vector3(0, 0.79f, 0), 70f);
 
         // The fuse box on the east wall, at eye height, its cable running across to the cage.
         var fuse = level.Usable("FuseBox", "FuseBox", FuseBoxAt + new Vector3(0, 1.2f, 0), t =>
@@ -185,6 +188,8 @@ public static class OutdoorScene
         current.Transform.Position = cageAt + new Vector3(1.5f, 0, 0);
         Vexlin.Content.Player.PlayerRigBuilder.Interactable(current);
         var fence = current.AddComponent<BoxCollider>();
+        // The navigation mesh runs through: once the current dies the key is in reach.
+        fence.ExcludeFromNavMesh = true;
         fence.Size = new Vector3(0.2f, 2.6f, 2.6f);
         fence.Center = new Vector3(0, 1.3f, 0);
         for (int i = 0; i < 5; i++)
@@ -199,22 +204,22 @@ public static class OutdoorScene
         glow.Color = new Color(0.5f, 0.7f, 1f);
         glow.Intensity = 1.2f;
         glow.Range = 5f;
-        var gateKey = level.Usable("GateKey", "GateKey", cageAt + new Vector3(0, 1.1f, 0), t =>
-            House.HouseItems.KeyModel(level, t, brass, 1.4f));
+        var gateKey = ItemKit.Place(scene, level.Kit, ItemKind.GateKey, cageAt + new Vector3(0, 1.1f, 0), 90f);
+        Hud.Hud.BindDrop(level.Rig.Controller.MainGatedropBtn, level.Rig.Controller.OnGateKeyDrop, gateKey);
 
         // The gate: two iron wings hung on the wall's posts, each turning outwards on its own hinge.
         var left = Wing(level, "GateLeft", GateAt + new Vector3(-1.5f, 0, -0.2f), +1, metal);
         var right = Wing(level, "GateRight", GateAt + new Vector3(1.5f, 0, -0.2f), -1, metal);
         left.AddComponent<AudioSource>().Clip = Synth.Creak(4);
-        var gateLock = level.Usable("GateLock", "Untagged", GateAt + new Vector3(0, 1.15f, 0.05f), t =>
+        var gateLock = level.Usable("GateLock", "Gate", GateAt + new Vector3(0, 1.35f, 0.05f), t =>
         {
             level.Piece("Body", t, new Vector3(0, 0.1f, 0.06f), new Vector3(0.16f, 0.18f, 0.08f), Mesh.Box, brass);
             level.Piece("Shackle", t, new Vector3(0, 0.24f, 0.06f), new Vector3(0.1f, 0.1f, 0.03f), Mesh.Box, metal);
-        }, width: 0.5f, columnTop: 0.7f);
+        }, width: 0.4f, columnTop: 0.35f);
 
         return new Parts
         {
-            EntryBlock = entry, ExitBlock = exit, ExitTrigger = leave, FuseBox = fuse, Current = current, GateKey = gateKey,
+            EntryBlock = entry, ExitBlock = exit, ExitTrigger = leave, MazeEntrance = enter, FuseBox = fuse, Current = current, GateKey = gateKey,
             GateLeft = left, GateRight = right, GateLock = gateLock, WireCutter = cutter,
         };
     }

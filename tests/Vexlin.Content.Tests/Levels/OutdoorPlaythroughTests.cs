@@ -1,0 +1,23 @@
+using Vexlin.Content.Levels.Outdoor;
+using Vexlin.Engine.Ads;
+using Vexlin.Game.Flow;
+using Vexlin.Testing;
+
+namespace Vexlin.Content.Tests.Levels;
+
+public class OutdoorPlaythroughTests
+{
+    [Fact]
+    public void PracticeMode_TheBotGetsThroughTheMazeAndTheGate_ToTheGameCompletePanel()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(OutdoorScene.Name);
+        tg.Step();
+        var bot = new PlayerBot(tg, input) { Hazards = () => OutdoorRoute.Traps.Select(n => tg.Scene.Find(n)).Where(t => t != null).Select(t => t!.Transform.Position) };
+        Assert.True(OutdoorRoute.Play(bot), string.Join("\n", bot.Journal));
+        Assert.Equal(0f, tg.Clock.TimeScale);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using Vexlin.Content.Menus;
+using Vexlin.Engine.Input;
+using Vexlin.Game.Flow;
+using Vexlin.Testing;
+
+namespace Vexlin.Content.Tests.Menus;
+
+/// <summary>The whole loop a player makes, by clicks and keys only: into a level, save, out, and back to where they stood.</summary>
+public class SaveAndContinueTests
+{
+    [Fact]
+    public void StartMenu_Level_Escape_SaveSlot3_MainMenu_ContinueSlot3_ThePlayerStandsWhereItSaved()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
+        tg.Step(3);
+        Assert.False(tg.Scene.FindIncludingInactive("ContinueEntry")!.ActiveSelf); // nothing saved yet
+
+        Click(tg, input, "ChaptersEntry");
+        input.Click(tg.Scene.Find("PlayLevel1")!);
+        tg.Step(2);
+        Assert.True(tg.Scene.FindIncludingInactive("LoadingScreen")!.ActiveSelf);
+        Assert.Equal(1, tg.Game.Prefs.GetInt(PrefKeys.VexlinOn));
+        Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == LevelMenu.FirstLevelIndex));
+        tg.Step(5);
+
+        var player = tg.Scene.FindWithTag("Player")!;
+        var start = player.Transform.Position;
+        input.HoldKey(Key.W);
+        tg.StepSeconds(1.2f);
+        input.ReleaseKey(Key.W);
+        tg.StepSeconds(0.5f);
+        var saved = player.Transform.Position;
+        Assert.True(Vector3.Distance(start, saved) > 1f, $"the player did not walk ({start} to {saved})");
+
+        input.TapKey(Key.Escape);
+        tg.Step(3);
+        Click(tg, input, "SaveLoadEntry");
+        Click(tg, input, "SaveSlot3");
+        Assert.StartsWith("Saved: ", tg.Scene.Find("SlotLabel3")!.GetComponent<Engine.UI.Text>()!.Value);
+        Click(tg, input, "SaveLoadBack");
+        Click(tg, input, "MainMenuEntry");
+        Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == StartMenuScene.BuildIndex));
+        Assert.Equal(1f, tg.Clock.TimeScale);
+        tg.Step(3);
+
+        Click(tg, input, "ContinueEntry");
+        var slot3 = tg.Scene.Find("LoadSlot3")!.GetComponent<Engine.UI.Text>()!;
+        Assert.StartsWith("Saved: ", slot3.Value);
+        Assert.Equal("Empty", tg.Scene.Find("LoadSlot2")!.GetComponent<Engine.UI.Text>()!.Value);
+        input.Click(slot3.GameObject);
+        Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == LevelMenu.FirstLevelIndex));
+        tg.Step(2);
+
+        var restored = tg.Scene.FindWithTag("Player")!.Transform.Position;
+        Assert.True(Vector3.Distance(saved, restored) < 0.05f, $"saved at {saved}, continued at {restored}");
+    }
+
+    private static void Click(TestGame tg, ScriptedInputDevice input, string name)
+    {
+        input.Click(tg.Scene.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not shown in \"{tg.Scene.Name}\""));
+        tg.Step(3);
+    }
+}
