@@ -13,8 +13,8 @@ public sealed record BasementDoorParts(DoorParts Door, BasementDoor Basement, Ga
 
 /// <summary>
 /// The basement door: two planks nailed across it ("plank1", the bag's hammer), a padlock
-/// ("GateLock", the gate key), a live wire across the frame ("FuseBox", the wire cutter) and a
-/// code panel ("Pannel", the code file). Its animator's four bools ("Plank1removed",
+/// ("Gate", the gate key), a live wire onto the leaf ("FuseBox", the wire cutter) and a code panel
+/// ("Pannel", the code file), all side by side at a standing eye's height. Its animator's four bools ("Plank1removed",
 /// "IsLock2Done", "IsWireLockOff", "hasCode") show each lock undone and swing the door open when
 /// all four hold. How a level places it:
 /// <code>
@@ -38,30 +38,34 @@ public static class BasementDoorKit
         float w = door.Width, dir = door.LeafDirection;
         float faceZ = face * (DoorKit.LeafThickness / 2 + 0.01f);
 
-        // In layers at a standing eye's height: the live wire in front, a plank behind it, the
-        // padlock behind that; the second plank low, at a crouching eye's. Each is met in turn.
+        // Side by side at a standing eye's height, across the doorway from the hinge: the live
+        // wire from its junction box on the wall, two short planks, the padlock by the free edge,
+        // and the code panel on the wall beyond. Any one can be undone first.
+        float y = KitPiece.EyeStanding;
+        float Across(float fromHinge) => dir * (fromHinge - w / 2);
         var planks = new[]
         {
-            LockKit.Plank(scene, kit, "BasementPlank1", frame, new Vector3(0, KitPiece.EyeStanding, face * 0.07f), w + 0.14f, 6f, "plank1", face),
-            LockKit.Plank(scene, kit, "BasementPlank2", frame, new Vector3(0, KitPiece.EyeCrouching, face * 0.07f), w + 0.14f, -6f, "plank1", face),
+            LockKit.Plank(scene, kit, "BasementPlank1", frame, new Vector3(Across(0.27f), y, face * 0.07f), 0.32f, 8f, "plank1", face),
+            LockKit.Plank(scene, kit, "BasementPlank2", frame, new Vector3(Across(0.6f), y, face * 0.07f), 0.3f, -8f, "plank1", face),
         };
-        var padlock = LockKit.Padlock(scene, kit, "BasementPadlock", leaf, new Vector3(dir * (w - 0.12f), KitPiece.EyeStanding - 0.02f, faceZ), "GateLock", kit.Rust, face);
+        var padlock = LockKit.Padlock(scene, kit, "BasementPadlock", leaf, new Vector3(dir * (w - 0.13f), y - 0.02f, faceZ), "Gate", kit.Rust, face);
 
-        // The live wire: strung from a junction box on the frame across the leaf to the far jamb.
-        var wire = KitPiece.Group(scene, "BasementWire", frame, new Vector3(0, KitPiece.EyeStanding + 0.02f, face * 0.14f));
+        // The live wire: from a junction box on the wall by the hinge, stapled across onto the leaf.
+        var wire = KitPiece.Group(scene, "BasementWire", frame, new Vector3(Across(-0.14f), y + 0.02f, face * 0.13f));
         var wt = wire.Transform;
-        KitPiece.Add(scene, "Junction", wt, new Vector3(-w / 2 - 0.02f, 0, 0), new Vector3(0.12f, 0.14f, 0.08f), Mesh.Box, kit.Paint);
-        KitPiece.Add(scene, "Danger", wt, new Vector3(-w / 2 - 0.02f, 0, face * 0.041f), new Vector3(0.07f, 0.07f, 0.004f), Mesh.Box, kit.Warning, new Vector3(0, 0, 45));
+        const float run = 0.36f;
+        KitPiece.Add(scene, "Junction", wt, new Vector3(-dir * run / 2, 0, 0), new Vector3(0.12f, 0.14f, 0.08f), Mesh.Box, kit.Paint);
+        KitPiece.Add(scene, "Danger", wt, new Vector3(-dir * run / 2, 0, face * 0.041f), new Vector3(0.07f, 0.07f, 0.004f), Mesh.Box, kit.Warning, new Vector3(0, 0, 45));
         var cable = KitPiece.Group(scene, "Cable", wt, Vector3.Zero);
-        KitPiece.Add(scene, "CableRun", cable.Transform, new Vector3(0.02f, -0.02f, 0), new Vector3(w, 0.018f, 0.018f), Mesh.Box, kit.Rubber, new Vector3(0, 0, -2));
-        KitPiece.Add(scene, "Insulator", cable.Transform, new Vector3(w / 2, -0.04f, 0), new Vector3(0.04f, 0.05f, 0.04f), Mesh.Cylinder, kit.Porcelain);
+        KitPiece.Add(scene, "CableRun", cable.Transform, new Vector3(0, -0.02f, 0), new Vector3(run, 0.018f, 0.018f), Mesh.Box, kit.Rubber, new Vector3(0, 0, -4));
+        KitPiece.Add(scene, "Insulator", cable.Transform, new Vector3(dir * run / 2, -0.04f, 0), new Vector3(0.04f, 0.05f, 0.04f), Mesh.Cylinder, kit.Porcelain);
         var wireAnim = cable.AddComponent<Animation>();
         wireAnim.AddClip(new AnimationClip("WireCut")
             .EulerKey("", 0f, Vector3.Zero).EulerKey("", 0.5f, new Vector3(0, 0, 70))
-            .PositionKey("", 0f, Vector3.Zero).PositionKey("", 0.5f, new Vector3(-w / 2 + 0.05f, -0.05f, 0)));
-        KitPiece.Usable(wire, "FuseBox", new Vector3(0, -0.01f, 0), new Vector3(w + 0.2f, 0.16f, 0.06f));
+            .PositionKey("", 0f, Vector3.Zero).PositionKey("", 0.5f, new Vector3(-dir * 0.1f, -0.12f, 0)));
+        KitPiece.Usable(wire, "FuseBox", new Vector3(0, -0.01f, 0), new Vector3(run + 0.1f, 0.18f, 0.08f));
 
-        var keypad = LockKit.Keypad(scene, kit, "BasementKeypad", frame, new Vector3(dir * (w / 2 + 0.28f), KitPiece.EyeStanding, face * 0.12f), "Pannel", face);
+        var keypad = LockKit.Keypad(scene, kit, "BasementKeypad", frame, new Vector3(Across(w + 0.3f), y, face * 0.12f), "Pannel", face);
         var green = KitPiece.Add(scene, "Unlocked", keypad.Transform, new Vector3(0.055f, 0.105f, -0.043f), new Vector3(0.014f, 0.014f, 0.006f), Mesh.Sphere, kit.GreenLamp);
         green.SetActive(false);
         var red = keypad.Transform.Find("Lamp")!.GameObject;

@@ -126,7 +126,7 @@ public static partial class FixtureKit
         KitPiece.Add(scene, "Case", lockBox.Transform, Vector3.Zero, new Vector3(0.16f, 0.22f, 0.06f), Mesh.Box, kit.Rust);
         KitPiece.Add(scene, "Keyway", lockBox.Transform, new Vector3(0, -0.03f, -0.032f), new Vector3(0.014f, 0.04f, 0.004f), Mesh.Box, kit.Plastic);
         KitPiece.Add(scene, "Bolt", lockBox.Transform, new Vector3(0.1f, 0.05f, 0), new Vector3(0.1f, 0.03f, 0.03f), Mesh.Box, kit.Steel);
-        KitPiece.Usable(lockBox, "GateLock", Vector3.Zero, new Vector3(0.24f, 0.3f, 0.1f));
+        KitPiece.Usable(lockBox, "Gate", Vector3.Zero, new Vector3(0.24f, 0.3f, 0.1f));
         return new GateParts(root, left, right, lockBox);
     }
 

@@ -338,7 +338,7 @@ public class PlayerController : Behaviour
         GatedRow(hitCollider, "Blockage", hasplunger, UnlockBlockageBtn, blockageTxt);
         HandPickupRow(hitCollider, "Axe", pickUpAxeBtn);
         GatedRow(hitCollider, "Chain", hasBattery, UnlockChainBtn, chainTxt);
-        GatedRow(hitCollider, "GateLock", hasGateKey, UnlockGateBtn, gateTxt);
+        GatedRow(hitCollider, "Gate", hasGateKey, UnlockGateBtn, gateTxt);
     }
 
     private void HandPickupRow(Collider hit, string tag, GameObject button)
