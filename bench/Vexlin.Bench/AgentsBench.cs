@@ -5,8 +5,8 @@ using Vexlin.Testing;
 namespace Vexlin.Bench;
 
 /// <summary>
-/// Ten agents walking the benchmark house, each sent to a new random point when it arrives.
-/// The baseline is the same scene's frame with the agents standing still.
+/// Ten agents walking the benchmark house, each sent to a new random point when it arrives, with
+/// avoidance on and then off. The baseline is the same scene's frame with the agents standing still.
 /// </summary>
 public sealed class AgentsBench : IBenchmark
 {
@@ -58,12 +58,18 @@ public sealed class AgentsBench : IBenchmark
         double alloc = BenchRunner.AllocatedBytesPerCall(Frame, 3000);
         int walkedArrivals = arrivals;
 
+        foreach (var a in agents) a.AvoidOthers = false;
+        var unavoiding = BenchRunner.SampleMicroseconds(Frame, 3000, warmup: 300);
+        foreach (var a in agents) a.AvoidOthers = true;
+
         foreach (var a in agents) a.IsStopped = true;
         var standing = BenchRunner.SampleMicroseconds(() => tg.Step(), 3000, warmup: 300);
         double frame = BenchRunner.Median(walking), idle = BenchRunner.Median(standing);
         BenchRunner.Report(Name, "agents", agents.Count, "agents");
         BenchRunner.Report(Name, "destinations_set", walkedArrivals, "paths");
         BenchRunner.Report(Name, "frame_us", frame, "us");
+        BenchRunner.Report(Name, "frame_without_avoidance_us", BenchRunner.Median(unavoiding), "us");
+        BenchRunner.Report(Name, "avoidance_cost_ratio", frame / BenchRunner.Median(unavoiding), "x");
         BenchRunner.Report(Name, "standing_frame_us", idle, "us");
         BenchRunner.Report(Name, "ratio_to_standing", frame / idle, "x");
         BenchRunner.Report(Name, "alloc_bytes_per_frame", alloc, "bytes");

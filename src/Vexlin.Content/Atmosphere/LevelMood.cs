@@ -27,7 +27,7 @@ public sealed record LevelMood
     public static readonly LevelMood House = new()
     {
         Name = "House",
-        Ambient = new Color(0.045f, 0.045f, 0.055f),
+        Ambient = new Color(0.07f, 0.068f, 0.08f),
         FogColor = new Color(0.01f, 0.01f, 0.016f),
         FogDensity = 0.065f,
         Yellow = 0.12f,

@@ -51,7 +51,7 @@ public sealed class KitPalette : SceneSystem
             KitMaterial.BookGreen => new Material("Kit book green", new Color(0.12f, 0.28f, 0.16f)),
             KitMaterial.BookBrown => new Material("Kit book brown", new Color(0.4f, 0.28f, 0.15f)),
             KitMaterial.BookBlue => new Material("Kit book blue", new Color(0.12f, 0.16f, 0.35f)),
-            KitMaterial.Canvas => new Material("Kit painting", new Color(0.35f, 0.3f, 0.22f), ProceduralTexture.Rust) { Tiling = new Vector2(1.2f, 1.2f) },
+            KitMaterial.Canvas => new Material("Kit painting", new Color(0.55f, 0.47f, 0.34f), ProceduralTexture.Rust) { Tiling = new Vector2(1.2f, 1.2f) },
             KitMaterial.Plastic => new Material("Kit black plastic", new Color(0.1f, 0.1f, 0.11f)),
             KitMaterial.RedPlastic => new Material("Kit red plastic", new Color(0.72f, 0.1f, 0.08f)),
             KitMaterial.YellowPlastic => new Material("Kit yellow plastic", new Color(0.9f, 0.7f, 0.1f)),

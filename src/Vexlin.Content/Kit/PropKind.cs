@@ -8,6 +8,7 @@ public enum PropKind
     KeyholeKey,
     GoldenLockKey,
     GateKey,
+    SafeKey,
     Hammer,
     Axe,
     WireCutter,

@@ -16,6 +16,27 @@ public static class Props
     public static GameObject Place(Scene scene, string name, PropKind kind, Vector3 surfacePoint, float yaw = 0f) =>
         Kit.Place(scene, name, Model(kind), surfacePoint, yaw, collider: true, isStatic: false);
 
+    /// <summary>
+    /// A prop hung upright on a wall (a key on a board): its middle at <paramref name="centre"/>,
+    /// bow or handle up, its face towards −Z at yaw 0 and pushed <paramref name="back"/> metres
+    /// towards the wall; the collider is a box of <paramref name="target"/>, centred, so it is easy
+    /// to aim at.
+    /// </summary>
+    public static GameObject Hanging(Scene scene, string name, PropKind kind, Vector3 centre, float yaw, Vector3 target, float back = 0f)
+    {
+        var model = Model(kind);
+        var root = scene.CreateObject(name);
+        root.Transform.Position = centre;
+        root.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var turn = MathUtil.Euler(0, 90, -90);
+        var pivot = scene.CreateObject("Model", root.Transform, -Vector3.Transform(model.Centre, turn) + new Vector3(0, 0, back));
+        pivot.Transform.LocalRotation = turn;
+        Kit.Dress(pivot, model, isStatic: false);
+        var box = root.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = target;
+        return root;
+    }
+
     public static KitModel Model(PropKind kind) => KitModel.Cached("Prop" + kind, () => kind switch
     {
         PropKind.GoldKey => Key("GoldKey", Gold, bowRadius: 0.03f, shaft: 0.1f, ornate: true),
@@ -23,6 +44,7 @@ public static class Props
         PropKind.KeyholeKey => Key("KeyholeKey", Iron, bowRadius: 0.028f, shaft: 0.13f, ornate: false, skeleton: true),
         PropKind.GoldenLockKey => Key("GoldenLockKey", Brass, bowRadius: 0.022f, shaft: 0.1f, ornate: true, trefoil: true),
         PropKind.GateKey => Key("GateKey", Rust, bowRadius: 0.045f, shaft: 0.2f, ornate: false, skeleton: true),
+        PropKind.SafeKey => Key("SafeKey", Chrome, bowRadius: 0.024f, shaft: 0.07f, ornate: false),
         PropKind.Hammer => Hammer(),
         PropKind.Axe => Axe(),
         PropKind.WireCutter => WireCutter(),

@@ -7,8 +7,8 @@ namespace Vexlin.Content.Scenes;
 
 /// <summary>
 /// The slice's small house: four rooms on a 12 × 14 m plan (x −6..6, z −5..9) split by a wall at
-/// x = 0 and one at z = 2, with a doorway through each wall on each side, open door leaves, lamps
-/// and some furniture. The hall (south-west) is where the player starts, the bedroom (north-west)
+/// x = 0 and one at z = 2, with a doorway through each wall on each side and open door leaves,
+/// furnished by <see cref="SliceDressing"/>. The hall (south-west) is where the player starts, the bedroom (north-west)
 /// holds the key, the study (north-east) the locked front door, the living room (south-east) the trap.
 /// </summary>
 public static class SliceHouse
@@ -59,20 +59,7 @@ public static class SliceHouse
         foreach (float z in EastWestDoors) Leaf(scene, "DoorLeaf", new Vector3(0.13f, DoorHeight / 2, z + beside), 90f, m.Door);
         foreach (float x in NorthSouthDoors) Leaf(scene, "DoorLeaf", new Vector3(x + beside, DoorHeight / 2, 2.13f), 0f, m.Door);
 
-        // Furniture, kept off the walking routes.
-        SceneKit.Solid(scene, "Bed", new Vector3(-5f, 0.25f, 7.2f), new Vector3(1.5f, 0.5f, 2.2f), m.Fabric);
-        SceneKit.Solid(scene, "Headboard", new Vector3(-5f, 0.7f, 8.35f), new Vector3(1.5f, 1.0f, 0.1f), m.Wood);
-        SceneKit.Solid(scene, "Wardrobe", new Vector3(-5.6f, 1.0f, 3.2f), new Vector3(0.7f, 2.0f, 1.2f), m.Wood);
-        Table(scene, "LivingTable", new Vector3(2.2f, 0, -0.2f), m.Wood);
-        SceneKit.Solid(scene, "Couch", new Vector3(5.4f, 0.4f, -0.8f), new Vector3(0.9f, 0.8f, 2.2f), m.Fabric);
-        Table(scene, "Desk", new Vector3(1.2f, 0, 8.3f), m.Wood);
-        SceneKit.Solid(scene, "Shelf", new Vector3(5.7f, 0.9f, 4.0f), new Vector3(0.5f, 1.8f, 1.4f), m.Wood);
-        SceneKit.Solid(scene, "HallChest", new Vector3(-1.0f, 0.35f, -4.5f), new Vector3(1.2f, 0.7f, 0.6f), m.Wood);
-
-        Lamp(scene, "LampHall", new Vector3(-3f, WallHeight - 0.2f, -1.5f), 1.5f);
-        Lamp(scene, "LampBedroom", new Vector3(-3f, WallHeight - 0.2f, 5.5f), 1.2f);
-        Lamp(scene, "LampStudy", new Vector3(3f, WallHeight - 0.2f, 5.5f), 1.4f);
-        Lamp(scene, "LampLiving", new Vector3(3f, WallHeight - 0.2f, -1.5f), 1.1f);
+        SliceDressing.Furnish(scene);
         return m;
     }
 
@@ -88,17 +75,4 @@ public static class SliceHouse
         go.Transform.LocalScale = new Vector3(DoorWidth - 0.1f, DoorHeight - 0.05f, 0.05f);
         go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
     }
-
-    private static void Table(Scene scene, string name, Vector3 floorPoint, Material material)
-    {
-        SceneKit.Solid(scene, name, floorPoint + new Vector3(0, 0.76f, 0), new Vector3(1.3f, 0.06f, 0.75f), material);
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i & 1) == 0 ? -0.58f : 0.58f, z = (i & 2) == 0 ? -0.3f : 0.3f;
-            SceneKit.Solid(scene, name + "Leg" + i, floorPoint + new Vector3(x, 0.37f, z), new Vector3(0.06f, 0.74f, 0.06f), material);
-        }
-    }
-
-    private static void Lamp(Scene scene, string name, Vector3 position, float intensity) =>
-        SceneKit.Lamp(scene, name, position, intensity, range: 8f, bulbSize: 0.16f);
 }

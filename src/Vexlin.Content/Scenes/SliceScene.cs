@@ -30,7 +30,7 @@ public static class SliceScene
     /// <summary>Where the gold padlock hangs on the front door, by its free edge.</summary>
     public static readonly Vector3 PadlockPosition = new(SliceHouse.FrontDoorX - FrontDoorWidth / 2 + EscapeDoorKit.GoldPadlockFromHinge, KitPiece.EyeStanding, 9.0f);
     public const float FrontDoorWidth = SliceHouse.DoorWidth - 2 * DoorKit.JambWidth;
-    public static readonly Vector3 SilverKeyPosition = new(-1.0f, 0.72f, -4.5f);
+    public static readonly Vector3 SilverKeyPosition = new(-1.0f, 0.875f, -4.7f);
     public static readonly Vector3 HammerPosition = new(2.2f, 0.79f, -0.2f);
     public static readonly Vector3 AxePosition = new(1.2f, 0.79f, 8.3f);
     public static readonly Vector3[] Route = [new(4.5f, 0, 6.5f), new(4f, 0, -3f), new(-1.5f, 0, -3f), new(-1.5f, 0, 4f)];
@@ -65,8 +65,8 @@ public static class SliceScene
         var panels = SlicePanels.Build(scene);
 
         // The key and the padlock: tagged for the scanner, lit a little so they read in the dark.
-        var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.16f, 0.3f, 0.04f),
-            new Material("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.25f, 0.18f, 0.04f) });
+        var key = Props.Hanging(scene, "GoldKey", PropKind.GoldKey, KeyPosition, 0f, new Vector3(0.16f, 0.3f, 0.04f), back: 0.065f);
+        key.GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
         key.Tag = "interacrablekey1";
         PlayerRigBuilder.Interactable(key);
         SceneKit.Solid(scene, "KeyBoard", new Vector3(KeyPosition.X, KeyPosition.Y, 8.97f), new Vector3(0.5f, 0.55f, 0.06f), m.Wood)
@@ -305,14 +305,6 @@ public static class SliceScene
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
-        return go;
-    }
-
-    private static GameObject Prop(Scene scene, string name, Vector3 centre, Vector3 size, Material material)
-    {
-        var go = SceneKit.Solid(scene, name, centre, size, material);
-        go.GetComponent<MeshRenderer>()!.IsStatic = false;
-        go.GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
         return go;
     }
 

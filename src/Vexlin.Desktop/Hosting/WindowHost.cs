@@ -101,8 +101,8 @@ internal static class WindowHost
                 Raylib.EndDrawing();
             }
             if (session?.Finish(game, o) is int finish && finish != ExitCodes.Ok) code = finish;
+            // The store and the log are written as the game is disposed, once the window is gone.
             game.Log.Write($"Closing: {reason}");
-            game.Shutdown();
         }
         finally
         {

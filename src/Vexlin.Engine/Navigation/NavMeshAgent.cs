@@ -64,6 +64,19 @@ public sealed class NavMeshAgent : Component, IMovingBody
         }
     }
 
+    /// <summary>
+    /// Keeps out of the other agents' way (default true): brakes behind one ahead in its lane,
+    /// passes one coming the other way on its right, and gives way to an earlier-enabled agent it
+    /// meets abreast. An agent that does not avoid is also not avoided.
+    /// </summary>
+    public bool AvoidOthers { get; set; } = true;
+
+    /// <summary>Flat unit direction the agent walked in its last frame; zero while it stands.</summary>
+    internal Vector3 Heading;
+
+    /// <summary>Order of enabling among the scene's agents: the lower rank goes first.</summary>
+    internal int Rank;
+
     /// <summary>Holds the agent where it is while keeping its path.</summary>
     public bool IsStopped { get; set; }
 
@@ -156,8 +169,7 @@ public sealed class NavMeshAgent : Component, IMovingBody
     public void ResetPath()
     {
         ClearPath();
-        _velocity = Vector3.Zero;
-        _speedAlongPath = 0f;
+        Stand();
     }
 
     /// <summary>Moves the agent to the mesh point nearest <paramref name="position"/> (world space) and forgets its path. False when disabled or no mesh is near.</summary>
@@ -234,16 +246,14 @@ public sealed class NavMeshAgent : Component, IMovingBody
         if (!_onMesh || _mesh == null) return;
         if (!_hasPath || IsStopped)
         {
-            _velocity = Vector3.Zero;
-            _speedAlongPath = 0f;
+            Stand();
             return;
         }
         float remaining = RemainingDistance;
         float toGo = remaining - MathF.Max(StoppingDistance, 0f);
         if (toGo <= 1e-4f)
         {
-            _velocity = Vector3.Zero;
-            _speedAlongPath = 0f;
+            Stand();
             return;
         }
         float target = MathF.Max(Speed, 0f);
@@ -254,6 +264,17 @@ public sealed class NavMeshAgent : Component, IMovingBody
             : MathF.Max(target, _speedAlongPath - accel * dt);
         float step = MathF.Min(_speedAlongPath * dt, toGo);
         var before = _loc.Position;
+        Heading = HeadingToCorner();
+        Vector3 drift = Vector3.Zero;
+        if (AvoidOthers && Heading != Vector3.Zero && _system!.Agents.Count > 1)
+        {
+            float clear = AgentAvoidance.Clearance(_system.Agents, this, before, Heading, MathF.Max(Speed, 0f), out drift);
+            if (clear < 1f)
+            {
+                step *= clear;
+                _speedAlongPath = MathF.Min(_speedAlongPath, step / dt);
+            }
+        }
         while (step > 1e-6f && _cornerIndex < _corners.Count)
         {
             var c = _corners[_cornerIndex];
@@ -272,10 +293,39 @@ public sealed class NavMeshAgent : Component, IMovingBody
             if (!_mesh.MoveAlongSurface(ref _loc, p.X + dx * f, p.Z + dz * f)) { Blocked(); break; }
             step = 0f;
         }
+        if (drift != Vector3.Zero)
+        {
+            var at = _loc.Position;
+            _mesh.MoveAlongSurface(ref _loc, at.X + drift.X * dt, at.Z + drift.Z * dt);
+        }
         var moved = _loc.Position - before;
         _velocity = moved / dt;
         WriteTransform();
         TurnTowards(moved, dt);
+    }
+
+    private void Stand()
+    {
+        _velocity = Vector3.Zero;
+        _speedAlongPath = 0f;
+        Heading = Vector3.Zero;
+    }
+
+    private Vector3 HeadingToCorner()
+    {
+        if (_cornerIndex >= _corners.Count) return Vector3.Zero;
+        var c = _corners[_cornerIndex];
+        var p = _loc.Position;
+        float dx = c.X - p.X, dz = c.Z - p.Z;
+        float len = MathF.Sqrt(dx * dx + dz * dz);
+        if (len < 1e-4f && _cornerIndex + 1 < _corners.Count)
+        {
+            c = _corners[_cornerIndex + 1];
+            dx = c.X - p.X;
+            dz = c.Z - p.Z;
+            len = MathF.Sqrt(dx * dx + dz * dz);
+        }
+        return len < 1e-4f ? Vector3.Zero : new Vector3(dx / len, 0f, dz / len);
     }
 
     private void Blocked()

@@ -73,9 +73,13 @@ public sealed class NavigationSystem : SceneSystem
         for (int i = 0; i < _agents.Count; i++) _agents[i].Tick(dt);
     }
 
+    private int _nextRank;
+
     internal void Register(NavMeshAgent agent)
     {
-        if (!_agents.Contains(agent)) _agents.Add(agent);
+        if (_agents.Contains(agent)) return;
+        agent.Rank = _nextRank++;
+        _agents.Add(agent);
     }
 
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);

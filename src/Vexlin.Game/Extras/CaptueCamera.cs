@@ -172,6 +172,13 @@ public class CaptueCamera : Behaviour
         if (album == null) return;
         bool open = !album.ActiveSelf;
         album.SetActive(open);
+        // The album fills the screen: the camera comes down while it is open.
+        if (open && Raised)
+        {
+            Raised = false;
+            _zoom = 1f;
+            viewfinder?.SetActive(false);
+        }
         if (open) ShowPage(_photos.Count - 1);
     }
 

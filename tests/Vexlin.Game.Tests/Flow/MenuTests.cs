@@ -223,4 +223,15 @@ public class MenuTests
         Assert.False(f.Game.Game.Prefs.HasKey(PrefKeys.NmSav));
         Assert.Contains(f.Log, l => l.Contains("save slot 10 refused"));
     }
+
+    [Fact]
+    public void ALoadStartedWhileTimeStandsStill_ArrivesStill()
+    {
+        using var f = new MenuFixture();
+        f.Game.Clock.TimeScale = 0f;
+        f.Menu.OnLoadLevel();
+        Assert.True(f.WaitForLevel());
+        f.Game.Step(3);
+        Assert.Equal(0f, f.Game.Clock.TimeScale);
+    }
 }

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Vexlin.Engine.Navigation;
+using Vexlin.Testing;
+using static Vexlin.Engine.Tests.Navigation.NavFixtures;
+
+namespace Vexlin.Engine.Tests.Navigation;
+
+public class AgentAvoidanceTests
+{
+    private const float Radius = 0.35f;
+
+    /// <summary>Two 6 m × 6 m rooms either side of a wall along x = 0 with a 1.2 m doorway at z ∈ [−0.6, 0.6]; three creatures abreast in the west room.</summary>
+    private static (TestGame tg, NavMeshAgent[] agents) ThreeAtADoor(bool avoid)
+    {
+        var agents = new NavMeshAgent[3];
+        var tg = TestGame.WithScene(s =>
+        {
+            SolidBox(s, "Floor", new Vector3(-6, -0.2f, -3), new Vector3(6, 0, 3));
+            SolidBox(s, "WallSouth", new Vector3(-0.1f, 0, -3), new Vector3(0.1f, 2.5f, -0.6f));
+            SolidBox(s, "WallNorth", new Vector3(-0.1f, 0, 0.6f), new Vector3(0.1f, 2.5f, 3));
+            for (int i = 0; i < 3; i++)
+            {
+                agents[i] = Agent(s, new Vector3(-3.5f, 0, -1.2f + 1.2f * i), "Creature" + i);
+                agents[i].Radius = Radius;
+                agents[i].AvoidOthers = avoid;
+            }
+        });
+        for (int i = 0; i < 3; i++) Assert.True(agents[i].SetDestination(new Vector3(3.5f, 0, -1.2f + 1.2f * i)));
+        return (tg, agents);
+    }
+
+    [Fact]
+    public void Three_creatures_sent_through_one_door_pass_it_one_after_another()
+    {
+        var (tg, agents) = ThreeAtADoor(avoid: true);
+        using var _ = tg;
+        var crossed = new float[3];
+        float closest = float.MaxValue;
+        Assert.True(tg.RunUntil(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var p = agents[i].NextPosition;
+                if (crossed[i] == 0f && p.X > 0f) crossed[i] = tg.Clock.Time;
+                for (int j = i + 1; j < 3; j++)
+                {
+                    var q = agents[j].NextPosition;
+                    closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
+                }
+            }
+            return agents.All(a => a.RemainingDistance < 0.05f);
+        }, 3000), "not all three arrived: " + string.Join(", ", agents.Select(a => a.NextPosition)));
+
+        // They never overlap by more than one radius, and go through the doorway in turn.
+        Assert.True(closest >= Radius, $"two came within {closest} m of each other");
+        var order = crossed.OrderBy(t => t).ToArray();
+        Assert.True(order[1] - order[0] > 0.15f && order[2] - order[1] > 0.15f, $"crossed at {string.Join(", ", crossed)}");
+    }
+
+    [Fact]
+    public void Without_avoidance_they_crowd_into_each_other_in_the_doorway()
+    {
+        var (tg, agents) = ThreeAtADoor(avoid: false);
+        using var _ = tg;
+        float closest = float.MaxValue;
+        tg.RunUntil(() =>
+        {
+            for (int i = 0; i < 3; i++)
+                for (int j = i + 1; j < 3; j++)
+                {
+                    var p = agents[i].NextPosition;
+                    var q = agents[j].NextPosition;
+                    closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
+                }
+            return agents.All(a => a.RemainingDistance < 0.05f);
+        }, 3000);
+        Assert.True(closest < Radius, $"closest {closest}");
+    }
+
+    [Fact]
+    public void Two_walking_at_each_other_down_a_corridor_pass_without_touching()
+    {
+        NavMeshAgent a = null!, b = null!;
+        using var tg = TestGame.WithScene(s =>
+        {
+            SolidBox(s, "Floor", new Vector3(-6, -0.2f, -1.2f), new Vector3(6, 0, 1.2f));
+            a = Agent(s, new Vector3(-5, 0, 0.05f), "A");
+            b = Agent(s, new Vector3(5, 0, -0.05f), "B");
+            a.Radius = b.Radius = Radius;
+        });
+        Assert.True(a.SetDestination(new Vector3(5, 0, 0)));
+        Assert.True(b.SetDestination(new Vector3(-5, 0, 0)));
+        float closest = float.MaxValue;
+        Assert.True(tg.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, new Vector2(a.NextPosition.X - b.NextPosition.X, a.NextPosition.Z - b.NextPosition.Z).Length());
+            return a.RemainingDistance < 0.05f && b.RemainingDistance < 0.05f;
+        }, 3000), $"stuck at {a.NextPosition} and {b.NextPosition}");
+        Assert.True(closest >= 2 * Radius * 0.9f, $"came within {closest} m");
+    }
+}
