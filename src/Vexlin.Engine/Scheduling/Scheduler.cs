@@ -199,7 +199,7 @@ internal sealed class Scheduler
                     c.Order = ++_order;
                     Push(c);
                     c.Target.ScheduledEntries++;
-                    if (!_lastAtDue.ContainsKey(c.Due)) _lastAtDue[c.Due] = c;
+                    _lastAtDue[c.Due] = c;
                 }
                 _running = c;
                 for (_runningLeft = count; _runningLeft > 0; )
