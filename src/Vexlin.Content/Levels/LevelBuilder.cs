@@ -354,6 +354,7 @@ public sealed class LevelBuilder
             e.spawnPoints = [.. SpawnPoints];
             e.spawntPoint = SpawnPoints[0];
         }
+        foreach (var e in Enemies) Scares.EnemyKit.KeepFeetOnFloor(e);
         Rig.Controller.hollag = first;
         Rig.Body.enemyAC = first.GetComponent<Engine.Animation.Animator>()!;
         Ads.hollag1 = first;
