@@ -136,7 +136,7 @@ internal sealed class Scheduler
     {
         if (!owner.GameObject.ActiveInHierarchy || owner.GameObject.IsDestroyed)
         {
-            _scene.Game.Log.Write($"Coroutine '{name ?? body.GetType().Name}' couldn't be started because the game object '{owner.GameObject.Name}' is inactive!");
+            _scene.Game.Log.Write($"Coroutine \"{name ?? body.GetType().Name}\" was not started: \"{owner.GameObject.Name}\" is inactive");
             return null;
         }
         var r = new Routine(owner, body, name);
