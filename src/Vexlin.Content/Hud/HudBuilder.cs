@@ -221,7 +221,7 @@ public static class HudBuilder
         var (nails, nailsText) = BuildNailsCounter(scene, rootT);
         player.remainingNails = nails;
         player.nailsRemaningtxt = nailsText;
-        var fire = HudStyle.Button(scene, "nailFireBtn", rootT, "Fire  [G]", new Vector2(160, 64), HudStyle.DropColor);
+        var fire = HudStyle.Button(scene, "nailFireBtn", rootT, "Fire  [R]", new Vector2(160, 64), HudStyle.DropColor);
         fire.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-110, 300), new Vector2(160, 64));
         player.nailFireBtn = fire.GameObject;
 
