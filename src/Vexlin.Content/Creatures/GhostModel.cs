@@ -21,7 +21,7 @@ public static class GhostModel
         var root = scene.CreateObject(name);
         root.Transform.Position = floor;
         root.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        var core = new Material(name + " body", new Color(0.78f, 0.84f, 0.9f, 0.5f)) { Emission = Glow * 0.55f };
+        var core = new Material(name + " body", new Color(0.86f, 0.9f, 0.95f, 0.4f)) { Emission = Glow * 0.8f };
         var fade = new Material(name + " trail", new Color(0.7f, 0.78f, 0.88f, 0.22f)) { Emission = Glow * 0.3f };
         var hollow = new Material(name + " hollow", new Color(0.02f, 0.02f, 0.04f, 0.85f));
         var hair = new Material(name + " hair", new Color(0.05f, 0.05f, 0.07f, 0.7f));

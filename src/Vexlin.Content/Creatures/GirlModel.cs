@@ -85,7 +85,9 @@ public static class GirlModel
 
         var head = Joint(scene, "Head", spine, new Vector3(0, 0.52f, 0));
         Part(scene, "Skull", head, new Vector3(0, 0.11f, 0), new Vector3(0.18f, 0.22f, 0.19f), Mesh.Sphere, skin);
-        Part(scene, "Hair", head, new Vector3(0, 0.05f, 0.06f), new Vector3(0.21f, 0.4f, 0.07f), Mesh.Box, hair);
+        // Two hanks over the face, parted just enough for one eye.
+        Part(scene, "HairL", head, new Vector3(-0.05f, 0.04f, 0.085f), new Vector3(0.1f, 0.42f, 0.03f), Mesh.Box, hair, new Vector3(0, 0, -3));
+        Part(scene, "HairR", head, new Vector3(0.075f, 0.03f, 0.08f), new Vector3(0.05f, 0.44f, 0.03f), Mesh.Box, hair, new Vector3(0, 0, 4));
         Part(scene, "HairBack", head, new Vector3(0, -0.02f, -0.05f), new Vector3(0.22f, 0.5f, 0.1f), Mesh.Box, hair);
         Part(scene, "HairTop", head, new Vector3(0, 0.2f, 0), new Vector3(0.2f, 0.06f, 0.2f), Mesh.Sphere, hair);
         Part(scene, "Eye", head, new Vector3(0.04f, 0.12f, 0.1f), new Vector3(0.025f, 0.018f, 0.01f), Mesh.Sphere, eye);

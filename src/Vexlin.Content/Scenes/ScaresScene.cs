@@ -33,13 +33,21 @@ public static class ScaresScene
     [
         ("The crawling girl", 8f), ("The falling body", 16f), ("The floating ghost", 25f), ("The door that shuts itself", 33.5f),
         ("The knocking", 42.5f), ("The slam and the open door", 51f), ("The squeaking board", 60f), ("The peeking face", 69f),
-        ("The message", 78f), ("The stairs", 86.5f), ("The sparks", 96f), ("The thing passing by", 104f), ("The nail-gun range", 116f),
+        ("The message", 78f), ("The stairs", 86.5f), ("The sparks", 96f), ("The thing passing by", 104f), ("The nail-gun range", RangeZ + 0.6f),
     ];
 
+    /// <summary>How far past its mark a scare's door stands, metres: ahead of the player, in view.</summary>
+    public const float DoorAhead = 4f;
+
     public const float RangeZ = 118f;
+
+    /// <summary>The interaction ray's length here, metres: far enough to shoot across the range.</summary>
+    public const int RangeReach = 10;
+
     public const float RailZ = 122f;
-    public static readonly Vector3 NailGunPosition = new(-1.2f, 0.86f, 120f);
-    public static readonly Vector3 NailsPosition = new(1.2f, 0.86f, 120f);
+    /// <summary>On shelves at eye height, where the interaction ray (level with the eyes) meets them.</summary>
+    public static readonly Vector3 NailGunPosition = new(-1.2f, 1.55f, 120.6f);
+    public static readonly Vector3 NailsPosition = new(1.2f, 1.55f, 120.6f);
     public static readonly Vector3[] Loop = [new(-3f, 0, 127.5f), new(3f, 0, 127.5f), new(3f, 0, 130.5f), new(-3f, 0, 130.5f)];
 
     public static void Build(Scene scene)
@@ -56,6 +64,8 @@ public static class ScaresScene
         var rig = PlayerRigBuilder.Build(scene, PlayerStart);
         // The bag is carried from the start: the gun goes into it and comes out with its slot.
         rig.Controller.inventryBtn.SetActive(true);
+        // The range is shot across: the ray reaches the creature's loop beyond the railing.
+        rig.Controller.rayLength = RangeReach;
         var hud = rig.Hud.Root.Transform;
         var panels = SlicePanels.Build(scene);
 
@@ -66,14 +76,14 @@ public static class ScaresScene
         ScareKit.DeadGirlCrawl(scene, Floor(z(0), wide), wide, new Vector3(0.3f, 0, z(0) + 5f), 180f);
         ScareKit.DeadGirlFalling(scene, Floor(z(1), wide), wide, new Vector3(-0.2f, 0, z(1) + 2.6f), 160f, 2.8f, new Vector3(0.7f, 0, z(1) + 2.3f), 0f);
         ScareKit.FloatingGhost(scene, Floor(z(2), wide), wide, new Vector3(0, 0.1f, z(2) + 5.5f), 180f, rig.Camera.Transform);
-        ScareKit.GhostDoorClose(scene, Floor(z(3), wide), wide, null, new Vector3(HalfWidth, 0, z(3) + 1.5f), -90f, 85f,
-            new Vector3(HalfWidth + 1.1f, 0.05f, z(3) + 2f), -90f);
-        ScareKit.KnockingDoor(scene, new Vector3(-1f, 1.1f, z(4) + 0.45f), new Vector3(2f, 2.2f, 2.2f), null, new Vector3(-HalfWidth, 0, z(4)), -90f);
-        ScareKit.SuddenDoorClose(scene, Floor(z(5), wide), wide, new Vector3(HalfWidth, 0, z(5) + 1.5f), -90f, 80f,
-            new Vector3(-HalfWidth, 0, z(5) + 2.5f), -90f, -75f);
+        ScareKit.GhostDoorClose(scene, Floor(z(3), wide), wide, null, new Vector3(HalfWidth, 0, z(3) + DoorAhead), -90f, 85f,
+            new Vector3(HalfWidth + 0.9f, 0.05f, z(3) + DoorAhead + 0.5f), -90f);
+        ScareKit.KnockingDoor(scene, new Vector3(0, 1.1f, z(4) + 1.5f), new Vector3(2 * HalfWidth, 2.2f, 3f), null, new Vector3(-HalfWidth, 0, z(4) + DoorAhead), -90f);
+        ScareKit.SuddenDoorClose(scene, Floor(z(5), wide), wide, new Vector3(HalfWidth, 0, z(5) + DoorAhead), -90f, 80f,
+            new Vector3(-HalfWidth, 0, z(5) + DoorAhead + 1.5f), -90f, -75f);
         ScareKit.SqueekingSound(scene, new Vector3(0, 0.3f, z(6)), new Vector3(2 * HalfWidth, 0.6f, 0.8f));
-        ScareDoor.Build(scene, "AjarDoor", new Vector3(HalfWidth, 0, z(7) + 1.95f), 90f, -22f, startOpen: true);
-        ScareKit.PeekingTom(scene, Floor(z(7), wide + new Vector3(0, 0, 0.6f)), wide + new Vector3(0, 0, 0.6f), new Vector3(HalfWidth + 0.14f, 1.52f, z(7) + 1.02f), -90f);
+        ScareDoor.Build(scene, "AjarDoor", new Vector3(HalfWidth, 0, z(7) + DoorAhead + 0.95f), 90f, -22f, startOpen: true);
+        ScareKit.PeekingTom(scene, Floor(z(7), wide + new Vector3(0, 0, 0.6f)), wide + new Vector3(0, 0, 0.6f), new Vector3(HalfWidth + 0.14f, 1.52f, z(7) + DoorAhead + 0.02f), -90f);
         ScareKit.ScreenImage(scene, Floor(z(8), wide), wide, hud, "IT KNOWS YOU ARE HERE");
         Stairs(scene, m, z(9));
         ScareKit.StairHint(scene, new Vector3(-1.3f, 1.1f, z(9) + 1f), new Vector3(1.4f, 2.2f, 2.6f), hud, "The way up is nailed shut. There must be another way.");
@@ -118,8 +128,8 @@ public static class ScaresScene
         SceneKit.Solid(scene, "EndWall", new Vector3(0, WallHeight / 2, -0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), m.Wall);
 
         // Openings in the two long walls (z from, z to), each the doorway of a side room.
-        (float From, float To)[] right = [(Stations[3].Z + 1.5f, Stations[3].Z + 2.45f), (Stations[5].Z + 1.5f, Stations[5].Z + 2.45f), (Stations[7].Z + 1f, Stations[7].Z + 1.95f)];
-        (float From, float To)[] left = [(Stations[4].Z, Stations[4].Z + 0.95f), (Stations[5].Z + 1.55f, Stations[5].Z + 2.5f), (Stations[11].Z - 2f, Stations[11].Z + 4f)];
+        (float From, float To)[] right = [Doorway(3, 0f), Doorway(5, 0f), Doorway(7, 0f)];
+        (float From, float To)[] left = [Doorway(4, 0f), Doorway(5, 1.5f), (Stations[11].Z + 1f, Stations[11].Z + 7f)];
         Wall(scene, m, HalfWidth, right);
         Wall(scene, m, -HalfWidth, left);
         foreach (var (from, to) in right) SideRoom(scene, m, 1f, from - 1.5f, to + 1.5f);
@@ -137,6 +147,9 @@ public static class ScaresScene
         for (int i = 0; i < Stations.Length - 1; i++)
             SceneKit.Lamp(scene, "Lamp" + (i + 1), new Vector3(0, 2.75f, Stations[i].Z + 2.5f), intensity: 1.5f, range: 8f, bulbSize: 0.14f);
     }
+
+    /// <summary>The doorway of the side room by station <paramref name="i"/>, its hinge <see cref="DoorAhead"/> (+ <paramref name="more"/>) metres past the mark.</summary>
+    private static (float From, float To) Doorway(int i, float more) => (Stations[i].Z + DoorAhead + more, Stations[i].Z + DoorAhead + more + 0.95f);
 
     private static void Wall(Scene scene, Materials m, float x, (float From, float To)[] openings)
     {
@@ -164,7 +177,7 @@ public static class ScaresScene
         SceneKit.Solid(scene, "RoomFar", new Vector3(xFar + 0.1f * side, WallHeight / 2, (z0 + z1) / 2), new Vector3(0.2f, WallHeight, z1 - z0), m.Wall);
         foreach (float zz in new[] { z0, z1 })
             SceneKit.Solid(scene, "RoomEnd", new Vector3(side * (HalfWidth + depth / 2), WallHeight / 2, zz), new Vector3(depth, WallHeight, 0.2f), m.Wall);
-        SceneKit.Lamp(scene, "RoomLamp", new Vector3(side * (HalfWidth + depth * 0.6f), 2.7f, (z0 + z1) / 2), intensity: 0.5f, range: 5f, bulbSize: 0.1f);
+        SceneKit.Lamp(scene, "RoomLamp", new Vector3(side * (HalfWidth + depth * 0.45f), 2.7f, (z0 + z1) / 2), intensity: 1.3f, range: 6f, bulbSize: 0.1f);
     }
 
     private static void Stairs(Scene scene, Materials m, float z)
@@ -200,7 +213,7 @@ public static class ScaresScene
         foreach (var g in new Graphic[] { bar, fill, key }) g.GameObject.SetActive(false);
 
         var passing = EnemyKit.PassingCreature(scene, new Vector3(0, 1.1f, z), new Vector3(2 * HalfWidth, 2.2f, 1.4f),
-            new Vector3(-HalfWidth - 2.4f, 0, z - 3f), 0f, bar.GameObject, key.GameObject, fill.GameObject);
+            new Vector3(-HalfWidth - 2.2f, 0, z + 0.5f), 0f, bar.GameObject, key.GameObject, fill.GameObject);
         // A body for the event volume to notice: moved by code, never pushed.
         var figure = passing.passingHollag;
         var body = figure.AddComponent<CapsuleCollider>();
@@ -209,8 +222,8 @@ public static class ScaresScene
         body.Radius = 0.3f;
         figure.AddComponent<Rigidbody>().IsKinematic = true;
 
-        var prints = ScareKit.HandPrints(scene, "HandPrints", new Vector3(-HalfWidth - 3.88f, 1.5f, z + 1f), 90f);
-        ScareKit.ObjectEvent(scene, new Vector3(-HalfWidth - 2.4f, 1.2f, z + 1f), new Vector3(2f, 2.4f, 1.2f), figure, prints, 3f);
+        var prints = ScareKit.HandPrints(scene, "HandPrints", new Vector3(-HalfWidth - 3.88f, 1.5f, z + 4.5f), 90f);
+        ScareKit.ObjectEvent(scene, new Vector3(-HalfWidth - 2.2f, 1.2f, z + 4.5f), new Vector3(2f, 2.4f, 1.2f), figure, prints, 3f);
     }
 
     /// <summary>The range: the table with the gun and nails, the railing, and the creature on its loop beyond, released by the checkpoint at the door.</summary>
@@ -222,9 +235,13 @@ public static class ScaresScene
         SceneKit.Solid(scene, "RangeFrontL", new Vector3(-4.05f, WallHeight / 2, RangeZ), new Vector3(4.1f, WallHeight, 0.2f), m.Wall);
         SceneKit.Solid(scene, "RangeFrontR", new Vector3(4.05f, WallHeight / 2, RangeZ), new Vector3(4.1f, WallHeight, 0.2f), m.Wall);
         SceneKit.Solid(scene, "Railing", new Vector3(0, 0.55f, RailZ), new Vector3(12f, 1.1f, 0.12f), m.Wood);
-        SceneKit.Solid(scene, "RangeTable", new Vector3(0, 0.82f, 120f), new Vector3(3.2f, 0.08f, 0.7f), m.Wood);
-        SceneKit.Lamp(scene, "RangeLamp", new Vector3(0, 2.7f, 126f), intensity: 1.6f, range: 12f, bulbSize: 0.2f);
-        SceneKit.Lamp(scene, "TableLamp", new Vector3(0, 2.5f, 120f), intensity: 0.9f, range: 5f, bulbSize: 0.12f);
+        foreach (var at in new[] { NailGunPosition, NailsPosition })
+        {
+            SceneKit.Solid(scene, "RangeShelf", new Vector3(at.X, at.Y - 0.03f, at.Z), new Vector3(0.7f, 0.06f, 0.4f), m.Wood);
+            SceneKit.Solid(scene, "ShelfPost", new Vector3(at.X, (at.Y - 0.06f) / 2, at.Z), new Vector3(0.08f, at.Y - 0.06f, 0.08f), m.Wood);
+        }
+        SceneKit.Lamp(scene, "RangeLamp", new Vector3(0, 2.7f, 128f), intensity: 2.4f, range: 12f, bulbSize: 0.2f);
+        SceneKit.Lamp(scene, "ShelfLamp", new Vector3(0, 2.5f, 120.2f), intensity: 1.2f, range: 5f, bulbSize: 0.12f);
 
         var gun = SceneKit.Solid(scene, "Nail Gun", NailGunPosition + new Vector3(0, 0.07f, 0), new Vector3(0.12f, 0.14f, 0.32f),
             new Material("nail gun on the table", new Color(0.92f, 0.7f, 0.08f)) { Emission = new Color(0.12f, 0.09f, 0.01f) });
@@ -295,11 +312,11 @@ public static class ScaresScene
     private static void MarkStations(Scene scene)
     {
         var mark = new Material("scare mark", new Color(0.75f, 0.8f, 0.9f, 0.16f)) { Emission = new Color(0.1f, 0.12f, 0.16f), Unlit = true };
-        for (int i = 0; i < Stations.Length - 1; i++)
+        for (int i = 0; i < Stations.Length; i++)
         {
             var go = scene.CreateObject("Mark" + (i + 1));
             go.Transform.Position = new Vector3(0, 0.01f, Stations[i].Z);
-            go.Transform.EulerAngles = new Vector3(-90, 0, 0);
+            go.Transform.EulerAngles = new Vector3(90, 0, 0);
             go.Transform.LocalScale = new Vector3(2f, 1f, 1f);
             go.AddComponent<MeshRenderer>().Set(Mesh.Quad, mark).IsStatic = false;
         }

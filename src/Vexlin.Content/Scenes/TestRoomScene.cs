@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlin.Content.Atmosphere;
 using Vexlin.Content.Hud;
+using Vexlin.Content.Kit;
 using Vexlin.Content.Player;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
@@ -57,11 +58,11 @@ public static class TestRoomScene
         Table(scene, "FlashlightTable", new Vector3(FlashlightPosition.X, 0, FlashlightPosition.Z), furniture);
         Table(scene, "BatteryTable", new Vector3(BatteryPosition.X, 0, BatteryPosition.Z), furniture);
 
-        var key = Prop(scene, "GoldKey", KeyPosition, new Vector3(0.1f, 0.05f, 0.3f), new Material("Gold", new Color(0.95f, 0.75f, 0.2f)) { Emission = new Color(0.35f, 0.26f, 0.05f) });
+        var key = KitProp(scene, "GoldKey", PropKind.GoldKey, KeyPosition, new Vector3(0.1f, 0.05f, 0.3f), 90f);
         key.Tag = "interacrablekey1";
         PlayerRigBuilder.Interactable(key);
 
-        var torch = Prop(scene, "FlashLight", FlashlightPosition, new Vector3(0.12f, 0.12f, 0.4f), new Material("Torch", new Color(0.25f, 0.25f, 0.3f)) { Emission = new Color(0.08f, 0.08f, 0.06f) });
+        var torch = KitProp(scene, "FlashLight", PropKind.Torch, FlashlightPosition, new Vector3(0.12f, 0.12f, 0.4f), 90f);
         torch.Tag = "FlashLight";
         PlayerRigBuilder.Interactable(torch);
         torch.AddComponent<Item>()._image = new Sprite("FlashLight", new Color(0.55f, 0.42f, 0.12f), SpriteShape.RoundedRectangle, "Torch");
@@ -70,7 +71,7 @@ public static class TestRoomScene
         bag.Tag = "Bag";
         PlayerRigBuilder.Interactable(bag);
 
-        var battery = Prop(scene, "Battery", BatteryPosition, new Vector3(0.1f, 0.22f, 0.1f), new Material("Battery", new Color(0.2f, 0.5f, 0.9f)) { Emission = new Color(0.05f, 0.12f, 0.25f) });
+        var battery = KitProp(scene, "Battery", PropKind.Battery, BatteryPosition, new Vector3(0.1f, 0.22f, 0.1f), 30f);
         battery.Tag = "Battery";
         PlayerRigBuilder.Interactable(battery);
 
@@ -83,9 +84,10 @@ public static class TestRoomScene
         // Light enough that the body's push (a tenth of its velocity as an impulse) visibly moves it.
         crate.AddComponent<Rigidbody>().Mass = 0.3f;
 
-        Lamp(scene, "LampWest", new Vector3(-3f, 2.7f, 0f));
-        Lamp(scene, "LampEast", new Vector3(3f, 2.7f, 0f));
-        Lamp(scene, "LampSouth", new Vector3(0f, 2.7f, -4f));
+        Lamps.Ceiling(scene, "LampWest", new Vector3(-3f, WallHeight, 0f), LampMood.Steady, 2.2f, 10f, 0.5f);
+        Lamps.Ceiling(scene, "LampEast", new Vector3(3f, WallHeight, 0f), LampMood.Flicker, 2.2f, 10f, 0.5f);
+        Lamps.Ceiling(scene, "LampSouth", new Vector3(0f, WallHeight, -4f), LampMood.Steady, 2f, 9f, 0.5f);
+        Dress(scene);
 
         var rig = PlayerRigBuilder.Build(scene, PlayerStart);
         LevelAtmosphere.Add(scene, rig, LevelMood.TestRoom);
@@ -119,6 +121,38 @@ public static class TestRoomScene
         }
     }
 
-    private static void Lamp(Scene scene, string name, Vector3 position) =>
-        SceneKit.Lamp(scene, name, position, intensity: 2.6f, range: 11f, bulbSize: 0.25f);
+    /// <summary>A prop from the kit lying at <paramref name="position"/>, with a collider of <paramref name="target"/> that the scanner finds.</summary>
+    private static GameObject KitProp(Scene scene, string name, PropKind kind, Vector3 position, Vector3 target, float yaw)
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = position;
+        Kit.Kit.Dress(scene.CreateObject("Model", go.Transform, Vector3.Zero), Props.Model(kind), isStatic: false);
+        go.Transform.Find("Model")!.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, target.Y / 2, 0);
+        box.Size = target;
+        return go;
+    }
+
+    /// <summary>The room's furniture and clutter, kept off the middle where the controls are tried.</summary>
+    private static void Dress(Scene scene)
+    {
+        Fittings.Skirting(scene, "SkirtingWest", new(-HalfWidth, 0, -HalfDepth), new(-HalfWidth, 0, HalfDepth), Vector3.UnitX);
+        Fittings.Skirting(scene, "SkirtingEast", new(HalfWidth, 0, -HalfDepth), new(HalfWidth, 0, HalfDepth), -Vector3.UnitX);
+        Fittings.Skirting(scene, "SkirtingNorth", new(-HalfWidth, 0, HalfDepth), new(HalfWidth, 0, HalfDepth), -Vector3.UnitZ);
+        Furniture.Bookcase(scene, "Bookcase", new(-5.84f, 0, 4.2f), 270f, seed: 9);
+        Furniture.Wardrobe(scene, "Wardrobe", new(5.7f, 0, 4.4f), 90f);
+        Furniture.Sofa(scene, "Sofa", new(-5.5f, 0, -3.2f), 270f);
+        Furniture.Radiator(scene, "Radiator", new(3f, 0, HalfDepth - 0.25f));
+        Fittings.Window(scene, "WindowWest", new(-HalfWidth, 1.6f, 0.8f), 270f, intensity: 1f);
+        Fittings.Window(scene, "WindowNorth", new(3f, 1.6f, HalfDepth), 0f, intensity: 1f);
+        Fittings.Curtains(scene, "Curtains", new(3f, 2.4f, HalfDepth), 0f);
+        Fittings.Picture(scene, "Picture", new(-3f, 1.7f, HalfDepth), 0f, 0.6f, 0.8f);
+        Fittings.Mirror(scene, "Mirror", new(HalfWidth, 1.6f, 1.5f), 90f);
+        Fittings.Rug(scene, "Rug", new(0f, 0, -1.2f), 0f, 2f, 2.8f);
+        Clutter.Papers(scene, "Papers", new(-1.6f, 0, 3.4f), 0f, seed: 8);
+        Clutter.Box(scene, "Boxes", new(5.3f, 0, -5.3f), 20f);
+        Clutter.Cobweb(scene, "Cobweb", new(-HalfWidth, WallHeight, HalfDepth), 90f);
+        Clutter.Stain(scene, "Stain", new(1.5f, 0, 4.6f), 0f, 0.7f, seed: 4);
+    }
 }

@@ -28,7 +28,10 @@ internal static class FatalErrors
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception ex) Report(ex);
+            if (e.ExceptionObject is not Exception ex) return;
+            Report(ex);
+            // Leaving now keeps the runtime from printing the trace again and aborting with a core.
+            Environment.Exit(ExitCodes.Failure);
         };
     }
 

@@ -94,6 +94,19 @@ internal sealed class UiRenderer : IDisposable
         }
         DrawBanners(game.Ads.Offline, screen);
         if (adShowing) DrawHouseAd(game.Ads.Offline.HouseAd, screen, game.Clock.UnscaledTime);
+        if (game.App.Notice is { } notice) DrawNotice(notice, screen);
+    }
+
+    /// <summary>The app's notice (a link that would not open) on a dark band high in the middle, over everything.</summary>
+    private void DrawNotice(string notice, Vector2 screen)
+    {
+        float size = MathF.Max(12f, 24f * _scale);
+        var extent = Raylib.MeasureTextEx(_font, notice, size, 0f);
+        float pad = size * 0.6f;
+        var band = new Rectangle((screen.X - extent.X) / 2 - pad, screen.Y * 0.14f - pad, extent.X + 2 * pad, extent.Y + 2 * pad);
+        Raylib.DrawRectangleRounded(band, 0.3f, 8, new RlColor((byte)20, (byte)14, (byte)12, (byte)235));
+        Raylib.DrawRectangleRoundedLinesEx(band, 0.3f, 8, MathF.Max(1f, 2f * _scale), new RlColor((byte)200, (byte)80, (byte)60, (byte)255));
+        Raylib.DrawTextEx(_font, notice, new Vector2(MathF.Round(band.X + pad), MathF.Round(band.Y + pad)), size, 0f, new RlColor((byte)245, (byte)236, (byte)220, (byte)255));
     }
 
     private void DrawElement(UiDrawItem item, Selectable? hovered)

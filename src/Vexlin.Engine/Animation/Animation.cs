@@ -73,7 +73,7 @@ public sealed class Animation : Component
     {
         foreach (var c in _clips)
             if (c.Clip.Name == name) return Start(c);
-        Log.Write($"The animation state {name} could not be played because it couldn't be found on \"{Name}\"");
+        Log.Write($"Animation on \"{Name}\" has no clip \"{name}\" to play");
         return false;
     }
 

@@ -67,7 +67,7 @@ public sealed class AudioSource : Component
     {
         if (!IsActiveAndEnabled)
         {
-            Log.Write($"Can not play a disabled audio source on \"{Name}\"");
+            Log.Write($"Cannot play a disabled audio source on \"{Name}\"");
             return;
         }
         if (_clip == null) return;

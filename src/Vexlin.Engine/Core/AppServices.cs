@@ -23,6 +23,10 @@ public sealed class AppServices
     private readonly Queue<ScreenCapture> _captures = new();
     private int _qualityLevel = 3;
 
+    // A browser that failed after it was started reports from its own thread; the next frame shows it.
+    private volatile string? _launchFailure;
+    private double _noticeUntil;
+
     internal AppServices(Game game, Action<string>? urlLauncher = null)
     {
         _game = game;
@@ -60,6 +64,7 @@ public sealed class AppServices
         if (!IsOpenable(url, out string reason))
         {
             _game.Log.Write($"OpenURL refused \"{Printable(url)}\": {reason}");
+            ShowNotice("This link cannot be opened: " + reason + ".");
             return false;
         }
         _openedUrls.Add(url!);
@@ -68,9 +73,37 @@ public sealed class AppServices
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
         {
             _game.Log.Write($"OpenURL could not start the browser for {url}: {e.Message}");
+            ShowNotice("The browser could not be started to open " + url);
             return false;
         }
         return true;
+    }
+
+    // ---- notices ----
+
+    /// <summary>
+    /// A short line for the player about something asked of the platform that did not happen (a
+    /// link that could not be opened), while it shows; null otherwise. The host draws it over
+    /// every scene.
+    /// </summary>
+    public string? Notice => _notice != null && _game.Clock.UnscaledTimeAsDouble < _noticeUntil ? _notice : null;
+
+    private string? _notice;
+
+    /// <summary>Shows <paramref name="text"/> as the notice for <paramref name="seconds"/> of real time.</summary>
+    public void ShowNotice(string text, float seconds = 5f)
+    {
+        _notice = text;
+        _noticeUntil = _game.Clock.UnscaledTimeAsDouble + seconds;
+    }
+
+    /// <summary>Start of a frame, on the main thread: a browser that gave up since the last frame is told to the player.</summary>
+    internal void FrameStart()
+    {
+        string? failed = Interlocked.Exchange(ref _launchFailure, null);
+        if (failed == null) return;
+        _game.Log.Write($"OpenURL: the browser did not open {failed}");
+        ShowNotice("The browser could not open " + failed);
     }
 
     /// <summary>Whether <paramref name="url"/> is an absolute http(s) link without spaces or control characters.</summary>
@@ -98,12 +131,20 @@ public sealed class AppServices
         return sb.ToString();
     }
 
-    private static void LaunchBrowser(string url)
+    private void LaunchBrowser(string url)
     {
         string program = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         var psi = new ProcessStartInfo(program) { UseShellExecute = false };
         psi.ArgumentList.Add(url);
-        using var p = Process.Start(psi);
+        var p = Process.Start(psi) ?? throw new InvalidOperationException($"{program} did not start");
+        // xdg-open and open say by their exit code whether a browser took the link (explorer's code means nothing).
+        if (OperatingSystem.IsWindows()) { p.Dispose(); return; }
+        p.EnableRaisingEvents = true;
+        p.Exited += (_, _) =>
+        {
+            if (p.ExitCode != 0) _launchFailure = url;
+            p.Dispose();
+        };
     }
 
     // ---- quality ----

@@ -71,6 +71,7 @@ public sealed class Game : IDisposable
 
             // 1. Input.
             Input.BeginFrame(Clock, scene);
+            App.FrameStart();
             Ads.DrainMainThreadQueue();
             if (scene != null)
             {

@@ -25,11 +25,15 @@ public sealed class GameLog : IDisposable
     public GameLog(string? folder, bool verbose, long fileSizeLimit = DefaultFileSizeLimit)
     {
         _verbose = verbose;
+        DetailLines = verbose;
         FileSizeLimit = fileSizeLimit;
         if (!string.IsNullOrEmpty(folder)) _path = Path.Combine(folder, "vexlin.log");
     }
 
     public long FileSizeLimit { get; }
+
+    /// <summary>Whether <see cref="Detail"/> lines are kept: on with --verbose, off otherwise.</summary>
+    public bool DetailLines { get; set; }
 
     /// <summary>The file lines are appended to, or null.</summary>
     public string? FilePath => _path;
@@ -44,6 +48,12 @@ public sealed class GameLog : IDisposable
     public bool Contains(string line)
     {
         lock (_gate) return _lines.Contains(line);
+    }
+
+    /// <summary>A line written every frame (which touch is being handled): kept only while <see cref="DetailLines"/> is on, so the log reads one line per event.</summary>
+    public void Detail(string line)
+    {
+        if (DetailLines) Write(line);
     }
 
     public void Write(string line)

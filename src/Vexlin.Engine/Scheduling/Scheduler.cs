@@ -136,7 +136,7 @@ internal sealed class Scheduler
     {
         if (!owner.GameObject.ActiveInHierarchy || owner.GameObject.IsDestroyed)
         {
-            _scene.Game.Log.Write($"Coroutine '{name ?? body.GetType().Name}' couldn't be started because the game object '{owner.GameObject.Name}' is inactive!");
+            _scene.Game.Log.Write($"Coroutine \"{name ?? body.GetType().Name}\" was not started: \"{owner.GameObject.Name}\" is inactive");
             return null;
         }
         var r = new Routine(owner, body, name);
@@ -199,7 +199,7 @@ internal sealed class Scheduler
                     c.Order = ++_order;
                     Push(c);
                     c.Target.ScheduledEntries++;
-                    if (!_lastAtDue.ContainsKey(c.Due)) _lastAtDue[c.Due] = c;
+                    _lastAtDue[c.Due] = c;
                 }
                 _running = c;
                 for (_runningLeft = count; _runningLeft > 0; )

@@ -11,18 +11,21 @@ namespace Vexlin.Game.Flow;
 /// </summary>
 public class DesktopOptions : Behaviour
 {
-    /// <summary>Key, default, lowest, highest, and whether the store keeps it as a whole number.</summary>
-    public readonly record struct Setting(string Key, float Default, float Min, float Max, bool Whole);
+    /// <summary>
+    /// Key, default, lowest, highest, whether the store keeps it as a whole number, and whether a
+    /// missing key means "as the scene has it" (then it is written only once the player moves it).
+    /// </summary>
+    public readonly record struct Setting(string Key, float Default, float Min, float Max, bool Whole, bool SceneOwn = false);
 
     public static readonly Setting LookSensitivitySetting = new(PrefKeys.LookSensitivity, 1f, 0.2f, 3f, false);
     public static readonly Setting InvertLookSetting = new(PrefKeys.InvertLook, 0f, 0f, 1f, true);
-    public static readonly Setting FieldOfViewSetting = new(PrefKeys.FieldOfView, 65f, 50f, 100f, false);
+    public static readonly Setting FieldOfViewSetting = new(PrefKeys.FieldOfView, 65f, 50f, 100f, false, SceneOwn: true);
     public static readonly Setting HudLayoutSetting = new(PrefKeys.HudLayout, 0f, 0f, 2f, true);
     public static readonly Setting CaptionsSetting = new(PrefKeys.Captions, 0f, 0f, 1f, true);
     public static readonly Setting FullScreenSetting = new(PrefKeys.FullScreen, 0f, 0f, 1f, true);
-    public static readonly Setting ColorYellowSetting = new(PrefKeys.ColorYellow, 0f, 0f, 1f, false);
-    public static readonly Setting ColorCyanSetting = new(PrefKeys.ColorCyan, 0f, 0f, 1f, false);
-    public static readonly Setting ColorMagentaSetting = new(PrefKeys.ColorMagenta, 0f, 0f, 1f, false);
+    public static readonly Setting ColorYellowSetting = new(PrefKeys.ColorYellow, 0f, 0f, 1f, false, SceneOwn: true);
+    public static readonly Setting ColorCyanSetting = new(PrefKeys.ColorCyan, 0f, 0f, 1f, false, SceneOwn: true);
+    public static readonly Setting ColorMagentaSetting = new(PrefKeys.ColorMagenta, 0f, 0f, 1f, false, SceneOwn: true);
 
     public Slider? LookSensitivity, InvertLook, FieldOfView, HudLayout, Captions, FullScreen;
     public Slider? ColorYellow, ColorCyan, ColorMagenta;
@@ -53,15 +56,15 @@ public class DesktopOptions : Behaviour
     }
 
     /// <summary>
-    /// Writes the sliders to the store. The colour levels are written only once the player has
-    /// moved them (or they were stored before): until then each level keeps its own grade.
+    /// Writes the sliders to the store. The field of view and the colour levels are written only
+    /// once the player has moved them (or they were stored before): until then each scene keeps
+    /// its own camera and grade.
     /// </summary>
     public void Store()
     {
         foreach (var (s, slider, loaded) in _rows)
         {
-            bool colour = s.Key is PrefKeys.ColorYellow or PrefKeys.ColorCyan or PrefKeys.ColorMagenta;
-            if (colour && !Prefs.HasKey(s.Key) && slider.Value == loaded) continue;
+            if (s.SceneOwn && !Prefs.HasKey(s.Key) && slider.Value == loaded) continue;
             if (s.Whole) Prefs.SetInt(s.Key, (int)MathF.Round(slider.Value));
             else Prefs.SetFloat(s.Key, slider.Value);
         }

@@ -53,10 +53,14 @@ public class Menu : Behaviour
             if (Prefs.GetInt(PrefKeys.Saved(i)) != 0)
                 ButtonsSaved[i].Value = "Saved: " + Prefs.GetString(PrefKeys.TimeSave(i));
         _DesktopOptions?.Load();
-        SliderSound.SetValueWithoutNotify(StoredSound());
-        SliderGraph.SetValueWithoutNotify(StoredGraph());
-        SliderResolut.SetValueWithoutNotify(StoredResolution() ?? CurrentResolutionStep());
-        ApplyOptions();
+        LogMissingOptions();
+        // Each stored value is read once, so a bad one is logged once.
+        float sound = StoredSound(), graph = StoredGraph();
+        float? resolution = StoredResolution();
+        SliderSound.SetValueWithoutNotify(sound);
+        SliderGraph.SetValueWithoutNotify(graph);
+        SliderResolut.SetValueWithoutNotify(resolution ?? CurrentResolutionStep());
+        Apply(sound, graph, resolution);
     }
 
     public override void Update()
@@ -72,13 +76,14 @@ public class Menu : Behaviour
     // ---- options ----
 
     /// <summary>Master volume, quality level and resolution from the stored sliders.</summary>
-    public void ApplyOptions()
+    public void ApplyOptions() => Apply(StoredSound(), StoredGraph(), StoredResolution());
+
+    private void Apply(float sound, float graph, float? resolution)
     {
-        Audio.MasterVolume = StoredSound();
-        App.QualityLevel = (int)Math.Round(StoredGraph() + 1f, MidpointRounding.ToEven);
-        float? r = StoredResolution();
+        Audio.MasterVolume = sound;
+        App.QualityLevel = (int)Math.Round(graph + 1f, MidpointRounding.ToEven);
         // Only the four whole steps name a resolution; anything else leaves the window as it is.
-        if (r is float step && step == MathF.Floor(step) && step >= 0 && step < Resolutions.Length)
+        if (resolution is float step && step == MathF.Floor(step) && step >= 0 && step < Resolutions.Length)
         {
             var res = Resolutions[(int)step];
             App.SetResolution(res.Width, res.Height, _DesktopOptions?.IsFullScreen ?? true);
@@ -110,6 +115,14 @@ public class Menu : Behaviour
         if (!Prefs.HasKey(key)) return null;
         float v = StoredOption.Float(Prefs, Log, key, float.NaN, 0f, Resolutions.Length - 1);
         return float.IsNaN(v) ? null : v;
+    }
+
+    private void LogMissingOptions()
+    {
+        string missing = "";
+        foreach (string key in (ReadOnlySpan<string>)[PrefKeys.SliderSound, PrefKeys.SliderGraph, PrefKeys.SliderResolut])
+            if (!Prefs.HasKey(key)) missing += (missing.Length == 0 ? "" : ", ") + key;
+        if (missing.Length > 0) Log.Write($"Options not stored yet ({missing}): the sound stays full, the detail and the window as they are");
     }
 
     private float CurrentResolutionStep()

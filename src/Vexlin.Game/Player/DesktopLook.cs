@@ -36,11 +36,11 @@ public sealed class DesktopLook : Behaviour
     {
         ApplyFieldOfView();
         var input = Input;
-        // A full-screen ad is clicked through like a panel.
-        if (!ControlLayout.IsDesktop(Prefs, input) || (body != null && body.isCaught) || Game.Ads.CoversScreen)
+        // A full-screen ad is clicked through like a panel, and a halted game always has a panel up.
+        if (!ControlLayout.IsDesktop(Prefs, input) || (body != null && body.isCaught) || Game.Ads.CoversScreen || Time.TimeScale <= 0f)
             return;
         input.Cursor.RequestCapture();
-        if (!input.Cursor.Captured || Time.TimeScale <= 0f) return;
+        if (!input.Cursor.Captured) return;
 
         float x = input.GetAxis(InputState.MouseXAxis), y = input.GetAxis(InputState.MouseYAxis);
         if (x == 0f && y == 0f) return;

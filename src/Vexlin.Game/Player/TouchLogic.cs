@@ -45,7 +45,7 @@ public class TouchLogic : Behaviour
         for (int i = 0; i < Input.TouchCount; i++)
         {
             currTouch = i;
-            Log.Write(i < IndexText.Length ? IndexText[i] : i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (Log.DetailLines) Log.Detail(i < IndexText.Length ? IndexText[i] : i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             var touch = Input.GetTouch(i);
             if (area != null && area.HitTest(touch.Position))
             {

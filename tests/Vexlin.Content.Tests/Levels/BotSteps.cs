@@ -37,7 +37,8 @@ public static class BotSteps
         if (target == null) { bot.Note($"no {thing}"); return false; }
         if (!bot.WalkTo(standAt, 0.35f)) return false;
         var b = button(Pc(bot));
-        if (!bot.LookFor(Eye(bot, target), () => b.ActiveInHierarchy))
+        if (!bot.LookFor(Eye(bot, target), () => b.ActiveInHierarchy)
+            && !(bot.WalkTo(standAt, 0.12f, 10f) && bot.LookFor(Eye(bot, target), () => b.ActiveInHierarchy)))
         {
             bot.Note($"no {b.Name} looking at {thing} from {bot.Position} (yaw {bot.Yaw:F0})");
             return false;
@@ -54,7 +55,8 @@ public static class BotSteps
         var target = bot.Find(thing);
         if (target == null) { bot.Note($"no {thing}"); return false; }
         if (!bot.WalkTo(standAt, 0.35f)) return false;
-        bool ok = bot.LookFor(Eye(bot, target), () => !target.ActiveSelf);
+        bool ok = bot.LookFor(Eye(bot, target), () => !target.ActiveSelf)
+            || (bot.WalkTo(standAt, 0.12f, 10f) && bot.LookFor(Eye(bot, target), () => !target.ActiveSelf));
         if (!ok) bot.Note($"could not collect {thing} from {bot.Position}");
         return ok;
     }

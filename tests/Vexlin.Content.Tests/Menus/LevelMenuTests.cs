@@ -7,6 +7,22 @@ namespace Vexlin.Content.Tests.Menus;
 
 public class LevelMenuTests
 {
+    /// <summary>The game's scenes with <paramref name="sceneName"/> running a few frames.</summary>
+    private static (TestGame tg, ScriptedInputDevice input) Run(string sceneName)
+    {
+        var input = new ScriptedInputDevice();
+        var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(sceneName);
+        tg.Step(3);
+        return (tg, input);
+    }
+
+    private static void Tap(TestGame tg, ScriptedInputDevice input, Key key)
+    {
+        input.TapKey(key);
+        tg.Step(3);
+    }
+
     [Theory]
     [InlineData(TestRoomScene.Name)]
     [InlineData(DemoScene.Name)]
@@ -17,23 +33,19 @@ public class LevelMenuTests
     [InlineData(Content.Scenes.ScaresScene.Name)]
     public void Escape_PausesWithTheMenu_AndTheSecondEscapeGoesOnAsBefore(string sceneName)
     {
-        var input = new ScriptedInputDevice();
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Scenes.LoadScene(sceneName);
-        tg.Step(5);
+        var (tg, input) = Run(sceneName);
+        using var _ = tg;
         var canvas = tg.Scene.FindIncludingInactive("MenuCanvas")!;
         Assert.False(canvas.ActiveSelf);
         Assert.False(tg.Game.Input.CursorVisible);
 
-        input.TapKey(Key.Escape);
-        tg.Step(3);
+        Tap(tg, input, Key.Escape);
         Assert.True(canvas.ActiveSelf);
         Assert.Equal(0f, tg.Clock.TimeScale);
         Assert.True(tg.Game.Input.CursorVisible);
         Assert.True(tg.Game.Input.Cursor.FreedByPanel);
 
-        input.TapKey(Key.Escape);
-        tg.Step(3);
+        Tap(tg, input, Key.Escape);
         Assert.False(canvas.ActiveSelf);
         Assert.Equal(1f, tg.Clock.TimeScale);
         Assert.False(tg.Game.Input.CursorVisible);
@@ -42,22 +54,61 @@ public class LevelMenuTests
     [Fact]
     public void Resume_ClosesTheMenu_AndMainMenu_GoesBackToTheStartMenuRunning()
     {
-        var input = new ScriptedInputDevice();
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Scenes.LoadScene(TestRoomScene.Name);
-        tg.Step(3);
-        input.TapKey(Key.Escape);
-        tg.Step(3);
+        var (tg, input) = Run(TestRoomScene.Name);
+        using var _ = tg;
+        Tap(tg, input, Key.Escape);
         input.Click(tg.Scene.Find("ResumeEntry")!);
         tg.Step(3);
         Assert.False(tg.Scene.FindIncludingInactive("MenuCanvas")!.ActiveSelf);
         Assert.Equal(1f, tg.Clock.TimeScale);
 
-        input.TapKey(Key.Escape);
-        tg.Step(3);
+        Tap(tg, input, Key.Escape);
         input.Click(tg.Scene.Find("MainMenuEntry")!);
         tg.Step(3);
         Assert.Equal(0, tg.Scene.BuildIndex);
         Assert.Equal(1f, tg.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void ClosingTheMenu_OverAPanelThatStoppedTime_LeavesTimeStopped()
+    {
+        var (tg, input) = Run(SliceScene.Name);
+        using var _ = tg;
+        tg.Clock.TimeScale = 0f; // as the death panel leaves it
+        Tap(tg, input, Key.Escape);
+        Tap(tg, input, Key.Escape);
+        Assert.Equal(0f, tg.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void Keys_MoveTheHighlight_PressTheChosenEntry_AndMoveSliders()
+    {
+        var (tg, input) = Run(TestRoomScene.Name);
+        using var _ = tg;
+        Tap(tg, input, Key.Escape);
+        var menu = tg.Scene.FindObjectOfType<Menu>()!;
+        var options = tg.Scene.Find("OptionsEntry")!;
+        input.TapKey(Key.DownArrow);
+        tg.Step(3);
+        Assert.Equal(options.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition, menu.Obvod.RectTransform.AnchoredPosition);
+        Assert.Same(menu.UnderLineClip, menu._AudioSource.Clip);
+
+        input.TapKey(Key.Enter);
+        tg.Step(3);
+        Assert.True(menu.OptionsParentObject.ActiveSelf);
+        float volume = menu.SliderSound.Value;
+        input.TapKey(Key.LeftArrow);
+        tg.Step(3);
+        Assert.True(menu.SliderSound.Value < volume, "left did not turn the volume down");
+
+        // The pointer chooses too: resting on an entry moves the frame onto it.
+        var apply = tg.Scene.Find("ApplyOptions")!;
+        input.MousePosition = input.ClickPoint(apply);
+        tg.Step(2);
+        Assert.Equal(apply.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition, menu.Obvod2.RectTransform.AnchoredPosition);
+        input.TapKey(Key.Enter);
+        tg.Step(3);
+        Assert.True(menu.MenuParentObject.ActiveSelf);
+        Assert.Equal(menu.SliderSound.Value, tg.Game.Prefs.GetFloat(PrefKeys.SliderSound));
     }
 }

@@ -31,6 +31,21 @@ public class AppServicesTests
         Assert.False(tg.Game.App.OpenURL(url));
         Assert.Empty(launched);
         Assert.Contains(tg.LogLines, l => l.StartsWith("OpenURL refused", StringComparison.Ordinal) && !l.Contains('\n'));
+        Assert.StartsWith("This link cannot be opened: ", tg.Game.App.Notice); // said on screen, not only in the log
+    }
+
+    [Fact]
+    public void A_browser_that_cannot_be_started_is_told_on_screen_for_a_few_seconds()
+    {
+        using var tg = new TestGame();
+        tg.Game.App.UrlLauncher = _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found");
+        Assert.Null(tg.Game.App.Notice);
+        Assert.False(tg.Game.App.OpenURL("https://apps.apple.com/app/id1000000001"));
+        Assert.Equal("The browser could not be started to open https://apps.apple.com/app/id1000000001", tg.Game.App.Notice);
+        tg.StepSeconds(4f);
+        Assert.NotNull(tg.Game.App.Notice);
+        tg.StepSeconds(1.5f);
+        Assert.Null(tg.Game.App.Notice);
     }
 
     [Theory]

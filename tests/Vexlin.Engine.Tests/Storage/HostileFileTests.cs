@@ -144,15 +144,22 @@ public sealed class HostileFileTests : IDisposable
         Assert.True(store.HasKey("Slot39"));
     }
 
-    [Fact]
-    public void TheStoreFile_Is0600_InA0700Folder_WhateverTheUmaskAndTheOldFilesModes()
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern uint umask(uint mask);
+
+    [Theory]
+    [InlineData(0b000_010_010u)]   // 022, the usual
+    [InlineData(0u)]               // nothing masked at all
+    public void TheStoreFile_Is0600_InA0700Folder_WhateverTheUmaskAndTheOldFilesModes(uint mask)
     {
         if (OperatingSystem.IsWindows()) return;
         string folder = Path.Combine(_dir, "fresh", "vexlin");
         string path = Path.Combine(folder, PreferenceStore.FileName);
         var store = new PreferenceStore(path, new GameLog(null, false));
         store.SetInt("VexlinOn", 1);
-        store.Save();
+        uint old = umask(mask);
+        try { store.Save(); }
+        finally { umask(old); }
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(folder));
 

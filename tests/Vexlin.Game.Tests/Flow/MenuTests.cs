@@ -79,7 +79,7 @@ public class MenuTests
     {
         using var f = new MenuFixture(s => s.Float(PrefKeys.SliderResolut, step));
         Assert.False(f.App.TryTakeResolutionRequest(out _));
-        Assert.Equal(logged, f.Log.Any(l => l.Contains("\"SliderResolut\"")));
+        Assert.Equal(logged ? 1 : 0, f.Log.Count(l => l.Contains("\"SliderResolut\"")));
     }
 
     [Theory]
@@ -117,6 +117,7 @@ public class MenuTests
         Assert.Equal(1f, f.Game.Game.Audio.MasterVolume);
         Assert.Equal(3, f.App.QualityLevel);
         Assert.False(f.App.TryTakeResolutionRequest(out _));
+        Assert.Single(f.Log, l => l.StartsWith("Options not stored yet (SliderSound, SliderGraph, SliderResolut)"));
     }
 
     [Theory]
@@ -134,7 +135,7 @@ public class MenuTests
         float expected = kind == "int" ? 0f : Menu.DefaultVolume;
         Assert.Equal(expected, f.Game.Game.Audio.MasterVolume);
         int lines = kind == "int" ? 0 : 1;
-        Assert.Equal(lines, f.Log.Distinct().Count(l => l.Contains("\"SliderSound\"")));
+        Assert.Equal(lines, f.Log.Count(l => l.Contains("\"SliderSound\"")));
         f.Input.TapKey(Key.Escape);
         f.Game.Step(3);
         Assert.True(f.Toggle.MenuCanvas.ActiveSelf || f.Menu.MenuParentObject.ActiveSelf);
@@ -222,5 +223,16 @@ public class MenuTests
         f.Menu.OnLoadGame(10);
         Assert.False(f.Game.Game.Prefs.HasKey(PrefKeys.NmSav));
         Assert.Contains(f.Log, l => l.Contains("save slot 10 refused"));
+    }
+
+    [Fact]
+    public void ALoadStartedWhileTimeStandsStill_ArrivesStill()
+    {
+        using var f = new MenuFixture();
+        f.Game.Clock.TimeScale = 0f;
+        f.Menu.OnLoadLevel();
+        Assert.True(f.WaitForLevel());
+        f.Game.Step(3);
+        Assert.Equal(0f, f.Game.Clock.TimeScale);
     }
 }

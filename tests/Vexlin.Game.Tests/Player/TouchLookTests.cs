@@ -114,11 +114,15 @@ public class TouchLookTests
     }
 
     [Fact]
-    public void Every_dispatched_touch_logs_its_index()
+    public void Every_dispatched_touch_logs_its_index_with_verbose_only()
     {
         using var r = new Rig(Vector3.Zero);
         r.Input.TouchDown(0, new Vector2(100, 100));
         r.Input.TouchDown(1, new Vector2(200, 100));
+        r.Game.Step();
+        Assert.DoesNotContain("0", r.Game.LogLines);
+
+        r.Game.Game.Log.DetailLines = true; // as --verbose sets it
         r.Game.Step();
         Assert.Equal(["0", "1"], r.Game.LogLines.TakeLast(2));
     }

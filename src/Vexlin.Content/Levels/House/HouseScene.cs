@@ -53,7 +53,10 @@ public static class HouseScene
         level.Trap("KitchenTrap", new Vector3(6.5f, Ground, -2.6f));
         level.Trap("StoreTrap", new Vector3(-1.8f, Basement, 3.5f));
         HouseStages.Build(level, m, items, looks);
+        HouseSideDoors.Build(level);
+        HouseScares.Build(level);
         level.Finish();
+        Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.House);
 
         var intro = level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock. Something walks these rooms: hide if you hear it.");
         Progress(level, intro.GameObject);
@@ -92,7 +95,7 @@ public static class HouseScene
         ]);
         level.Creature("Vexlin2", new Vector3(-10.5f, Upper, -6.5f),
         [
-            new(1f, Upper, -5f), new(-9f, Upper, -5f), new(-8f, Upper, 5f), new(-6f, Upper, -2f),
+            new(1f, Upper, -5f), new(-9f, Upper, -5f), new(-10f, Upper, 5.5f), new(-10f, Upper, -2f),
         ], startActive: false);
         level.Creature("Vexlin3", new Vector3(10.5f, Ground, -6.5f),
         [

@@ -84,7 +84,7 @@ public static class HouseShell
         WallX(scene, "GWallNorth", 8f, -12.1f, 12.1f, y, m.Wall);
         WallZ(scene, "GWallWest", -12f, -8f, 8f, y, m.Wall);
         WallZ(scene, "GWallEast", 12f, -8f, 8f, y, m.Wall);
-        WallX(scene, "GWallMiddle", -1f, -12f, 12f, y, m.Wall, new Gap(-8f), new Gap(StairDoor.X), new Gap(CellarDoor.X), new Gap(8f));
+        WallX(scene, "GWallMiddle", -1f, -12f, 12f, y, m.Wall, new Gap(-8f), new Gap(StairDoor.X), new Gap(CellarDoor.X), new Gap(8f), new Gap(10.9f));
         WallZ(scene, "GWallHallWest", -4f, -8f, -1f, y, m.Wall, new Gap(-2f));
         WallZ(scene, "GWallHallEast", 4f, -8f, -1f, y, m.Wall, new Gap(-2f));
         WallZ(scene, "GWallStairWest", -4f, -1f, 8f, y, m.Wall);
@@ -114,7 +114,7 @@ public static class HouseShell
         WallX(scene, "BWallNorth", 8f, -4.1f, 12.1f, y, m.Concrete);
         WallZ(scene, "BWallWest", -4f, -1f, 8f, y, m.Concrete);
         WallZ(scene, "BWallEast", 12f, -1f, 8f, y, m.Concrete);
-        WallZ(scene, "BWallStore", 0f, -1f, 8f, y, m.Concrete, new Gap(6.6f));
+        WallZ(scene, "BWallStore", 0f, -1f, 8f, y, m.Concrete, new Gap(2f), new Gap(6.6f));
         WallZ(scene, "BWallBoiler", 4f, -1f, 8f, y, m.Concrete, new Gap(6.6f));
     }
 

@@ -85,6 +85,9 @@ public static class OutdoorScene
         Dress(scene);
         OutdoorPuzzle.Build(level, parts);
         level.Finish();
+        Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.Outdoor);
+        // Beyond the west hedge something pale drifts the length of the yard, over and over.
+        Scares.EnemyKit.DriftingGhost(scene, new Vector3(-19.2f, 0.2f, -23f), 0f, loopAfter: 26f);
 
         level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze. It followed you out.");
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
