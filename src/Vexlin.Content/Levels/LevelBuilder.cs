@@ -131,9 +131,15 @@ public sealed class LevelBuilder
         return vexlin;
     }
 
+    /// <summary>
+    /// A waypoint: its object stands on the floor, where a creature sent to it walks (the mesh
+    /// point nearest it is on its own floor, not the floor above), and its volume floats under the
+    /// ceiling, where only a creature's head meets it.
+    /// </summary>
     public Waypoints Waypoint(string name, Vector3 floorPoint)
     {
-        var wp = Volume(name, new Vector3(floorPoint.X, floorPoint.Y + WaypointRise, floorPoint.Z), WaypointSize);
+        var wp = Volume(name, floorPoint, WaypointSize);
+        wp.GetComponent<BoxCollider>()!.Center = new Vector3(0, WaypointRise, 0);
         wp.Tag = "waypoints";
         var point = wp.AddComponent<Waypoints>();
         point.nextpoint = wp.Transform;

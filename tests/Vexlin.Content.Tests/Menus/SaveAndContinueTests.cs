@@ -58,6 +58,24 @@ public class SaveAndContinueTests
         Assert.True(Vector3.Distance(saved, restored) < 0.05f, $"saved at {saved}, continued at {restored}");
     }
 
+    [Fact]
+    public void StartMenu_EscapeOrBackspace_LeaveASubPage_ForTheMainPage()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
+        tg.Step(3);
+        foreach (var (entry, page, key) in new[] { ("RoomsEntry", "RoomsPanel", Key.Escape), ("CreditsEntry", "CreditsPanel", Key.Backspace), ("OptionsEntry", "OptionsPanel", Key.Escape) })
+        {
+            Click(tg, input, entry);
+            Assert.True(tg.Scene.FindIncludingInactive(page)!.ActiveSelf);
+            input.TapKey(key);
+            tg.Step(3);
+            Assert.False(tg.Scene.FindIncludingInactive(page)!.ActiveSelf, $"{key} left {page} up");
+            Assert.True(tg.Scene.FindIncludingInactive("MainPanel")!.ActiveSelf);
+        }
+    }
+
     private static void Click(TestGame tg, ScriptedInputDevice input, string name)
     {
         input.Click(tg.Scene.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not shown in \"{tg.Scene.Name}\""));

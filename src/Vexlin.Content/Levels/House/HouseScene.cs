@@ -95,7 +95,7 @@ public static class HouseScene
         ]);
         level.Creature("Vexlin2", new Vector3(-10.5f, Upper, -6.5f),
         [
-            new(1f, Upper, -5f), new(-9f, Upper, -5f), new(-8f, Upper, 5f), new(-6f, Upper, -2f),
+            new(1f, Upper, -5f), new(-9f, Upper, -5f), new(-10f, Upper, 5.5f), new(-10f, Upper, -2f),
         ], startActive: false);
         level.Creature("Vexlin3", new Vector3(10.5f, Ground, -6.5f),
         [

@@ -155,11 +155,11 @@ public static class HouseStages
         level.OneUseTriggers.AddRange([cp1.GameObject, cp2.GameObject, cp3.GameObject]);
     }
 
-    /// <summary>A point on the floor under a waypoint (which floats under the ceiling).</summary>
-    private static Transform Spot(LevelBuilder level, string name, Waypoints over)
+    /// <summary>A spawn point where a waypoint stands.</summary>
+    private static Transform Spot(LevelBuilder level, string name, Waypoints at)
     {
         var go = level.Scene.CreateObject(name);
-        go.Transform.Position = over.Transform.Position - new Vector3(0, LevelBuilder.WaypointRise, 0);
+        go.Transform.Position = at.Transform.Position;
         return go.Transform;
     }
 

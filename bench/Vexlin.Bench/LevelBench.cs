@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vexlin.Content;
+using Vexlin.Content.Levels.House;
+using Vexlin.Content.Levels.Outdoor;
+using Vexlin.Game.Enemy;
+using Vexlin.Game.Flow;
+using Vexlin.Testing;
+
+namespace Vexlin.Bench;
+
+/// <summary>
+/// A level headless with every creature awake and chasing: each sees the player from anywhere and
+/// never strikes, and is sent back to a far corner every few seconds so that it is always on the
+/// move. Frame step median and p99 over 10,000 frames and bytes a frame, beside the empty scene's
+/// frame in the same run; and the load from the level button's request to the first playable frame,
+/// navigation bake included, as the median of several loads.
+/// </summary>
+public abstract class LevelBench : IBenchmark
+{
+    public abstract string Name { get; }
+    protected abstract string SceneName { get; }
+
+    public void Run()
+    {
+        BenchRunner.Report(Name, "load_ms", LoadMilliseconds(), "ms");
+
+        using var empty = TestGame.WithScene(_ => { });
+        empty.Step(60);
+        var baseline = BenchRunner.SampleMicroseconds(() => empty.Step(), 2000, warmup: 200);
+
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
+        tg.Game.Scenes.LoadScene(SceneName);
+        tg.Step(3);
+        tg.Step(60);
+        BenchRunner.Report(Name, "asleep_alloc_bytes_per_frame", BenchRunner.AllocatedBytesPerCall(() => tg.Step(), 600), "bytes");
+        BenchRunner.Report(Name, "asleep_frame_p99_us", BenchRunner.Percentile(BenchRunner.SampleMicroseconds(() => tg.Step(), 2000, warmup: 50), 99), "us");
+        var creatures = new List<EnemyController>();
+        tg.Scene.FindObjectsOfType(creatures, includeInactive: true);
+        var corners = new List<Vector3>();
+        foreach (var go in tg.Scene.Objects)
+            if (go.Name.StartsWith("Spawn", StringComparison.Ordinal)) corners.Add(go.Transform.Position);
+        foreach (var c in creatures)
+        {
+            c.GameObject.SetActive(true);
+            c.lookRadius = 1000f;
+            c.attackRadius = -1f;
+        }
+        int frame = 0;
+        void Step()
+        {
+            // Every 6 s the creatures start over from the corners, so the chase never settles.
+            if (frame++ % 360 == 0)
+                for (int i = 0; i < creatures.Count; i++)
+                {
+                    var agent = creatures[i].GetComponent<Vexlin.Engine.Navigation.NavMeshAgent>()!;
+                    agent.Enabled = false;
+                    creatures[i].Transform.Position = corners[(frame / 360 + i * 3) % corners.Count];
+                    agent.Enabled = true;
+                }
+            tg.Step();
+        }
+        for (int i = 0; i < 600; i++) Step();
+        var samples = BenchRunner.SampleMicroseconds(Step, 10_000, warmup: 100);
+        double median = BenchRunner.Median(samples), empty50 = BenchRunner.Median(baseline);
+        BenchRunner.Report(Name, "frame_median_us", median, "us");
+        BenchRunner.Report(Name, "frame_p99_us", BenchRunner.Percentile(samples, 99), "us");
+        BenchRunner.Report(Name, "empty_frame_median_us", empty50, "us");
+        BenchRunner.Report(Name, "ratio_vs_empty", median / empty50, "x");
+        BenchRunner.Report(Name, "chasing_creatures", creatures.Count(c => c.GameObject.ActiveInHierarchy), "creatures");
+        BenchRunner.Report(Name, "alloc_bytes_per_frame", BenchRunner.AllocatedBytesPerCall(Step, 1200), "bytes");
+    }
+
+    /// <summary>From the request a level button makes (a background load) to the first frame the level runs.</summary>
+    private double LoadMilliseconds()
+    {
+        var times = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            using var tg = new TestGame(GameScenes.Create());
+            tg.Game.Scenes.LoadScene(0);
+            tg.Step(2);
+            var sw = Stopwatch.StartNew();
+            tg.Game.Scenes.LoadSceneAsync(SceneName);
+            while (tg.Scene.Name != SceneName) { tg.Step(); Thread.Yield(); }
+            tg.Step();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return BenchRunner.Median(times);
+    }
+}
+
+public sealed class HouseBench : LevelBench
+{
+    public override string Name => "house";
+    protected override string SceneName => HouseScene.Name;
+}
+
+public sealed class OutdoorBench : LevelBench
+{
+    public override string Name => "outdoor";
+    protected override string SceneName => OutdoorScene.Name;
+}
