@@ -69,7 +69,7 @@ public static class HudBuilder
         ("H_DoorBtn", "Open / close door", (p, b) => p.H_DoorBtn = b),
         ("pickUpAxeBtn", "Take axe", (p, b) => p.pickUpAxeBtn = b),
         ("UnlockChainBtn", "Cut chain", (p, b) => p.UnlockChainBtn = b),
-        ("UnlockGateBtn", "Unlock gate", (p, b) => p.UnlockGateBtn = b),
+        ("UnlockGateBtn", "Use the gate key", (p, b) => p.UnlockGateBtn = b),
     ];
 
     private static readonly (string Name, string Label, Assign Set)[] Drops =
@@ -107,7 +107,7 @@ public static class HudBuilder
         ("nailGunTxt", "A nail gun", (p, t) => p.nailGunTxt = t),
         ("nailsTxt", "Nails: a nail gun is needed", (p, t) => p.nailsTxt = t),
         ("chainTxt", "An axe could cut this chain", (p, t) => p.chainTxt = t),
-        ("gateTxt", "The gate needs its key", (p, t) => p.gateTxt = t),
+        ("gateTxt", "This lock needs the gate key", (p, t) => p.gateTxt = t),
     ];
 
     /// <summary>
