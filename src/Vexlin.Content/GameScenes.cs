@@ -25,6 +25,7 @@ public static class GameScenes
         .Add(TestRoomScene.Name, TestRoomScene.Build)
         .Add(DemoScene.Name, DemoScene.Build)
         .Add(KitRoomScene.Name, KitRoomScene.Build)
+        .Add(WorkshopScene.Name, WorkshopScene.Build)
         .Add(SliceScene.Name, SliceScene.Build)
         .Add(ScaresScene.Name, ScaresScene.Build);
 }

@@ -15,4 +15,12 @@ public enum DoorAxis
     /// y, so each toggle turns the door a quarter from where it stands: open, shut, open.
     /// </summary>
     Roll,
+
+    /// <summary>
+    /// Stood a hair short of its back (x = 270.5) so that its z angle stays its own and turns it
+    /// about the (all but) vertical: a swing to a z angle lands in the same place however often it
+    /// is asked — the golden-lock door, and the basement door that the basement locker slams
+    /// and the creature opens. <see cref="DoorSpec.ShutZ"/> is the z at which it stands shut.
+    /// </summary>
+    Standing,
 }

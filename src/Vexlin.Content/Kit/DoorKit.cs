@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vexlin.Content.Player;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
 using Vexlin.Engine.Rendering;
+using Vexlin.Game.House;
 
 namespace Vexlin.Content.Kit;
 
@@ -27,6 +29,9 @@ public static class DoorKit
     public const float JambWidth = 0.08f;
     public const float HeadHeight = 0.1f;
     public const float LeafThickness = 0.05f;
+
+    /// <summary>The x angle of a <see cref="DoorAxis.Standing"/> door's hinge: far enough from 270 that its z angle does not fold away.</summary>
+    public const float StandingTilt = 270.5f;
 
     /// <summary>Builds a door. Its pivot carries a creak (an audio source) for the behaviours that play one.</summary>
     public static DoorParts Hinged(Scene scene, KitMaterials kit, string name, DoorSpec spec)
@@ -57,16 +62,31 @@ public static class DoorKit
         var hingeLocal = new Vector3(-dir * (w / 2 - gap), 0, 0);
         var pivot = scene.CreateObject(name + "Hinge", rt, hingeLocal);
         Transform leafFrame;
-        if (spec.Axis == DoorAxis.Roll)
+        // Turns the leaf's upright frame into the hinge's own: what the collider is laid out in.
+        Quaternion upright = Quaternion.Identity;
+        switch (spec.Axis)
         {
-            pivot.Transform.EulerAngles = new Vector3(270f, spec.Yaw + spec.StartAngle, 0f);
-            // Undo the stand-up so the leaf is laid out upright in the wall's own frame.
-            leafFrame = KitPiece.Group(scene, "Upright", pivot.Transform, Vector3.Zero, new Vector3(90f, 0f, 0f)).Transform;
+            case DoorAxis.Roll:
+                pivot.Transform.EulerAngles = new Vector3(270f, spec.Yaw + spec.StartAngle, 0f);
+                upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+                break;
+            case DoorAxis.Standing:
+                pivot.Transform.EulerAngles = new Vector3(StandingTilt, spec.Yaw - spec.ShutZ, spec.ShutZ + spec.StartAngle);
+                upright = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -spec.ShutZ * MathUtil.Deg2Rad)
+                    * Quaternion.CreateFromAxisAngle(Vector3.UnitX, (360f - StandingTilt) * MathUtil.Deg2Rad)
+                    * Quaternion.CreateFromAxisAngle(Vector3.UnitY, spec.ShutZ * MathUtil.Deg2Rad);
+                break;
+            default:
+                pivot.Transform.EulerAngles = new Vector3(0f, spec.Yaw + spec.StartAngle, 0f);
+                break;
         }
+        if (spec.Axis == DoorAxis.Yaw) leafFrame = pivot.Transform;
         else
         {
-            pivot.Transform.EulerAngles = new Vector3(0f, spec.Yaw + spec.StartAngle, 0f);
-            leafFrame = pivot.Transform;
+            // Undo the stand-up so the leaf is laid out upright in the wall's own frame.
+            var up = KitPiece.Group(scene, "Upright", pivot.Transform, Vector3.Zero);
+            up.Transform.LocalRotation = upright;
+            leafFrame = up.Transform;
         }
 
         float lw = w - 2 * gap, lh = h - gap;
@@ -82,8 +102,8 @@ public static class DoorKit
 
         // The collider turns with the hinge: in the pivot's own axes for either kind.
         var leafCentre = new Vector3(dir * lw / 2, lh / 2 + gap, 0);
-        var colliderCentre = spec.Axis == DoorAxis.Roll ? new Vector3(leafCentre.X, -leafCentre.Z, leafCentre.Y) : leafCentre;
-        var colliderSize = spec.Axis == DoorAxis.Roll ? new Vector3(lw, LeafThickness + 0.02f, lh) : new Vector3(lw, lh, LeafThickness + 0.02f);
+        var colliderCentre = Vector3.Transform(leafCentre, upright);
+        var colliderSize = Vector3.Abs(Vector3.Transform(new Vector3(lw, lh, LeafThickness + 0.02f), upright));
         var box = pivot.AddComponent<BoxCollider>();
         box.Center = colliderCentre;
         box.Size = colliderSize;
@@ -96,6 +116,51 @@ public static class DoorKit
         creak.MaxDistance = 18f;
 
         return new DoorParts { Root = root, Pivot = pivot, Collider = box, Leaf = leaf, Handle = handle, Width = w, Height = h, LeafDirection = dir };
+    }
+
+    /// <summary>Tags the door for the scanner row that offers its button, on the layer the interaction ray sees.</summary>
+    public static DoorParts Tag(DoorParts door, string tag)
+    {
+        door.Pivot.Tag = tag;
+        PlayerRigBuilder.Interactable(door.Pivot);
+        return door;
+    }
+
+    /// <summary>
+    /// Gives the door a trigger volume of its own (the leaf grown by <paramref name="reach"/> metres
+    /// on each face, turning with it) and the behaviour <typeparamref name="T"/> that answers it: an
+    /// enemy swing (<see cref="AnimationController"/>, <see cref="HouseDoor"/>, ...).
+    /// </summary>
+    public static T Volume<T>(DoorParts door, float reach = 0.9f) where T : Behaviour, new()
+    {
+        var volume = door.Pivot.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Center = door.Collider.Center;
+        var size = door.Collider.Size;
+        // The leaf's thin axis in the hinge's frame is the one the reach grows.
+        volume.Size = size.X <= size.Y && size.X <= size.Z ? size + new Vector3(2 * reach, 0, 0)
+                    : size.Y <= size.Z ? size + new Vector3(0, 2 * reach, 0)
+                    : size + new Vector3(0, 0, 2 * reach);
+        volume.ExcludeFromNavMesh = true;
+        return door.Pivot.AddComponent<T>();
+    }
+
+    /// <summary>A trigger volume standing in the doorway (world centre and size) with a door locker of kind <typeparamref name="T"/> for <paramref name="door"/>.</summary>
+    public static T Locker<T>(Scene scene, string name, DoorParts door, Vector3 centre, Vector3 size) where T : Behaviour, new()
+    {
+        var go = scene.CreateObject(name);
+        go.Transform.Position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        box.ExcludeFromNavMesh = true;
+        var locker = go.AddComponent<T>();
+        switch (locker)
+        {
+            case DoorLocker l: l.door = door.Pivot; break;
+            case BasementDoorLocker b: b.door = door.Pivot; break;
+        }
+        return locker;
     }
 
     /// <summary>Two raised panels on each face, so the leaf reads as a door and not a plank.</summary>

@@ -29,6 +29,9 @@ public sealed record DoorSpec
     /// <summary>How far the door stands turned from shut when the level starts (a door a locker slams stands open).</summary>
     public float StartAngle { get; init; }
 
+    /// <summary>For a <see cref="DoorAxis.Standing"/> door: the z angle at which it stands shut (0, or −90 for the basement locker's).</summary>
+    public float ShutZ { get; init; }
+
     /// <summary>Build the jambs and head; off for a leaf hung in a frame built otherwise.</summary>
     public bool Frame { get; init; } = true;
 

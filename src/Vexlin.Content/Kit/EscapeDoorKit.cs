@@ -27,7 +27,8 @@ public sealed class EscapeDoorParts
 /// <summary>
 /// The escape door: a heavy door with the gold padlock ("Lock1"), the silver padlock ("Lock2"),
 /// a plank nailed across it ("Plank") and a chain slung over the doorway ("Chain"), all on the
-/// side the player comes from (the side the door does not open into). How a level places it:
+/// side the player comes from (the side the door does not open into), side by side where a
+/// standing player's level gaze meets them. How a level places it:
 /// <code>
 /// var exit = EscapeDoorKit.Build(scene, kit, "MainDoor", new DoorSpec { Centre = c, Yaw = 0, OpensTowards = 1 });
 /// EscapeDoorKit.Wire(exit, rig.Controller, ads, endPanel);   // the four unlock buttons and the in-hand models
@@ -39,8 +40,8 @@ public static class EscapeDoorKit
 {
     public const float OpenSeconds = 2.2f;
 
-    /// <summary>The gold padlock hangs at a standing player's eye (metres over the floor).</summary>
-    public const float PadlockHeight = 1.62f;
+    /// <summary>How far the gold padlock hangs from the hinge, along the leaf (metres).</summary>
+    public const float GoldPadlockFromHinge = 0.72f;
 
     public static EscapeDoorParts Build(Scene scene, KitMaterials kit, string name, DoorSpec spec)
     {
@@ -49,10 +50,14 @@ public static class EscapeDoorKit
         var leaf = door.Pivot.Transform;
         float w = door.Width, dir = door.LeafDirection;
         float faceZ = face * (DoorKit.LeafThickness / 2 + 0.01f);
-        var lock1 = LockKit.Padlock(scene, kit, "Padlock", leaf, new Vector3(dir * (w - 0.12f), PadlockHeight, faceZ), "Lock1", kit.Gold, face);
-        var lock2 = LockKit.Padlock(scene, kit, "SilverPadlock", leaf, new Vector3(dir * (w - 0.12f), 0.62f, faceZ), "Lock2", kit.Silver, face);
-        var plank = LockKit.Plank(scene, kit, "Plank", leaf, new Vector3(dir * w / 2, 1.25f, faceZ), w * 0.95f, 14f, "Plank", face);
-        var chain = LockKit.Chain(scene, kit, "Chain", door.Root.Transform, new Vector3(0, 0.95f, face * 0.12f), w + 0.1f, "Chain", face);
+        // Side by side at a standing eye's height, across from the hinge: the silver padlock on a
+        // hasp by the hinge, the plank across the middle, the gold padlock towards the free edge,
+        // and the chain from the free edge to an eye bolt in the wall. Any one can be undone first.
+        float y = KitPiece.EyeStanding;
+        var lock2 = LockKit.Padlock(scene, kit, "SilverPadlock", leaf, new Vector3(dir * 0.13f, y, faceZ), "Lock2", kit.Silver, face);
+        var plank = LockKit.Plank(scene, kit, "Plank", leaf, new Vector3(dir * 0.42f, y - 0.01f, faceZ), 0.3f, 12f, "Plank", face);
+        var lock1 = LockKit.Padlock(scene, kit, "Padlock", leaf, new Vector3(dir * GoldPadlockFromHinge, y, faceZ), "Lock1", kit.Gold, face);
+        var chain = LockKit.Chain(scene, kit, "Chain", door.Root.Transform, new Vector3(dir * (w / 2 + 0.12f), y + 0.05f, face * 0.1f), 0.46f, "Chain", face);
 
         var main = door.Root.AddComponent<MainDoor>();
         var animator = door.Root.AddComponent<Animator>();

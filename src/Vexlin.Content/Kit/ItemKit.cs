@@ -14,6 +14,8 @@ public sealed record EscapeItems(GameObject SilverKey, GameObject Hammer, GameOb
 /// put (its lowest point on <c>at</c>), tagged and named for the scanner row and the bag slot that
 /// take it. Bag items carry an <see cref="Item"/> with their slot picture; hand items do not. How a
 /// level places one: <c>ItemKit.Place(scene, kit, ItemKind.SafeKey, new Vector3(1, 0.8f, 2))</c>.
+/// Laid low, an item stands in a column up to over the eye (<see cref="KitPiece.Column"/>), so the
+/// level interaction ray finds it; inside a drawer or a safe, the container sizes it instead.
 /// </summary>
 public static class ItemKit
 {
@@ -38,7 +40,7 @@ public static class ItemKit
     };
 
     /// <summary>Places the item; <paramref name="yaw"/> turns it about +Y (degrees).</summary>
-    public static GameObject Place(Scene scene, KitMaterials kit, ItemKind kind, Vector3 at, float yaw = 0f)
+    public static GameObject Place(Scene scene, KitMaterials kit, ItemKind kind, Vector3 at, float yaw = 0f, bool column = true)
     {
         var info = Of(kind);
         var root = KitPiece.Group(scene, info.Name, null, at, new Vector3(0, yaw, 0));
@@ -49,7 +51,8 @@ public static class ItemKit
         Vector3 size = model.Size;
         // Taken from a board or a table, a small thing wants a target a little larger than itself.
         Vector3 box = Vector3.Max(new Vector3(size.Z, size.Y, size.X) + new Vector3(0.04f), MinTarget(kind));
-        KitPiece.Usable(root, info.Tag, new Vector3(0, box.Y / 2, 0), box);
+        var collider = KitPiece.Usable(root, info.Tag, new Vector3(0, box.Y / 2, 0), box);
+        if (column) KitPiece.Column(collider);
         if (info.Slot != null)
             root.AddComponent<Item>()._image = new Sprite(info.Name, info.SlotColor, SpriteShape.RoundedRectangle, info.Slot);
         return root;

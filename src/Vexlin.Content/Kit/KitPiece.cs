@@ -44,6 +44,30 @@ public static class KitPiece
         return box;
     }
 
+    /// <summary>
+    /// The interaction ray runs level from the eye: 1.62 m over the floor standing, 1.22 m
+    /// crouching. A usable thing lower down (a key on a table, a toilet's lid) gets a column: its
+    /// collider grows up to <paramref name="topY"/> (world height) and turns into a trigger volume,
+    /// so the ray meets it while the player still walks round it. The object must stand upright
+    /// and unscaled.
+    /// </summary>
+    public static BoxCollider Column(BoxCollider box, float topY = EyeColumnTop)
+    {
+        var t = box.Transform;
+        float bottom = box.Center.Y - box.Size.Y / 2;
+        float top = MathF.Max(box.Center.Y + box.Size.Y / 2, topY - t.Position.Y);
+        box.Center = new Vector3(box.Center.X, (bottom + top) / 2, box.Center.Z);
+        box.Size = new Vector3(box.Size.X, top - bottom, box.Size.Z);
+        box.IsTrigger = true;
+        return box;
+    }
+
+    /// <summary>How high a column reaches: over a standing player's eye.</summary>
+    public const float EyeColumnTop = 1.85f;
+
+    /// <summary>The height of the interaction ray over the floor, standing and crouching.</summary>
+    public const float EyeStanding = 1.62f, EyeCrouching = 1.22f;
+
     /// <summary>An empty object to hang pieces on.</summary>
     public static GameObject Group(Scene scene, string name, Transform? parent, Vector3 localPosition, Vector3 localEuler = default)
     {

@@ -160,6 +160,7 @@ public static class MenuBuilder
         apply.OnClick.AddListener(menu.SaveOptions);
         var applyText = apply.GameObject.GetComponent<Text>()!;
         navPage.Items.Add(new MenuNavigator.Item { Label = applyText, FrameText = applyText, Button = apply });
+        navPage.Back = apply;
         return desktop;
     }
 
@@ -187,6 +188,7 @@ public static class MenuBuilder
         var text = back.GameObject.GetComponent<Text>()!;
         var navPage = new MenuNavigator.Page { Panel = page };
         navPage.Items.Add(new MenuNavigator.Item { Label = text, FrameText = text, Button = back });
+        navPage.Back = back;
         nav.Pages.Add(navPage);
         return page;
     }
@@ -238,6 +240,7 @@ public static class MenuBuilder
         back.OnClick.AddListener(menu.ExitSaveLoad);
         var backText = back.GameObject.GetComponent<Text>()!;
         navPage.Items.Add(new MenuNavigator.Item { Label = backText, FrameText = backText, Button = back });
+        navPage.Back = back;
         return (page, labels, saves, loads);
     }
 

@@ -32,10 +32,16 @@ public sealed class MenuNavigator : Behaviour
         public required GameObject Panel { get; init; }
         public bool Main { get; init; }
         public List<Item> Items { get; } = new();
+
+        /// <summary>What takes this page back to the main page (Backspace presses it; Escape too where no toggle owns Escape).</summary>
+        public Button? Back { get; set; }
     }
 
     public Menu Menu = null!;
     public List<Page> Pages = new();
+
+    /// <summary>Escape leaves a sub-page too (the start menu, where Escape opens nothing).</summary>
+    public bool EscapeGoesBack;
 
     private Page? _page;
     private int _index = -1;
@@ -71,6 +77,11 @@ public sealed class MenuNavigator : Behaviour
         }
         else _stickHeld = 0f;
         if (step != 0) Move(page, step);
+        if (!page.Main && page.Back is { } back && (Input.GetKeyDown(Key.Backspace) || (EscapeGoesBack && Input.GetKeyDown(Key.Escape))))
+        {
+            back.OnClick.Invoke();
+            return;
+        }
 
         if (_index < 0 || _index >= page.Items.Count) return;
         var item = page.Items[_index];

@@ -10,7 +10,7 @@ public static class SceneTitles
     {
         ["House"] = ("The House", "Shut in. Find the keys, undo the locks, get out of the front door."),
         ["OutDoorScene"] = ("Outside", "The yard, the maze and the gate. The power is still on."),
-        ["Slice"] = ("The Small House", "Four rooms, one key, one padlock, and something walking its round."),
+        ["Slice"] = ("The Small House", "Four rooms, a front door locked four times, and something walking its round."),
         ["TestRoom"] = ("Test room", "The controls and the items, with nothing hunting you."),
         ["Demo"] = ("Demo room", "The renderer's room: lamps, shadows and a door that moves."),
         ["KitRoom"] = ("Kit room", "Every piece of furniture and dressing, laid out to look at."),

@@ -35,6 +35,7 @@ public static class StartMenuScene
         string first = registry.Find(LevelMenu.FirstLevelIndex)?.Name ?? "";
         var parts = MenuBuilder.Build(scene, cam, MenuKind.Start, first);
         var menu = parts.Menu;
+        parts.Navigator.EscapeGoesBack = true;
         var c = parts.Canvas.Transform;
         var mainPage = parts.MainPage.Panel.Transform;
 
@@ -165,6 +166,7 @@ public static class StartMenuScene
         var panel = page.Panel;
         back.OnClick.AddListener(() => pages.Back(panel));
         Item(page, back);
+        page.Back = back;
     }
 
     /// <summary>One row per level (build index 1 and up): play with the creatures, or practise without them.</summary>

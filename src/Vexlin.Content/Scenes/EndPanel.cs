@@ -11,11 +11,17 @@ namespace Vexlin.Content.Scenes;
 /// </summary>
 public static class EndPanel
 {
-    public static (GameObject Panel, Button MainMenu) Build(Scene scene, string name, string title, string line)
+    /// <summary>
+    /// Builds the panel, hidden. With <paramref name="stay"/>, a second button ("Stay here") runs
+    /// it: a practice room lets the player go on trying things after the end.
+    /// </summary>
+    public static (GameObject Panel, Button MainMenu) Build(Scene scene, string name, string title, string line, Action? stay = null)
     {
         var root = Hud.HudStyle.Rect(scene, name + "Canvas", null).Stretch();
         var (panel, box) = SlicePanels.Panel(scene, root.Transform, name, title, line);
-        var menu = SlicePanels.PanelButton(scene, box, name + "MainMenuBtn", "Main menu", new Vector2(0, -90), SlicePanels.Calm);
+        var menu = SlicePanels.PanelButton(scene, box, name + "MainMenuBtn", "Main menu", new Vector2(0, stay == null ? -90 : -40), SlicePanels.Calm);
+        if (stay != null)
+            SlicePanels.PanelButton(scene, box, name + "StayBtn", "Stay here", new Vector2(0, -120), Hud.HudStyle.ControlColor).OnClick.AddListener(stay);
         var game = scene.Game;
         menu.OnClick.AddListener(() =>
         {

@@ -19,6 +19,35 @@ public static class SceneKit
         return go;
     }
 
+    /// <summary>
+    /// A wall from <paramref name="from"/> to <paramref name="to"/> along one axis (centred on
+    /// <paramref name="at"/> across it, 0.2 m thick), broken by openings (centre, width, top) with
+    /// the wall closed above each up to <paramref name="height"/>.
+    /// </summary>
+    public static void WallWithGaps(Scene scene, string name, bool alongZ, float at, float from, float to, float height, Material material,
+                                    (float Centre, float Width, float Top)[] gaps)
+    {
+        float start = from;
+        int n = 0;
+        foreach (var (centre, width, top) in gaps)
+        {
+            float a = centre - width / 2, b = centre + width / 2;
+            Segment(scene, name + n++, alongZ, at, start, a, 0f, height, material);
+            if (top < height) Segment(scene, name + "Lintel" + n, alongZ, at, a, b, top, height, material);
+            start = b;
+        }
+        Segment(scene, name + n, alongZ, at, start, to, 0f, height, material);
+    }
+
+    private static void Segment(Scene scene, string name, bool alongZ, float at, float a, float b, float y0, float y1, Material material)
+    {
+        if (b - a < 0.01f) return;
+        float mid = (a + b) / 2, len = b - a, h = y1 - y0;
+        var centre = alongZ ? new Vector3(at, y0 + h / 2, mid) : new Vector3(mid, y0 + h / 2, at);
+        var size = alongZ ? new Vector3(0.2f, h, len) : new Vector3(len, h, 0.2f);
+        Solid(scene, name, centre, size, material);
+    }
+
     /// <summary>A bare warm bulb (drawn unlit, so it glows) with its point light.</summary>
     public static Light Lamp(Scene scene, string name, Vector3 position, float intensity, float range, float bulbSize)
     {

@@ -63,28 +63,9 @@ public static class SliceHouse
         return m;
     }
 
-    /// <summary>A wall from <paramref name="from"/> to <paramref name="to"/> along one axis, broken by doorways with lintels above them.</summary>
-    private static void WallWithDoors(Scene scene, string name, bool alongZ, float at, float from, float to, float[] doors, Materials m)
-    {
-        float start = from;
-        int n = 0;
-        foreach (float centre in doors)
-        {
-            float a = centre - DoorWidth / 2, b = centre + DoorWidth / 2;
-            Segment(scene, name + n++, alongZ, at, start, a, 0f, WallHeight, m.Wall);
-            Segment(scene, name + "Lintel" + n, alongZ, at, a, b, DoorHeight, WallHeight, m.Wall);
-            start = b;
-        }
-        Segment(scene, name + n, alongZ, at, start, to, 0f, WallHeight, m.Wall);
-    }
-
-    private static void Segment(Scene scene, string name, bool alongZ, float at, float a, float b, float y0, float y1, Material material)
-    {
-        float mid = (a + b) / 2, len = b - a, h = y1 - y0;
-        var centre = alongZ ? new Vector3(at, y0 + h / 2, mid) : new Vector3(mid, y0 + h / 2, at);
-        var size = alongZ ? new Vector3(0.2f, h, len) : new Vector3(len, h, 0.2f);
-        SceneKit.Solid(scene, name, centre, size, material);
-    }
+    /// <summary>A wall along one axis broken by doorways of the house's width and height.</summary>
+    private static void WallWithDoors(Scene scene, string name, bool alongZ, float at, float from, float to, float[] doors, Materials m) =>
+        SceneKit.WallWithGaps(scene, name, alongZ, at, from, to, WallHeight, m.Wall, [.. doors.Select(d => (d, DoorWidth, DoorHeight))]);
 
     private static void Leaf(Scene scene, string name, Vector3 centre, float yaw, Material material)
     {

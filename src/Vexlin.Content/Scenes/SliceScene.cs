@@ -28,7 +28,8 @@ public static class SliceScene
     public static readonly Vector3 PlayerStart = new(-3f, 1.0f, -3.5f);
     public static readonly Vector3 KeyPosition = new(-3f, 1.68f, 8.86f);
     /// <summary>Where the gold padlock hangs on the front door, by its free edge.</summary>
-    public static readonly Vector3 PadlockPosition = new(SliceHouse.FrontDoorX + 0.4f, 1.62f, 9.0f);
+    public static readonly Vector3 PadlockPosition = new(SliceHouse.FrontDoorX - FrontDoorWidth / 2 + EscapeDoorKit.GoldPadlockFromHinge, KitPiece.EyeStanding, 9.0f);
+    public const float FrontDoorWidth = SliceHouse.DoorWidth - 2 * DoorKit.JambWidth;
     public static readonly Vector3 SilverKeyPosition = new(-1.0f, 0.875f, -4.7f);
     public static readonly Vector3 HammerPosition = new(2.2f, 0.79f, -0.2f);
     public static readonly Vector3 AxePosition = new(1.2f, 0.79f, 8.3f);
@@ -155,7 +156,7 @@ public static class SliceScene
         var exit = EscapeDoorKit.Build(scene, kit, "FrontDoor", new DoorSpec
         {
             Centre = new Vector3(SliceHouse.FrontDoorX, 0, 9.1f),
-            Width = SliceHouse.DoorWidth - 2 * DoorKit.JambWidth,
+            Width = FrontDoorWidth,
             OpensTowards = 1,
         });
         var porch = new Material("Porch", new Color(0.35f, 0.35f, 0.38f), ProceduralTexture.Concrete);

@@ -29,6 +29,7 @@ public static class Synth
     public static AudioClip Shot(int seed = 0) => new ShotSound().Generate(seed);
     public static AudioClip Rattle(int seed = 0) => new RattleSound().Generate(seed);
     public static AudioClip Grind(int seed = 0) => new GrindSound().Generate(seed);
+    public static AudioClip Spark(int seed = 0) => new SparkSound().Generate(seed);
     public static AudioClip Heartbeat(int seed = 0) => new HeartbeatSound().Generate(seed);
 
     // ---- building blocks ----

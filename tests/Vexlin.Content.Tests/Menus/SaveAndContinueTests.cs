@@ -58,6 +58,44 @@ public class SaveAndContinueTests
         Assert.True(Vector3.Distance(saved, restored) < 0.05f, $"saved at {saved}, continued at {restored}");
     }
 
+    [Fact]
+    public void StartMenu_EscapeOrBackspace_LeaveASubPage_ForTheMainPage()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
+        tg.Step(3);
+        foreach (var (entry, page, key) in new[] { ("RoomsEntry", "RoomsPanel", Key.Escape), ("CreditsEntry", "CreditsPanel", Key.Backspace), ("OptionsEntry", "OptionsPanel", Key.Escape) })
+        {
+            Click(tg, input, entry);
+            Assert.True(tg.Scene.FindIncludingInactive(page)!.ActiveSelf);
+            input.TapKey(key);
+            tg.Step(3);
+            Assert.False(tg.Scene.FindIncludingInactive(page)!.ActiveSelf, $"{key} left {page} up");
+            Assert.True(tg.Scene.FindIncludingInactive("MainPanel")!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void StartMenu_StoreLinksOpenThroughTheSafeOpener_AndTheTipsGoStraightIntoLevel1_LeavingVexlinOnAlone()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
+        tg.Step(3);
+        Click(tg, input, "RateUsEntry");
+        Click(tg, input, "MoreGamesEntry");
+        var settings = tg.Game.Ads.Settings;
+        Assert.Equal([settings.GameStoreLink, settings.DeveloperPageLink], tg.Game.App.OpenedUrls);
+
+        Click(tg, input, "TipsEntry");
+        input.Click(tg.Scene.Find("TipsContinue")!);
+        tg.Step(2);
+        Assert.Equal(LevelMenu.FirstLevelIndex, tg.Scene.BuildIndex);
+        Assert.Equal(0, tg.Game.Prefs.GetInt(PrefKeys.VexlinOn));
+    }
+
     private static void Click(TestGame tg, ScriptedInputDevice input, string name)
     {
         input.Click(tg.Scene.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not shown in \"{tg.Scene.Name}\""));
