@@ -131,6 +131,7 @@ public static class DemoScene
         torch.Transform.LocalEulerAngles = new(1.5f, -2.5f, 0);
         var beam = torch.AddComponent<Light>();
         beam.Type = LightType.Spot;
+        beam.Shadows = true;
         beam.Color = new Color(1f, 0.95f, 0.85f);
         beam.Intensity = 5f;
         beam.Range = 14f;

@@ -112,6 +112,7 @@ public static class KitRoomScene
         torch.Transform.LocalEulerAngles = new(1.5f, -2.5f, 0);
         var beam = torch.AddComponent<Light>();
         beam.Type = LightType.Spot;
+        beam.Shadows = true;
         beam.Color = new Color(1f, 0.95f, 0.85f);
         beam.Intensity = 4f;
         beam.Range = 12f;

@@ -29,7 +29,7 @@ public static class SliceDressing
         Fittings.Rug(scene, "HallRug", new(-3f, 0, -1.6f), 0f, 1.4f, 2.4f);
         Fittings.Picture(scene, "HallPicture", new(-4.7f, 1.65f, 1.9f), 180f, 0.45f, 0.6f, -4f);
         Fittings.Mirror(scene, "HallMirror", new(-1.5f, 1.55f, 1.9f), 180f);
-        Fittings.Window(scene, "HallWindow", new(-6f, 1.5f, -3.4f), 270f, intensity: 1.1f);
+        Fittings.Window(scene, "HallWindow", new(-6f, 1.5f, -3.4f), 270f, moonlight: false);
         Furniture.Radiator(scene, "HallRadiator", new(-5.75f, 0, -3.4f), 270f);
         Clutter.Papers(scene, "HallPapers", new(-2.2f, 0, -2.6f), 20f, seed: 2);
         Clutter.Cobweb(scene, "HallCobweb", new(-6f, Top, -5f), 0f);
@@ -67,7 +67,7 @@ public static class SliceDressing
         Furniture.SideTable(scene, "SofaTable", new(5.7f, 0, 0.85f));
         Lamps.Table(scene, "SofaLamp", new(5.7f, 0.6f, 0.85f), LampMood.Dead);
         Furniture.Radiator(scene, "LivingRadiator", new(3.4f, 0, -4.75f), 180f);
-        Fittings.Window(scene, "LivingWindow", new(3.4f, 1.5f, -5f), 180f);
+        Fittings.Window(scene, "LivingWindow", new(3.4f, 1.5f, -5f), 180f, moonlight: false);
         Fittings.Rug(scene, "LivingRug", new(2.2f, 0, -0.2f), 0f, 2.2f, 1.6f);
         Clutter.Stain(scene, "LivingStain", new(1.4f, 0, -2.8f), 0f, 0.7f, seed: 7);
         Clutter.Bottle(scene, "LivingBottle", new(4.7f, 0, 1.4f));

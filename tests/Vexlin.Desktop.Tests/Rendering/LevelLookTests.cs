@@ -147,4 +147,52 @@ public class LevelLookTests
             Assert.True(flash.R > 240 && flash.G > 240 && flash.B > 235, $"no flash: {flash}");
         });
     }
+
+    [DisplayFact]
+    public void TheTorch_CastsAShadowBehindWhatItLights_OnlyWhereShadowsAreOn()
+    {
+        Light torch = null!;
+        using var tg = TestGame.WithScene(s =>
+        {
+            s.GetSystem<RenderSettings>().AmbientColor = EngineColor.Black;
+            var cam = s.CreateObject("cam");
+            cam.Tag = EngineCamera.MainCameraTag;
+            cam.AddComponent<EngineCamera>();
+            var lamp = s.CreateObject("torch", cam.Transform, new Vector3(1f, 0, 0));
+            torch = lamp.AddComponent<Light>();
+            torch.Type = LightType.Spot;
+            torch.SpotAngle = 60f;
+            torch.Range = 20f;
+            torch.Intensity = 4f;
+            torch.Shadows = true;
+            var white = new Material("white", EngineColor.White);
+            var wall = s.CreateObject("wall");
+            wall.Transform.Position = new Vector3(0, 0, 6);
+            wall.Transform.LocalScale = new Vector3(20, 20, 0.2f);
+            wall.AddComponent<MeshRenderer>().Set(Mesh.Box, white);
+            var post = s.CreateObject("post");
+            post.Transform.Position = new Vector3(1f, 0, 3);
+            post.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+            post.AddComponent<MeshRenderer>().Set(Mesh.Box, white);
+        });
+        tg.Step();
+        var camera = tg.Scene.Find("cam")!.GetComponent<EngineCamera>()!;
+        InWindow(renderer =>
+        {
+            renderer.Vignette = 0f;
+            renderer.Quality = RenderQuality.ForLevel(SceneRenderer.ShadowQualityLevel);
+            // Behind the post from the torch: on the wall, in line with the torch and the post.
+            var behind = new Vector3(1f, 0, 5.88f);
+            var beside = new Vector3(-1.2f, 0.8f, 5.88f);
+            renderer.Shadows = false;
+            var open = Draw(renderer, tg.Scene);
+            renderer.Shadows = true;
+            var shaded = Draw(renderer, tg.Scene);
+            double openBehind = LumaAt(open, camera, behind), shadedBehind = LumaAt(shaded, camera, behind);
+            double openBeside = LumaAt(open, camera, beside), shadedBeside = LumaAt(shaded, camera, beside);
+            Assert.True(openBehind > 60, $"the torch does not light the wall ({openBehind:F0})");
+            Assert.True(shadedBehind < openBehind * 0.4, $"no shadow behind the post: {shadedBehind:F0} with shadows, {openBehind:F0} without");
+            Assert.True(Math.Abs(shadedBeside - openBeside) < 8, $"the shadow falls where nothing is in the way: {shadedBeside:F0} vs {openBeside:F0}");
+        });
+    }
 }
