@@ -18,33 +18,11 @@ namespace Vexlin.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public class LevelLookTests
 {
-    private const int W = 640, H = 360;
+    private const int W = WindowFrames.Width, H = WindowFrames.Height;
 
-    private static void InWindow(Action<SceneRenderer> body)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "level look test");
-        try
-        {
-            Assert.True(Raylib.IsWindowReady());
-            using var renderer = new SceneRenderer { Grain = 0f };
-            body(renderer);
-        }
-        finally { Raylib.CloseWindow(); }
-    }
+    private static void InWindow(Action<SceneRenderer> body) => WindowFrames.Open("level look test", body);
 
-    private static Picture Draw(SceneRenderer renderer, Scene scene)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(scene, W, H, 0f);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var pic = Picture.From(image);
-        Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
-        return pic;
-    }
+    private static Picture Draw(SceneRenderer renderer, Scene scene) => WindowFrames.Draw(renderer, scene);
 
     /// <summary>Mean brightness (0–255) of a 9 × 9 patch around where <paramref name="world"/> shows.</summary>
     private static double LumaAt(Picture pic, EngineCamera cam, Vector3 world)
