@@ -36,6 +36,7 @@ public static class WorkshopScene
     // The slamming room in the south-east corner.
     public const float SlamRoomX = 4f, SlamDoorZ = -6f, SlamDoor2X = 7f;
     public static readonly Vector3 BenchAt = new(1.5f, 0, -1.8f);
+    public static readonly Vector3 BagAt = new(-1.5f, 0, 1.5f);
     public const float BasementZ = 4f, GateZ = 3f;
 
     public static void Build(Scene scene)
@@ -63,6 +64,7 @@ public static class WorkshopScene
         CreatureRun(scene, kit, rig);
         SlamRoom(scene, kit, rig);
         Bench(scene, kit, rig);
+        Bag(level, kit);
 
         Lamp(scene, "LampNorthWest", new Vector3(-5f, Height, 5f));
         Lamp(scene, "LampNorthEast", new Vector3(4f, Height, 5f));
@@ -292,6 +294,22 @@ public static class WorkshopScene
         Hud.Hud.BindDrop(pc.axedropbtn, pc.OnAxeDrop, axe);
     }
 
+    /// <summary>The bag on a stool by the start: taken, it brings the inventory button, and goes.</summary>
+    private static void Bag(LevelBuilder level, KitMaterials kit)
+    {
+        var scene = level.Scene;
+        var pc = level.Rig.Controller;
+        Furniture.SideTable(scene, "BagStool", BagAt);
+        var canvas = new Material("BagCanvas", new Color(0.35f, 0.28f, 0.18f));
+        var bag = level.Usable("Bag", "Bag", BagAt + new Vector3(0, 0.6f, 0), t =>
+        {
+            KitPiece.Add(scene, "Sack", t, new Vector3(0, 0.14f, 0), new Vector3(0.38f, 0.28f, 0.22f), Mesh.Box, canvas);
+            KitPiece.Add(scene, "Flap", t, new Vector3(0, 0.26f, -0.06f), new Vector3(0.39f, 0.06f, 0.14f), Mesh.Box, canvas, new Vector3(20, 0, 0));
+            KitPiece.Add(scene, "Strap", t, new Vector3(0, 0.36f, 0), new Vector3(0.3f, 0.04f, 0.04f), Mesh.Box, kit.Handle);
+        });
+        Hud.Hud.Bind(pc.BagPickUpBtn, () => { if (pc.rayCastObj == bag) bag.SetActive(false); });
+    }
+
     /// <summary>The tailor's dummy's serpentine through the four doors a creature swings.</summary>
     private static void CreatureRun(Scene scene, KitMaterials kit, Player.PlayerRig rig)
     {
@@ -345,18 +363,20 @@ public static class WorkshopScene
         var wall = new Material("SlamWall", new Color(0.5f, 0.42f, 0.4f), ProceduralTexture.Wallpaper);
         float gap = DoorKit.DefaultWidth + 2 * DoorKit.JambWidth, top = DoorKit.DoorwayHeight + DoorKit.HeadHeight;
         SceneKit.WallWithGaps(scene, "SlamWallWest", alongZ: true, at: SlamRoomX, from: -HalfZ, to: RunZ, Height, wall, [(SlamDoorZ, gap, top)]);
-        SceneKit.WallWithGaps(scene, "SlamWallNorth", alongZ: false, at: RunZ, from: SlamRoomX, to: HalfX, Height, wall, [(SlamDoor2X, gap, top)]);
+        // A doorless archway too, so that a player shut in by both slammed doors still gets out.
+        SceneKit.WallWithGaps(scene, "SlamWallNorth", alongZ: false, at: RunZ, from: SlamRoomX, to: HalfX, Height, wall, [(SlamDoor2X, gap, top), (9.1f, 1f, 2.3f)]);
 
         var west = DoorKit.Hinged(scene, kit, "SlamDoor", new DoorSpec
         {
             Centre = new Vector3(SlamRoomX, 0, SlamDoorZ), Yaw = -90f, OpensTowards = -1, FirstTurn = 90f, StartAngle = 90f, Seed = 15,
         });
-        DoorKit.Locker<DoorLocker>(scene, "SlamLocker", west, new Vector3(SlamRoomX + 0.2f, 1f, SlamDoorZ), new Vector3(1.2f, 2f, 1.1f));
+        // Each locker stands past its doorway, so the door slams once the player is through it.
+        DoorKit.Locker<DoorLocker>(scene, "SlamLocker", west, new Vector3(SlamRoomX + 0.9f, 1f, SlamDoorZ), new Vector3(0.8f, 2f, 1.1f));
         var north = DoorKit.Hinged(scene, kit, "CellarSlamDoor", new DoorSpec
         {
             Centre = new Vector3(SlamDoor2X, 0, RunZ), Yaw = 0f, Axis = DoorAxis.Standing, ShutZ = -90f, OpensTowards = -1, FirstTurn = 90f, StartAngle = 90f, Seed = 16,
         });
-        DoorKit.Locker<BasementDoorLocker>(scene, "CellarSlamLocker", north, new Vector3(SlamDoor2X, 1f, RunZ + 0.2f), new Vector3(1.1f, 2f, 1.2f));
+        DoorKit.Locker<BasementDoorLocker>(scene, "CellarSlamLocker", north, new Vector3(SlamDoor2X, 1f, RunZ + 0.8f), new Vector3(1.1f, 2f, 0.8f));
 
         SetSwap(scene, kit, rig);
     }
