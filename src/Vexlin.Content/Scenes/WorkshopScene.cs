@@ -42,7 +42,7 @@ public static class WorkshopScene
     public static void Build(Scene scene)
     {
         var settings = scene.GetSystem<RenderSettings>();
-        settings.AmbientColor = new Color(0.1f, 0.095f, 0.1f);
+        settings.AmbientColor = new Color(0.2f, 0.19f, 0.19f);
         settings.FogColor = new Color(0.015f, 0.015f, 0.02f);
         settings.FogDensity = 0.035f;
 
@@ -78,7 +78,7 @@ public static class WorkshopScene
     }
 
     private static void Lamp(Scene scene, string name, Vector3 ceilingPoint) =>
-        Lamps.Ceiling(scene, name, ceilingPoint, intensity: 1.5f, range: 8f);
+        Lamps.Ceiling(scene, name, ceilingPoint, intensity: 2.4f, range: 9f);
 
     /// <summary>Floor, ceiling, the four walls with their doorways, the back corridor, the cellar and the yard.</summary>
     private static void Shell(Scene scene)
@@ -416,23 +416,23 @@ public static class WorkshopScene
         GameObject Bar(string name, string label, int lines, bool shown)
         {
             var bg = HudStyle.Image(scene, name, hud, new Color(0.1f, 0.1f, 0.12f, 0.8f));
-            bg.RectTransform.Place(new Vector2(0f, 1f), new Vector2(170, -150), new Vector2(300, 34));
+            bg.RectTransform.Place(new Vector2(0f, 1f), new Vector2(140, -70), new Vector2(240, 30));
             bg.RaycastTarget = false;
             HudStyle.Label(scene, "Label", bg.Transform, label, 18, HudStyle.LabelColor, TextAnchor.MiddleLeft)
                 .RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(110, 30));
             for (int i = 0; i < lines; i++)
             {
                 var mark = HudStyle.Image(scene, "Line", bg.Transform, HudStyle.HintColor);
-                mark.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140 + i * 24, 0), new Vector2(14, 22));
+                mark.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130 + i * 22, 0), new Vector2(12, 20));
                 mark.RaycastTarget = false;
             }
             bg.GameObject.SetActive(shown);
             return bg.GameObject;
         }
-        swap.threeLineBar = Bar("threeLineBar", "Set three", 3, true);
-        swap.fourLineBar = Bar("fourLineBar", "Set four", 4, false);
+        swap.threeLineBar = Bar("threeLineBar", "Set 3 out", 3, true);
+        swap.fourLineBar = Bar("fourLineBar", "Set 4 out", 4, false);
         var fill = HudStyle.Image(scene, "fillarea", hud, new Color(0.6f, 0.1f, 0.08f, 0.85f));
-        fill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(170, -180), new Vector2(300, 8));
+        fill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(140, -90), new Vector2(240, 6));
         fill.RaycastTarget = false;
         fill.GameObject.SetActive(false);
         swap.fillarea = fill.GameObject;
