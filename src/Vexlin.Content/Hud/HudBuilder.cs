@@ -314,6 +314,11 @@ public static class HudBuilder
         prompts.CrouchPrompt = HudPrompt.Create(scene, t, "CrouchPrompt", corner, new Vector2(-250, 40));
         prompts.LightPrompt = HudPrompt.Create(scene, t, "LightPrompt", corner, new Vector2(-250, 84));
         prompts.DropPrompt = HudPrompt.Create(scene, t, "DropPrompt", corner, new Vector2(-250, 128));
+        // The corner's prompts close up on each other as some come and go.
+        var stack = desktop.GameObject.AddComponent<HudStack>();
+        stack.Items = [.. new[] { prompts.CrouchPrompt, prompts.LightPrompt, prompts.DropPrompt }.Select(p => p.Root.GetComponent<RectTransform>()!)];
+        stack.First = new Vector2(-250, 40);
+        stack.Step = new Vector2(0, 44);
         desktop.GameObject.SetActive(false);
 
         var layout = scene.GetSystem<HudLayoutSwitch>();
@@ -392,7 +397,7 @@ public static class HudBuilder
 
         var heading = HudStyle.Rect(scene, "InventoryHeading", parent);
         heading.Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(width, 40));
-        HudStyle.Label(scene, "Title", heading.Transform, "Inventory: tap an item (or press 1 to 0) to hold it or put it away", 22, HudStyle.LabelColor);
+        HudStyle.Label(scene, "Title", heading.Transform, "Bag: click or tap an item, or press 1 to 0, to hold it or put it away", 22, HudStyle.LabelColor);
         heading.GameObject.SetActive(false);
         return (panelImage.GameObject, heading.GameObject, slots);
     }

@@ -240,6 +240,13 @@ internal sealed class UiRenderer : IDisposable
         if (sprite?.Glyph is not { Length: > 0 } glyph) return;
         float size = MathF.Max(8f, r.Height * 0.45f);
         Vector2 m = Raylib.MeasureTextEx(_font, glyph, size, 0f);
+        // A name ("Torch", "Wire cutter") shrinks to fit its slot instead of spilling over its edges.
+        float room = r.Width * 0.88f;
+        if (m.X > room && m.X > 0f)
+        {
+            size = MathF.Max(8f, size * room / m.X);
+            m = Raylib.MeasureTextEx(_font, glyph, size, 0f);
+        }
         var c = new RlColor(235, 230, 220, 255);
         Raylib.DrawTextEx(_font, glyph, new Vector2(r.X + (r.Width - m.X) / 2, r.Y + (r.Height - m.Y) / 2), size, 0f, c);
     }
