@@ -93,6 +93,40 @@ public class ProcessTests
     }
 
     [DisplayFact]
+    public void Window_EscapeInTheTestRoom_ShowsThePausePanel()
+    {
+        // The pause panel's title is the one large blood-red thing on screen.
+        static int RedPixels(bool pressEscape)
+        {
+            using var run = VexlinProcess.Start(true, "--scene", "TestRoom", "--data-dir", "{data}", "--verbose", "--screenshot", "{folder}/shot.png");
+            Assert.True(run.WaitForOutput("Window opened: 1280 x 720", 90), run.StandardError);
+            using var x = new X11Windows();
+            ulong window = 0;
+            for (int i = 0; i < 100 && window == 0; i++, Thread.Sleep(50)) window = x.Find(WindowHost.Title);
+            Assert.NotEqual(0UL, window);
+            Thread.Sleep(800);
+            if (pressEscape) x.PressKey(window, X11Windows.EscapeKeysym);
+            Thread.Sleep(600);
+            x.RequestClose(window);
+            Assert.Equal(0, run.WaitForExit(30));
+            var shot = Picture.Load(Path.Combine(run.Folder, "shot.png"));
+            int red = 0;
+            for (int py = 0; py < shot.Height; py += 2)
+                for (int px = 0; px < shot.Width; px += 2)
+                {
+                    var c = shot[px, py];
+                    if (c.R > 130 && c.G < 45 && c.B < 45) red++;
+                }
+            return red;
+        }
+
+        int playing = RedPixels(pressEscape: false);
+        int paused = RedPixels(pressEscape: true);
+        Assert.True(playing < 50, $"{playing} red pixels before any key");
+        Assert.True(paused > 300, $"only {paused} red pixels after Escape: no pause panel");
+    }
+
+    [DisplayFact]
     public void Window_StopSignal_ClosesCleanly_WithTheStoreWrittenAndTheLogFlushed()
     {
         using var run = VexlinProcess.Start(true, "--scene", "Demo", "--data-dir", "{data}", "--verbose");

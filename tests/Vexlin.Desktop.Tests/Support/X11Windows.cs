@@ -4,7 +4,7 @@ namespace Vexlin.Desktop.Tests.Support;
 
 /// <summary>
 /// The X display as a window manager sees it: top-level windows found by name, and the close
-/// request a window's close button sends (a WM_DELETE_WINDOW client message).
+/// request a window's close button sends (a WM_DELETE_WINDOW client message), and key presses sent to one.
 /// </summary>
 internal sealed class X11Windows : IDisposable
 {
@@ -60,7 +60,45 @@ internal sealed class X11Windows : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>
+    /// Gives <paramref name="window"/> the keyboard focus and presses <paramref name="keysym"/> on
+    /// it for <paramref name="holdMilliseconds"/> (long enough for the game to see a frame with it down).
+    /// </summary>
+    public void PressKey(ulong window, ulong keysym, int holdMilliseconds = 150)
+    {
+        XSetInputFocus(_display, window, RevertToParent, 0);
+        XFlush(_display);
+        Thread.Sleep(100);
+        uint keycode = XKeysymToKeycode(_display, keysym);
+        SendKey(window, KeyPress, keycode);
+        Thread.Sleep(holdMilliseconds);
+        SendKey(window, KeyRelease, keycode);
+    }
+
+    public const ulong EscapeKeysym = 0xff1b;
+    private const int KeyPress = 2, KeyRelease = 3, RevertToParent = 2;
+    private const long KeyPressMask = 1, KeyReleaseMask = 2;
+
+    private void SendKey(ulong window, int type, uint keycode)
+    {
+        // XKeyEvent on a 64-bit system: type, serial, send_event, display, window, root,
+        // subwindow, time, x and y, x_root and y_root, state and keycode, same_screen.
+        var e = new long[24];
+        e[0] = type;
+        e[2] = 1;
+        e[3] = _display;
+        e[4] = (long)window;
+        e[5] = (long)XDefaultRootWindow(_display);
+        e[10] = (long)keycode << 32;
+        e[11] = 1;
+        XSendEvent(_display, window, true, type == KeyPress ? KeyPressMask : KeyReleaseMask, e);
+        XFlush(_display);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
+
+    [DllImport(Lib)] private static extern int XSetInputFocus(IntPtr display, ulong focus, int revertTo, ulong time);
+    [DllImport(Lib)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
 
     [DllImport(Lib)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(Lib)] private static extern int XCloseDisplay(IntPtr display);
