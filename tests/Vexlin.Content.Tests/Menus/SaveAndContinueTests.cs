@@ -76,6 +76,26 @@ public class SaveAndContinueTests
         }
     }
 
+    [Fact]
+    public void StartMenu_StoreLinksOpenThroughTheSafeOpener_AndTheTipsGoStraightIntoLevel1_LeavingVexlinOnAlone()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
+        tg.Step(3);
+        Click(tg, input, "RateUsEntry");
+        Click(tg, input, "MoreGamesEntry");
+        var settings = tg.Game.Ads.Settings;
+        Assert.Equal([settings.GameStoreLink, settings.DeveloperPageLink], tg.Game.App.OpenedUrls);
+
+        Click(tg, input, "TipsEntry");
+        input.Click(tg.Scene.Find("TipsContinue")!);
+        tg.Step(2);
+        Assert.Equal(LevelMenu.FirstLevelIndex, tg.Scene.BuildIndex);
+        Assert.Equal(0, tg.Game.Prefs.GetInt(PrefKeys.VexlinOn));
+    }
+
     private static void Click(TestGame tg, ScriptedInputDevice input, string name)
     {
         input.Click(tg.Scene.Find(name) ?? throw new InvalidOperationException($"\"{name}\" is not shown in \"{tg.Scene.Name}\""));
