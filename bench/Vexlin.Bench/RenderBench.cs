@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Vexlin.Content;
+using Vexlin.Content.Levels.House;
 using Vexlin.Desktop.Rendering;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Rendering;
@@ -182,8 +184,17 @@ public sealed partial class RenderBench : IBenchmark
                 Raylib.EndMode3D();
             };
 
+            var lowest = RenderQuality.ForLevel(0);
+            var standard = renderer.Quality;
+            Action litLowest = () =>
+            {
+                renderer.Quality = lowest;
+                lit();
+                renderer.Quality = standard;
+            };
             var frames = Interleaved(
-                WholeFrame(tg, batched), WholeFrame(tg, immediate), WholeFrame(tg, lit), WholeFrame(tg, empty), WholeFrame(tg, floor));
+                WholeFrame(tg, batched), WholeFrame(tg, immediate), WholeFrame(tg, lit), WholeFrame(tg, empty), WholeFrame(tg, floor),
+                WholeFrame(tg, litLowest));
             renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
             int drawCalls = renderer.Stats.DrawCalls;
             renderer.Unshaded = false;
@@ -213,6 +224,9 @@ public sealed partial class RenderBench : IBenchmark
             BenchRunner.Report(Name, "lit_fps", 1000.0 / frames[2], "fps");
             BenchRunner.Report(Name, "lit_vs_immediate", immediateMs / frames[2], "x");
             BenchRunner.Report(Name, "lit_draw_calls", litDrawCalls, "calls/frame");
+            BenchRunner.Report(Name, "lit_over_empty", frames[3] / frames[2], "x");
+            BenchRunner.Report(Name, "lowest_lit_fps", 1000.0 / frames[5], "fps");
+            BenchRunner.Report(Name, "lowest_lit_over_empty", frames[3] / frames[5], "x");
             BenchRunner.Report(Name, "frame_alloc_bytes", frameBytes, "bytes/frame");
             BenchRunner.Report(Name, "empty_fps", 1000.0 / frames[3], "fps");
             BenchRunner.Report(Name, "floor_fps", 1000.0 / frames[4], "fps");
@@ -231,11 +245,48 @@ public sealed partial class RenderBench : IBenchmark
             BenchRunner.Report(Name, "immediate_overdraw", immediateFragments / (double)Math.Max(immediateCovered, 1), "fragments/pixel");
             Raylib.UnloadMesh(screenQuad);
             Raylib.UnloadMesh(floorMesh);
+            renderer.Quality = standard;
+            House(renderer, empty);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// The house level as the player first sees it, in the game's own look, at the default and
+    /// the lowest quality, against an empty frame: house_lit_fps, house_lit_over_empty and the
+    /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality).
+    /// </summary>
+    private void House(SceneRenderer renderer, Action empty)
+    {
+        using var house = new TestGame(GameScenes.Create());
+        house.Game.Scenes.LoadScene(HouseScene.Name);
+        house.Step(30);
+        var standard = renderer.Quality;
+        var lowest = RenderQuality.ForLevel(0);
+        renderer.Unshaded = false;
+        Action draw = () => renderer.Draw(house.Scene, 1280, 720, house.Clock.UnscaledTime);
+        Action drawLowest = () =>
+        {
+            renderer.Quality = lowest;
+            draw();
+            renderer.Quality = standard;
+        };
+        var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty));
+        draw();
+        int calls = renderer.Stats.DrawCalls;
+        drawLowest();
+        int lowestCalls = renderer.Stats.DrawCalls;
+        BenchRunner.Report(Name, "house_lit_fps", 1000.0 / frames[0], "fps");
+        BenchRunner.Report(Name, "house_empty_fps", 1000.0 / frames[2], "fps");
+        BenchRunner.Report(Name, "house_lit_over_empty", frames[2] / frames[0], "x");
+        BenchRunner.Report(Name, "house_draw_calls", calls, "calls/frame");
+        BenchRunner.Report(Name, "house_lowest_lit_fps", 1000.0 / frames[1], "fps");
+        BenchRunner.Report(Name, "house_lowest_lit_over_empty", frames[2] / frames[1], "x");
+        BenchRunner.Report(Name, "house_lowest_draw_calls", lowestCalls, "calls/frame");
+        renderer.Unshaded = true;
     }
 
     /// <summary>One whole frame: the engine's step, the drawing, the buffer swap; milliseconds.</summary>

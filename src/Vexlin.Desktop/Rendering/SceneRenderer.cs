@@ -36,6 +36,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private Quaternion _toView;
     private float _tanH, _tanV, _secH, _secV;
     private float _drawDistance;
+    private int[] _order = [];
+    private float[] _orderKey = [];
 
     public SceneRenderer(Action<string>? log = null)
     {
@@ -91,7 +93,10 @@ internal sealed partial class SceneRenderer : IDisposable
             else DrawView(scene, rs, cam, width, height);
             return;
         }
-        EnsureTarget(width, height);
+        // The 3D view at the quality's share of the window, scaled up by the colour pass.
+        float share = Math.Clamp(Quality.RenderScale, 0.25f, 1f);
+        int tw = Math.Max(1, (int)MathF.Round(width * share)), th = Math.Max(1, (int)MathF.Round(height * share));
+        EnsureTarget(tw, th);
         Raylib.BeginTextureMode(_target);
         if (scene == null || rs == null || cam == null)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -101,7 +106,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var grade = cam?.GetComponent<ColorGrade>();
         Vector3 ink = grade != null && grade.Enabled ? new Vector3(grade.Cyan, grade.Magenta, grade.Yellow) : Vector3.Zero;
-        _post.Set(_post["uResolution"], new Vector2(width, height), ShaderUniformDataType.Vec2);
+        _post.Set(_post["uResolution"], new Vector2(tw, th), ShaderUniformDataType.Vec2);
         _post.Set(_post["uInk"], ink, ShaderUniformDataType.Vec3);
         _post.Set(_post["uFxaa"], Quality.Antialiasing ? 1 : 0, ShaderUniformDataType.Int);
         _post.Set(_post["uVignette"], cam == null ? 0f : Vignette, ShaderUniformDataType.Float);
@@ -110,7 +115,7 @@ internal sealed partial class SceneRenderer : IDisposable
         ScreenOverlays.Apply(_post, cam);
         Raylib.BeginShaderMode(_post.Shader);
         // Render textures come out upside down in raylib's 2D space.
-        Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Stats.DrawCalls++;
     }
@@ -141,6 +146,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _secH = MathF.Sqrt(1f + _tanH * _tanH);
         Vector3 forward = t.Forward;
         float far = MathF.Min(cam.FarClip, Quality.DrawDistance);
+        // Past where the fog is all but opaque (under 1/255 of the colour left) nothing shows.
+        if (fog) far = MathF.Min(far, 2.4f / settings.FogDensity);
         _drawDistance = far;
         var view = new Camera3D
         {
@@ -155,6 +162,12 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!Unshaded) SetFrameUniforms(rs, settings, background, fog);
         Raylib.BeginMode3D(view);
         var batches = rs.StaticBatches;
+        int opaque = 0;
+        if (_order.Length < batches.Count)
+        {
+            _order = new int[batches.Count];
+            _orderKey = new float[batches.Count];
+        }
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
@@ -162,6 +175,15 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             Stats.StaticBatches++;
             if (batch.Material.IsTranslucent) { DeferTranslucent(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, true, false, (batch.BoundsMin + batch.BoundsMax) * 0.5f); continue; }
+            _order[opaque] = i;
+            _orderKey[opaque++] = NearestDistanceSquared(batch.BoundsMin, batch.BoundsMax);
+        }
+        // Nearest first: the depth test then rejects what lies behind before it is shaded.
+        Array.Sort(_orderKey, _order, 0, opaque);
+        for (int k = 0; k < opaque; k++)
+        {
+            var batch = batches[_order[k]];
+            if (!_meshes.TryGet(batch, out var gpu)) continue;
             DrawOne(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, precomputedUv: true);
         }
         var dynamic = rs.DynamicRenderers;
@@ -252,6 +274,8 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     private bool Visible(Vector3 min, Vector3 max) => Visible((min + max) * 0.5f, (max - min).Length() * 0.5f);
+
+    private float NearestDistanceSquared(Vector3 min, Vector3 max) => Vector3.DistanceSquared(Vector3.Clamp(_eye, min, max), _eye);
 
     private static void DrawNavMesh(Scene scene)
     {

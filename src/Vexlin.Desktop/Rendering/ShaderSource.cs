@@ -76,7 +76,8 @@ internal static class ShaderSource
             return clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
         }
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        // Interleaved gradient noise: a few multiplies, where a sine costs a software rasteriser dear.
+        float hash(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
 
         void main()
         {
@@ -178,7 +179,8 @@ internal static class ShaderSource
             return (lb < lo || lb > hi) ? a : b;
         }
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+        // Interleaved gradient noise: a few multiplies, where a sine costs a software rasteriser dear.
+        float hash(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
 
         // r: distance from the centre, the height being 1.
         vec3 overlay(vec3 c, float r)
@@ -197,18 +199,22 @@ internal static class ShaderSource
             vec2 uv = fragTexCoord;
             vec3 c = uFxaa == 1 ? fxaa(uv) : texture(texture0, uv).rgb;
 
-            // Inks take away their complementary primary; brightness is kept.
-            float before = luma(c);
-            c *= vec3(1.0) - 0.5 * uInk;
-            float after = luma(c);
-            if (after > 1e-4) c *= before / after;
+            // Each effect only where it is on: the branches are on uniforms, so whole blocks skip them.
+            if (uInk != vec3(0.0))
+            {
+                // Inks take away their complementary primary; brightness is kept.
+                float before = luma(c);
+                c *= vec3(1.0) - 0.5 * uInk;
+                float after = luma(c);
+                if (after > 1e-4) c *= before / after;
+            }
 
             vec2 d = uv - 0.5;
             d.x *= uResolution.x / uResolution.y;
-            float vig = smoothstep(1.05, 0.25, length(d));
-            c *= mix(1.0, vig, uVignette);
-            c += (hash(uv * uResolution + fract(uTime) * 91.7) - 0.5) * uGrain;
-            c = overlay(c, length(d));
+            float r = length(d);
+            if (uVignette > 0.0) c *= mix(1.0, smoothstep(1.05, 0.25, r), uVignette);
+            if (uGrain > 0.0) c += (hash(gl_FragCoord.xy + fract(uTime) * 91.7) - 0.5) * uGrain;
+            if (uOverlay != vec3(0.0)) c = overlay(c, r);
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;

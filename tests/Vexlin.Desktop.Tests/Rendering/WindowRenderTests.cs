@@ -187,4 +187,66 @@ public class WindowRenderTests
     }
 
     private static int Count(Picture pic, Func<Raylib_cs.Color, bool> match) => Centre(pic, match).Count;
+
+    [DisplayFact]
+    public void RenderScale_DrawsTheViewSmallerAndScalesItUp_WhileTheHudStaysSharp()
+    {
+        var input = new ScriptedInputDevice { ScreenWidth = W, ScreenHeight = H };
+        using var tg = TestGame.WithScene(input: input, build: s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>().BackgroundColor = new EngineColor(0, 0, 0);
+            // Turned, so its edges run across the pixel grid.
+            Block(s, "box", new(0, 0, 5), new(1, 1, 1), isStatic: true, yaw: 35);
+            var badge = s.CreateObject("badge").AddComponent<Engine.UI.Image>();
+            badge.Color = new EngineColor(1, 0, 1);
+            badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(160, 90), new Vector2(181, 57));
+        });
+        tg.Step();
+
+        Picture full = null!, scaled = null!;
+        InWindow("render scale test", renderer =>
+        {
+            using var ui = new Ui.UiRenderer(renderer.Textures);
+            Picture Frame(int level)
+            {
+                renderer.Quality = RenderQuality.ForLevel(level);
+                Raylib.BeginDrawing();
+                renderer.Draw(tg.Scene, W, H, 0f);
+                ui.Draw(tg.Game, tg.Scene, W, H, Vector2.Zero);
+                Rlgl.DrawRenderBatchActive();
+                var image = Raylib.LoadImageFromScreen();
+                var pic = Picture.From(image);
+                Raylib.UnloadImage(image);
+                Raylib.EndDrawing();
+                return pic;
+            }
+            Assert.Equal(1f, RenderQuality.ForLevel(5).RenderScale);
+            Assert.True(RenderQuality.ForLevel(0).RenderScale <= 0.5f);
+            full = Frame(5);
+            scaled = Frame(0);
+        });
+
+        // The box comes out the same size but with softer edges: the pictures differ along them.
+        int boxFull = Count(full, c => c.R > 128 && c.G > 128), boxScaled = Count(scaled, c => c.R > 128 && c.G > 128);
+        Assert.InRange(boxScaled, boxFull * 0.9, boxFull * 1.1);
+        int differ = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                if (Math.Abs(full[x, y].G - scaled[x, y].G) > 40) differ++;
+        Assert.True(differ > 50, $"only {differ} pixels differ between full and half scale");
+
+        // The HUD's badge is pixel for pixel the same in both, with hard edges: magenta or not, nothing between.
+        int badgeFull = Count(full, IsMagenta);
+        Assert.True(badgeFull > 1000, $"the badge covers {badgeFull} pixels");
+        Assert.Equal(badgeFull, Count(scaled, IsMagenta));
+        foreach (var pic in new[] { full, scaled })
+            Assert.Equal(0, Count(pic, c => c.G < 40 && Math.Abs(c.R - c.B) < 30 && c.R > 40 && c.R < 215));
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                Assert.Equal(IsMagenta(full[x, y]), IsMagenta(scaled[x, y]));
+    }
+
+    private static bool IsMagenta(Raylib_cs.Color c) => c.R > 215 && c.B > 215 && c.G < 40;
 }
