@@ -73,6 +73,7 @@ public static class WorkshopScene
         Lamp(scene, "LampSlam", new Vector3(7f, Height, -6.2f));
 
         level.Banner("Intro", "The workshop: every door, lock and fixture, and what opens each. E uses, C crouches for low locks, Q works the old door.");
+        Menus.LevelMenu.Add(scene);
     }
 
     private static void Lamp(Scene scene, string name, Vector3 ceilingPoint) =>

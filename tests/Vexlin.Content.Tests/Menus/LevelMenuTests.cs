@@ -31,6 +31,7 @@ public class LevelMenuTests
     [InlineData(Content.Levels.House.HouseScene.Name)]
     [InlineData(Content.Levels.Outdoor.OutdoorScene.Name)]
     [InlineData(Content.Scenes.ScaresScene.Name)]
+    [InlineData(Content.Scenes.WorkshopScene.Name)]
     public void Escape_PausesWithTheMenu_AndTheSecondEscapeGoesOnAsBefore(string sceneName)
     {
         var (tg, input) = Run(sceneName);
