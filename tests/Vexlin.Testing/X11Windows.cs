@@ -1,21 +1,27 @@
 using System.Runtime.InteropServices;
 
-namespace Vexlin.Desktop.Tests.Support;
+namespace Vexlin.Testing;
 
 /// <summary>
 /// The X display as a window manager sees it: top-level windows found by name, and the close
 /// request a window's close button sends (a WM_DELETE_WINDOW client message), and key presses sent to one.
 /// </summary>
-internal sealed class X11Windows : IDisposable
+public sealed class X11Windows : IDisposable
 {
     private const string Lib = "libX11.so.6";
     private const int ClientMessage = 33, NoEventMask = 0;
     private readonly IntPtr _display;
 
+    // A window can vanish between listing it and reading its name; Xlib's default answer to that
+    // error is to end the process, so errors are ignored instead (a vanished window has no name).
+    private delegate int ErrorHandler(IntPtr display, IntPtr error);
+    private static readonly ErrorHandler IgnoreErrors = (_, _) => 0;
+
     public X11Windows()
     {
         _display = XOpenDisplay(IntPtr.Zero);
         if (_display == IntPtr.Zero) throw new InvalidOperationException("Cannot open the X display named by DISPLAY.");
+        XSetErrorHandler(IgnoreErrors);
     }
 
     /// <summary>The first child of the root window named <paramref name="name"/>, or 0.</summary>
@@ -101,6 +107,7 @@ internal sealed class X11Windows : IDisposable
     [DllImport(Lib)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
 
     [DllImport(Lib)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(Lib)] private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
     [DllImport(Lib)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(Lib)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(Lib)] private static extern int XQueryTree(IntPtr display, ulong w, out ulong root, out ulong parent, out IntPtr children, out uint count);
