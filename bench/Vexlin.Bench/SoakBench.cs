@@ -48,7 +48,7 @@ public sealed class SoakBench : IBenchmark
                 int tenth = frames / 10;
                 var first = new List<double>(tenth);
                 var last = new List<double>(tenth);
-                long exceptions = 0, reloads = 0, outside = 0;
+                long exceptions = 0, reloads = 0, outside = 0, running = 0;
                 double heapAfterFirst = 0;
                 for (int i = 0; i < frames; i++)
                 {
@@ -60,6 +60,7 @@ public sealed class SoakBench : IBenchmark
                         if (exceptions <= 3) Console.Error.WriteLine($"soak {sceneName}: frame {i}: {e}");
                     }
                     double us = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                    if (game.Clock.TimeScale > 0f) running++;
                     if (i < tenth) first.Add(us);
                     else if (i >= frames - tenth) last.Add(us);
                     if (i == tenth) heapAfterFirst = GC.GetTotalMemory(forceFullCollection: true);
@@ -89,6 +90,7 @@ public sealed class SoakBench : IBenchmark
                 BenchRunner.Report(n, "last_vs_first_median_ratio", BenchRunner.Median(last) / BenchRunner.Median(first), "x");
                 BenchRunner.Report(n, "heap_after_first_tenth_mb", heapAfterFirst / (1 << 20), "MiB");
                 BenchRunner.Report(n, "heap_at_end_mb", heapEnd / (1 << 20), "MiB");
+                BenchRunner.Report(n, "frames_with_time_running", 100.0 * running / frames, "%");
                 BenchRunner.Report(n, "exceptions", exceptions, "exceptions");
                 BenchRunner.Report(n, "pending_call_entries_at_end", game.ActiveScene?.PendingCallEntries ?? 0, "entries");
                 BenchRunner.Report(n, "reloads", reloads, "loads");

@@ -41,7 +41,7 @@ public static class PeekingFaceModel
             Part(scene, "Finger" + f, hand, new Vector3(0.04f, f * 0.035f, 0), new Vector3(0.1f, 0.016f, 0.016f), Mesh.Box, skin, new Vector3(0, -20, -8));
 
         var clip = new AnimationClip(PeekClip)
-            .PositionKey("Head", 0f, new Vector3(-0.22f, 0, 0)).PositionKey("Head", 1.4f, new Vector3(0.02f, 0.02f, 0))
+            .PositionKey("Head", 0f, new Vector3(-0.22f, 0, 0)).PositionKey("Head", 1.4f, new Vector3(0.12f, 0.02f, 0))
             .EulerKey("Head", 0f, Vector3.Zero).EulerKey("Head", 1.4f, new Vector3(0, -15, -28)).EulerKey("Head", 3f, new Vector3(4, -18, -34))
             .PositionKey("Hand", 0f, new Vector3(-0.12f, -0.22f, 0.05f)).PositionKey("Hand", 0.8f, new Vector3(-0.04f, -0.22f, 0.05f));
         var anim = root.AddComponent<Animation>();

@@ -32,11 +32,11 @@ public sealed class LevelMenuActions : Behaviour
         else if (!open && _paused) Release();
     }
 
+    /// <summary>Closes the menu as Escape does: the game goes on as it was (a panel that had stopped it keeps it stopped).</summary>
     public void OnResume()
     {
         Toggle.MenuCanvas.SetActive(false);
-        _paused = false;
-        Time.TimeScale = 1f;
+        if (_paused) Release();
         Cursors.Hide();
     }
 

@@ -22,6 +22,8 @@ public static class NailGunModel
     public static GameObject Build(Scene scene, Transform camera, Vector3 handPoint)
     {
         var gun = scene.CreateObject("NailGunInHand", camera, handPoint);
+        // Held low and a little further out than the small items, so it reads as a tool, not a wall.
+        gun.Transform.LocalScale = new Vector3(0.75f);
         var yellow = new Material("nail gun body", new Color(0.92f, 0.7f, 0.08f));
         var black = new Material("nail gun grip", new Color(0.07f, 0.07f, 0.08f));
         var steel = new Material("nail gun nose", new Color(0.55f, 0.56f, 0.6f), ProceduralTexture.Metal);
@@ -66,7 +68,7 @@ public static class NailGunModel
             .EulerKey("", 0.04f, new Vector3(-14, 0, 2))
             .EulerKey("", 0.25f, Vector3.Zero)
             .ScaleKey(MuzzlePath, 0f, new Vector3(0.02f))
-            .ScaleKey(MuzzlePath, 0.03f, new Vector3(0.11f, 0.11f, 0.16f))
+            .ScaleKey(MuzzlePath, 0.03f, new Vector3(0.07f, 0.07f, 0.1f))
             .ScaleKey(MuzzlePath, 0.09f, Vector3.Zero);
         var glow = new AnimationCurve().AddKey(0f, 0f).AddKey(0.02f, 3.5f).AddKey(0.1f, 0f);
         clip.CurveTrack(MuzzlePath, glow, static (go, v) =>

@@ -223,7 +223,7 @@ public static class PlayerRigBuilder
         var axeHead = scene.CreateObject("AxeHead", p.axe.Transform, new Vector3(0.9f, 0f, 0.42f));
         axeHead.Transform.LocalScale = new Vector3(2.2f, 0.3f, 0.35f);
         axeHead.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("AxeHead", new Color(0.55f, 0.57f, 0.6f))).IsStatic = false;
-        p.NailGun = NailGunModel.Build(scene, camera, handPoint);
+        p.NailGun = NailGunModel.Build(scene, camera, handPoint + new Vector3(0.02f, -0.04f, 0.12f));
 
         // The flashlight: its switch sound sits on its own object and its spot light shines along the view.
         var torch = Model("FlashLightInHand", new Color(0.15f, 0.15f, 0.17f), new Vector3(0.05f, 0.05f, 0.22f));

@@ -76,14 +76,15 @@ public static class ScaresScene
         ScareKit.DeadGirlCrawl(scene, Floor(z(0), wide), wide, new Vector3(0.3f, 0, z(0) + 5f), 180f);
         ScareKit.DeadGirlFalling(scene, Floor(z(1), wide), wide, new Vector3(-0.2f, 0, z(1) + 2.6f), 160f, 2.8f, new Vector3(0.7f, 0, z(1) + 2.3f), 0f);
         ScareKit.FloatingGhost(scene, Floor(z(2), wide), wide, new Vector3(0, 0.1f, z(2) + 5.5f), 180f, rig.Camera.Transform);
-        ScareKit.GhostDoorClose(scene, Floor(z(3), wide), wide, null, new Vector3(HalfWidth, 0, z(3) + DoorAhead), -90f, 85f,
-            new Vector3(HalfWidth + 0.9f, 0.05f, z(3) + DoorAhead + 0.5f), -90f);
+        // Doors hang on the far side of their doorways, so that open they show the room behind.
+        ScareKit.GhostDoorClose(scene, Floor(z(3), wide), wide, null, new Vector3(HalfWidth, 0, z(3) + DoorAhead + 0.95f), 90f, -85f,
+            new Vector3(HalfWidth + 0.75f, 0.05f, z(3) + DoorAhead + 0.45f), -90f);
         ScareKit.KnockingDoor(scene, new Vector3(0, 1.1f, z(4) + 1.5f), new Vector3(2 * HalfWidth, 2.2f, 3f), null, new Vector3(-HalfWidth, 0, z(4) + DoorAhead), -90f);
-        ScareKit.SuddenDoorClose(scene, Floor(z(5), wide), wide, new Vector3(HalfWidth, 0, z(5) + DoorAhead), -90f, 80f,
-            new Vector3(-HalfWidth, 0, z(5) + DoorAhead + 1.5f), -90f, -75f);
+        ScareKit.SuddenDoorClose(scene, Floor(z(5), wide), wide, new Vector3(HalfWidth, 0, z(5) + DoorAhead + 0.95f), 90f, -80f,
+            new Vector3(-HalfWidth, 0, z(5) + DoorAhead + 2.45f), 90f, 75f);
         ScareKit.SqueekingSound(scene, new Vector3(0, 0.3f, z(6)), new Vector3(2 * HalfWidth, 0.6f, 0.8f));
-        ScareDoor.Build(scene, "AjarDoor", new Vector3(HalfWidth, 0, z(7) + DoorAhead + 0.95f), 90f, -22f, startOpen: true);
-        ScareKit.PeekingTom(scene, Floor(z(7), wide + new Vector3(0, 0, 0.6f)), wide + new Vector3(0, 0, 0.6f), new Vector3(HalfWidth + 0.14f, 1.52f, z(7) + DoorAhead + 0.02f), -90f);
+        ScareDoor.Build(scene, "AjarDoor", new Vector3(HalfWidth, 0, z(7) + DoorAhead + 0.95f), 90f, -40f, startOpen: true);
+        ScareKit.PeekingTom(scene, Floor(z(7), wide + new Vector3(0, 0, 0.6f)), wide + new Vector3(0, 0, 0.6f), new Vector3(HalfWidth + 0.3f, 1.52f, z(7) + DoorAhead + 0.02f), -90f);
         ScareKit.ScreenImage(scene, Floor(z(8), wide), wide, hud, "IT KNOWS YOU ARE HERE");
         Stairs(scene, m, z(9));
         ScareKit.StairHint(scene, new Vector3(-1.3f, 1.1f, z(9) + 1f), new Vector3(1.4f, 2.2f, 2.6f), hud, "The way up is nailed shut. There must be another way.");
@@ -127,6 +128,8 @@ public static class ScaresScene
         SceneKit.Solid(scene, "Ceiling", new Vector3(0, WallHeight + 0.1f, Length / 2 - 4f), new Vector3(16f, 0.2f, Length + 8f), m.Ceiling);
         SceneKit.Solid(scene, "EndWall", new Vector3(0, WallHeight / 2, -0.1f), new Vector3(2 * HalfWidth, WallHeight, 0.2f), m.Wall);
 
+        // A frame is lit by the eight lights nearest the eye (by reach): short ranges keep the far
+        // corridor lamps from crowding out the rooms beside the player.
         // Openings in the two long walls (z from, z to), each the doorway of a side room.
         (float From, float To)[] right = [Doorway(3, 0f), Doorway(5, 0f), Doorway(7, 0f)];
         (float From, float To)[] left = [Doorway(4, 0f), Doorway(5, 1.5f), (Stations[11].Z + 1f, Stations[11].Z + 7f)];
@@ -145,7 +148,7 @@ public static class ScaresScene
 
         SceneKit.Lamp(scene, "LampStart", new Vector3(0, 2.75f, 2.5f), intensity: 1.4f, range: 8f, bulbSize: 0.14f);
         for (int i = 0; i < Stations.Length - 1; i++)
-            SceneKit.Lamp(scene, "Lamp" + (i + 1), new Vector3(0, 2.75f, Stations[i].Z + 2.5f), intensity: 1.5f, range: 8f, bulbSize: 0.14f);
+            SceneKit.Lamp(scene, "Lamp" + (i + 1), new Vector3(0, 2.75f, Stations[i].Z + 2.5f), intensity: 1.7f, range: 6.5f, bulbSize: 0.14f);
     }
 
     /// <summary>The doorway of the side room by station <paramref name="i"/>, its hinge <see cref="DoorAhead"/> (+ <paramref name="more"/>) metres past the mark.</summary>
@@ -177,7 +180,7 @@ public static class ScaresScene
         SceneKit.Solid(scene, "RoomFar", new Vector3(xFar + 0.1f * side, WallHeight / 2, (z0 + z1) / 2), new Vector3(0.2f, WallHeight, z1 - z0), m.Wall);
         foreach (float zz in new[] { z0, z1 })
             SceneKit.Solid(scene, "RoomEnd", new Vector3(side * (HalfWidth + depth / 2), WallHeight / 2, zz), new Vector3(depth, WallHeight, 0.2f), m.Wall);
-        SceneKit.Lamp(scene, "RoomLamp", new Vector3(side * (HalfWidth + depth * 0.45f), 2.7f, (z0 + z1) / 2), intensity: 1.3f, range: 6f, bulbSize: 0.1f);
+        SceneKit.Lamp(scene, "RoomLamp", new Vector3(side * (HalfWidth + depth * 0.45f), 2.7f, (z0 + z1) / 2), intensity: 1.6f, range: 6.5f, bulbSize: 0.1f);
     }
 
     private static void Stairs(Scene scene, Materials m, float z)

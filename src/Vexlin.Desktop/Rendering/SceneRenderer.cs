@@ -31,6 +31,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private RlMaterial _material;
     private RlMaterial _flat;
     private RenderTexture2D _target;
+    private RenderTexture2D _graded;
     private Scene? _scene;
     private Vector3 _eye;
     private Quaternion _toView;
@@ -96,7 +97,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // The 3D view at the quality's share of the window, scaled up by the colour pass.
         float share = Math.Clamp(Quality.RenderScale, 0.25f, 1f);
         int tw = Math.Max(1, (int)MathF.Round(width * share)), th = Math.Max(1, (int)MathF.Round(height * share));
-        EnsureTarget(tw, th);
+        EnsureTarget(ref _target, tw, th);
         Raylib.BeginTextureMode(_target);
         if (scene == null || rs == null || cam == null)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -113,19 +114,34 @@ internal sealed partial class SceneRenderer : IDisposable
         _post.Set(_post["uGrain"], cam == null ? 0f : Grain, ShaderUniformDataType.Float);
         _post.Set(_post["uTime"], seconds, ShaderUniformDataType.Float);
         ScreenOverlays.Apply(_post, cam);
-        Raylib.BeginShaderMode(_post.Shader);
         // Render textures come out upside down in raylib's 2D space.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, tw, -th), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        var source = new Rectangle(0, 0, tw, -th);
+        if (tw == width && th == height)
+        {
+            Raylib.BeginShaderMode(_post.Shader);
+            Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Stats.DrawCalls++;
+            return;
+        }
+        // Smaller than the window: the colour pass runs at the view's own size, and only a plain
+        // copy, the cheapest shader there is, covers the window's every pixel.
+        EnsureTarget(ref _graded, tw, th);
+        Raylib.BeginTextureMode(_graded);
+        Raylib.BeginShaderMode(_post.Shader);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, tw, th), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
-        Stats.DrawCalls++;
+        Raylib.EndTextureMode();
+        Raylib.DrawTexturePro(_graded.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Stats.DrawCalls += 2;
     }
 
-    private void EnsureTarget(int width, int height)
+    private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
     {
-        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(Math.Max(width, 1), Math.Max(height, 1));
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
     }
 
     private void DrawView(Scene scene, RenderSystem rs, EngineCamera cam, int width, int height)
@@ -307,6 +323,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (_graded.Id != 0) Raylib.UnloadRenderTexture(_graded);
         _lit.Dispose();
         _post.Dispose();
     }

@@ -28,12 +28,11 @@ public class CheckPoint1 : Behaviour
 
     public void SpawnEnemy()
     {
-        Enemyobj.SetActive(true);
-        Enemy.Transform.Position = spwanPoint1.Position;
+        CheckPointSteps.Spawn(Enemyobj, Enemy, spwanPoint1);
         Invoke(nameof(ToDestination), 0f);
     }
 
-    public void ToDestination() => Enemy.SetDestinationHollag(Destination);
+    public void ToDestination() => CheckPointSteps.Send(Log, null, Enemy, Destination);
 
     public override void OnTriggerExit(Collider other)
     {

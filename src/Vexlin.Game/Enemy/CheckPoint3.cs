@@ -27,17 +27,11 @@ public class CheckPoint3 : Behaviour
 
     public void SpawnEnemy()
     {
-        Enemyobj.SetActive(true);
-        Enemy.Transform.Position = spwanPoint2.Position;
+        CheckPointSteps.Spawn(Enemyobj, Enemy, spwanPoint2);
         Invoke(nameof(ToDestination), 0f);
     }
 
-    public void ToDestination()
-    {
-        Log.Write("Third Hollag ");
-        Enemy.SetDestinationHollag(Destination);
-        Log.Write("destination = " + Destination.Name);
-    }
+    public void ToDestination() => CheckPointSteps.Send(Log, "Third Hollag ", Enemy, Destination);
 
     public override void OnTriggerExit(Collider other)
     {

@@ -70,14 +70,22 @@ public class LevelMenuTests
         Assert.Equal(1f, tg.Clock.TimeScale);
     }
 
-    [Fact]
-    public void ClosingTheMenu_OverAPanelThatStoppedTime_LeavesTimeStopped()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingTheMenu_OverAPanelThatStoppedTime_LeavesTimeStopped(bool byResume)
     {
         var (tg, input) = Run(SliceScene.Name);
         using var _ = tg;
         tg.Clock.TimeScale = 0f; // as the death panel leaves it
         Tap(tg, input, Key.Escape);
-        Tap(tg, input, Key.Escape);
+        if (byResume)
+        {
+            input.Click(tg.Scene.Find("ResumeEntry")!);
+            tg.Step(3);
+        }
+        else Tap(tg, input, Key.Escape);
+        Assert.False(tg.Scene.FindIncludingInactive("MenuCanvas")!.ActiveSelf);
         Assert.Equal(0f, tg.Clock.TimeScale);
     }
 

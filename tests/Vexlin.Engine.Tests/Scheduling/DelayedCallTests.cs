@@ -243,4 +243,33 @@ public class DelayedCallQueueTests
         var expected = dues.OrderBy(d => d.due).ThenBy(d => d.i).Select(d => d.i % 2 == 0 ? "a.Ping" : "a.Pong");
         Assert.Equal(expected, calls);
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Pings, Pongs;
+        public void Ping() => Pings++;
+        public void Pong() => Pongs++;
+    }
+
+    [Fact]
+    public void ArmingAndRunningCallsEveryFrame_AllocatesNothingOnceWarm()
+    {
+        Counter? c = null;
+        using var tg = TestGame.WithScene(s => c = s.CreateObject("counter").AddComponent<Counter>());
+        // Binary fractions of a second, so that every frame has the same calls pending.
+        tg.FrameTime = 1f / 64f;
+        tg.Step();
+        void Frame(int i)
+        {
+            c!.Invoke(nameof(Counter.Ping), 0.25f);
+            if (i % 3 == 0) c!.Invoke(nameof(Counter.Pong), 0.0625f);
+            if (i % 7 == 0) c!.CancelInvoke(nameof(Counter.Pong));
+            tg.Step();
+        }
+        for (int i = 0; i < 200; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(c!.Pings > 1000 && c.Pongs > 100);
+    }
 }
