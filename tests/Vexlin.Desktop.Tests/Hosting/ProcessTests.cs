@@ -145,7 +145,7 @@ public class ProcessTests
     {
         var (code, _, stderr, run) = VexlinProcess.Run(true, "--scene", "Demo", "--frames", "120", "--screenshot", "{folder}/demo.png", "--data-dir", "{data}");
         using var _ = run;
-        Assert.True(code == 0, stderr);
+        Assert.True(code == 0, $"exit {code}: {stderr}\n{(File.Exists(run.LogFile) ? File.ReadAllText(run.LogFile) : "no log")}");
         string png = Path.Combine(run.Folder, "demo.png");
         Assert.True(File.Exists(png), "no screenshot was written");
 
