@@ -107,9 +107,11 @@ public class ProcessTests
             ulong window = 0;
             for (int i = 0; i < 100 && window == 0; i++, Thread.Sleep(50)) window = x.Find(WindowHost.Title);
             Assert.NotEqual(0UL, window);
+            // Past the first frames, which build the textures and are long: a key pressed and let go
+            // within one frame is not seen.
+            Thread.Sleep(3000);
+            if (pressEscape) x.PressKey(window, X11Windows.EscapeKeysym, holdMilliseconds: 400);
             Thread.Sleep(800);
-            if (pressEscape) x.PressKey(window, X11Windows.EscapeKeysym);
-            Thread.Sleep(600);
             x.RequestClose(window);
             Assert.Equal(0, run.WaitForExit(30));
             var shot = Picture.Load(Path.Combine(run.Folder, "shot.png"));
