@@ -48,6 +48,125 @@ public sealed class PlayerBot
     /// <summary>How far from a hazard the bot keeps, metres.</summary>
     public float HazardClearance { get; set; } = 1.1f;
 
+    /// <summary>A place to hide: where to stand to be offered it, and its two buttons.</summary>
+    public sealed record Hideout(Vector3 Spot, GameObject HideButton, GameObject UnhideButton);
+
+    /// <summary>Where the creatures are; the bot heeds one only within <see cref="HearingRadius"/> (its footsteps carry through walls).</summary>
+    public Func<IEnumerable<Vector3>>? Creatures { get; set; }
+
+    /// <summary>The hiding places the bot knows of.</summary>
+    public Func<IEnumerable<Hideout>>? Hideouts { get; set; }
+
+    /// <summary>The game's revive: the offer panel's watch button, pressed when the bot has been caught.</summary>
+    public Func<GameObject?>? ReviveButton { get; set; }
+
+    public float HearingRadius { get; set; } = 11f;
+
+    /// <summary>How near a heard creature may come before the bot makes for cover.</summary>
+    public float CoverRadius { get; set; } = 7.5f;
+
+    public int Revives { get; private set; }
+    public int TimesHidden { get; private set; }
+    private bool _busy;
+    private Vector3? _lastSeenAt;
+    private readonly HashSet<Vector3> _refused = new();
+    private double _lastHeardAt = -10;
+
+    /// <summary>Whether the nearest heard creature is coming: already close, or walking towards the bot over the last second.</summary>
+    private bool ClosingIn(float distance, Vector3 creature)
+    {
+        if (float.IsInfinity(distance)) { _lastSeenAt = null; return false; }
+        double now = Game.Clock.TimeAsDouble;
+        bool closing = distance < 5.5f;
+        if (!closing && distance < CoverRadius && _lastSeenAt is { } before)
+        {
+            var moved = creature - before;
+            var towards = Vector3.Normalize(Position - before);
+            closing = Vector3.Dot(moved, towards) > 0.35f * (float)Math.Max(now - _lastHeardAt, 0.5);
+        }
+        if (now - _lastHeardAt >= 1.0 || _lastSeenAt == null) { _lastSeenAt = creature; _lastHeardAt = now; }
+        return closing;
+    }
+
+    private float NearestCreature(out Vector3 where)
+    {
+        where = default;
+        float best = float.PositiveInfinity;
+        if (Creatures == null) return best;
+        foreach (var c in Creatures())
+        {
+            float d = Vector3.Distance(c, Position);
+            if (d < best && d <= HearingRadius) { best = d; where = c; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Heeds the danger a player would: caught, it takes the revive on offer; a creature heard
+    /// closing in, it goes to the nearest hiding place away from it, hides, waits until the
+    /// footsteps fade, and comes out. Returns whether it did anything (the caller's plan is stale).
+    /// </summary>
+    public bool HeedDanger()
+    {
+        if (_busy) return false;
+        _busy = true;
+        try
+        {
+            var revive = ReviveButton?.Invoke();
+            if (revive != null && revive.ActiveInHierarchy)
+            {
+                Input.ReleaseAllKeys();
+                Note("caught: watching the video");
+                Press(revive);
+                Revives++;
+                StepUntil(() => CanWalk, 3f);
+                return true;
+            }
+            if (Hideouts == null || !CanWalk) return false;
+            float heard = NearestCreature(out var creature);
+            if (!ClosingIn(heard, creature)) return false;
+            Hideout? pick = null;
+            float bestCost = float.PositiveInfinity;
+            foreach (var h in Hideouts())
+            {
+                if (MathF.Abs(h.Spot.Y - Position.Y) > 2f || _refused.Contains(h.Spot)) continue;
+                float mine = Vector3.Distance(h.Spot, Position), theirs = Vector3.Distance(h.Spot, creature);
+                if (theirs < mine + 1.5f) continue;
+                if (mine < bestCost) { bestCost = mine; pick = h; }
+            }
+            if (pick == null || bestCost > 12f) return false;
+            Note($"heard it at {creature} (a second ago {_lastSeenAt}), {heard:F1} m away: hiding at {pick.Spot}");
+            Input.ReleaseAllKeys();
+            if (!WalkTo(pick.Spot, 0.25f, 20f) || !StepUntil(() => pick.HideButton.ActiveInHierarchy, 1f))
+            {
+                Note("could not hide there");
+                _refused.Add(pick.Spot);
+                return true;
+            }
+            Press(pick.HideButton);
+            TimesHidden++;
+            // Wait, hidden, until nothing has been heard for a few seconds (a minute at most).
+            float quiet = 0f;
+            float hidAt = NearestCreature(out _);
+            for (int i = 0; i < 60 * 60 && quiet < 4f; i++)
+            {
+                Step();
+                float d = NearestCreature(out _);
+                quiet = d > HearingRadius - 1f || d > hidAt + 3f ? quiet + Game.FrameTime : 0f;
+                if (revive != null && revive.ActiveInHierarchy) return true;
+            }
+            _lastSeenAt = null;
+            if (pick.UnhideButton.ActiveInHierarchy) Press(pick.UnhideButton);
+            Step(10);
+            return true;
+        }
+        finally
+        {
+            _busy = false;
+            _lastSeenAt = null;
+        }
+    }
+
     /// <summary>What the bot did, for a failure message.</summary>
     public List<string> Journal { get; } = new();
 
@@ -76,7 +195,8 @@ public sealed class PlayerBot
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Step();
+            if (HeedDanger()) i = 0;
+            else Step();
         }
         return condition();
     }
@@ -190,7 +310,8 @@ public sealed class PlayerBot
         {
             for (int i = 0; i < frames; i++)
             {
-                if (Flat(Position - goal) <= within) return true;
+                if (Flat(Position - goal) <= within && MathF.Abs(Position.Y - 0.9f - goal.Y) < 1.5f) return true;
+                if (HeedDanger()) { walking = false; Input.ReleaseKey(Key.W); repathIn = 0; continue; }
                 if (!CanWalk) { Hold(Key.W, false, ref walking); Step(); continue; }
                 if (repathIn-- <= 0)
                 {

@@ -186,7 +186,7 @@ public static class DoorKit
             float z = face * (LeafThickness / 2 + 0.012f);
             var rose = KitPiece.Add(scene, "HandleRose", frame, new Vector3(x, 1.0f, z), new Vector3(0.06f, 0.06f, 0.012f), Mesh.Cylinder, kit.Brass, new Vector3(90, 0, 0));
             var lever = KitPiece.Add(scene, "Handle", frame, new Vector3(x - dir * 0.055f, 1.0f, z + face * 0.03f), new Vector3(0.12f, 0.022f, 0.022f), Mesh.Box, kit.Brass);
-            KitPiece.Add(scene, "Keyhole", frame, new Vector3(x, 0.88f, face * (LeafThickness / 2 + 0.004f)), new Vector3(0.018f, 0.035f, 0.006f), Mesh.Box, kit.Plastic);
+            KitPiece.Add(scene, "HandleKeyhole", frame, new Vector3(x, 0.88f, face * (LeafThickness / 2 + 0.004f)), new Vector3(0.018f, 0.035f, 0.006f), Mesh.Box, kit.Plastic);
             if (face == -opensTowards) near = lever;
             _ = rose;
         }

@@ -57,7 +57,7 @@ public static class DrawerKit
             float dd = 0.42f, dw = w - 0.06f, inner = dh - 0.05f;
             KitPiece.Add(scene, "Front", dt, new Vector3(dd / 2 + 0.005f, 0, 0), new Vector3(0.02f, dh - 0.02f, w - 0.03f), Mesh.Box, kit.DoorWood);
             KitPiece.Add(scene, "Knob", dt, new Vector3(dd / 2 + 0.035f, 0.01f, 0), new Vector3(0.04f, 0.04f, 0.04f), Mesh.Sphere, kit.Brass);
-            KitPiece.Add(scene, "Floor", dt, new Vector3(0, -inner / 2, 0), new Vector3(dd, 0.01f, dw), Mesh.Box, kit.Plank);
+            KitPiece.Add(scene, "DrawerFloor", dt, new Vector3(0, -inner / 2, 0), new Vector3(dd, 0.01f, dw), Mesh.Box, kit.Plank);
             KitPiece.Add(scene, "SideA", dt, new Vector3(0, -0.02f, -dw / 2), new Vector3(dd, inner - 0.04f, 0.012f), Mesh.Box, kit.Plank);
             KitPiece.Add(scene, "SideB", dt, new Vector3(0, -0.02f, dw / 2), new Vector3(dd, inner - 0.04f, 0.012f), Mesh.Box, kit.Plank);
             KitPiece.Add(scene, "Back", dt, new Vector3(-dd / 2, -0.02f, 0), new Vector3(0.012f, inner - 0.04f, dw), Mesh.Box, kit.Plank);

@@ -16,7 +16,7 @@ public sealed class KitMaterials
     public readonly Material Brass = new("KitBrass", new Color(0.85f, 0.66f, 0.3f)) { Emission = new Color(0.09f, 0.06f, 0.02f) };
     public readonly Material Steel = new("KitSteel", new Color(0.62f, 0.64f, 0.68f), ProceduralTexture.Metal) { Emission = new Color(0.03f, 0.03f, 0.035f) };
     public readonly Material DarkSteel = new("KitDarkSteel", new Color(0.24f, 0.25f, 0.28f), ProceduralTexture.Metal);
-    public readonly Material Iron = new("KitIron", new Color(0.2f, 0.19f, 0.18f), ProceduralTexture.Rust);
+    public readonly Material Iron = new("KitIron", new Color(0.34f, 0.32f, 0.3f), ProceduralTexture.Rust) { Emission = new Color(0.03f, 0.03f, 0.03f) };
     public readonly Material Rust = new("KitRust", new Color(0.55f, 0.36f, 0.24f), ProceduralTexture.Rust);
     public readonly Material Plank = new("KitPlank", new Color(0.7f, 0.56f, 0.38f), ProceduralTexture.Wood) { Emission = new Color(0.04f, 0.03f, 0.02f) };
     public readonly Material ChainSteel = new("KitChainSteel", new Color(0.55f, 0.55f, 0.58f), ProceduralTexture.Metal) { Emission = new Color(0.06f, 0.06f, 0.065f) };

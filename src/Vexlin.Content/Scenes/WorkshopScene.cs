@@ -36,12 +36,13 @@ public static class WorkshopScene
     // The slamming room in the south-east corner.
     public const float SlamRoomX = 4f, SlamDoorZ = -6f, SlamDoor2X = 7f;
     public static readonly Vector3 BenchAt = new(1.5f, 0, -1.8f);
+    public static readonly Vector3 BagAt = new(-1.5f, 0, 1.5f);
     public const float BasementZ = 4f, GateZ = 3f;
 
     public static void Build(Scene scene)
     {
         var settings = scene.GetSystem<RenderSettings>();
-        settings.AmbientColor = new Color(0.1f, 0.095f, 0.1f);
+        settings.AmbientColor = new Color(0.2f, 0.19f, 0.19f);
         settings.FogColor = new Color(0.015f, 0.015f, 0.02f);
         settings.FogDensity = 0.035f;
 
@@ -63,6 +64,7 @@ public static class WorkshopScene
         CreatureRun(scene, kit, rig);
         SlamRoom(scene, kit, rig);
         Bench(scene, kit, rig);
+        Bag(level, kit);
 
         Lamp(scene, "LampNorthWest", new Vector3(-5f, Height, 5f));
         Lamp(scene, "LampNorthEast", new Vector3(4f, Height, 5f));
@@ -77,7 +79,7 @@ public static class WorkshopScene
     }
 
     private static void Lamp(Scene scene, string name, Vector3 ceilingPoint) =>
-        Lamps.Ceiling(scene, name, ceilingPoint, intensity: 1.5f, range: 8f);
+        Lamps.Ceiling(scene, name, ceilingPoint, intensity: 2.4f, range: 9f);
 
     /// <summary>Floor, ceiling, the four walls with their doorways, the back corridor, the cellar and the yard.</summary>
     private static void Shell(Scene scene)
@@ -293,6 +295,22 @@ public static class WorkshopScene
         Hud.Hud.BindDrop(pc.axedropbtn, pc.OnAxeDrop, axe);
     }
 
+    /// <summary>The bag on a stool by the start: taken, it brings the inventory button, and goes.</summary>
+    private static void Bag(LevelBuilder level, KitMaterials kit)
+    {
+        var scene = level.Scene;
+        var pc = level.Rig.Controller;
+        Furniture.SideTable(scene, "BagStool", BagAt);
+        var canvas = new Material("BagCanvas", new Color(0.35f, 0.28f, 0.18f));
+        var bag = level.Usable("Bag", "Bag", BagAt + new Vector3(0, 0.6f, 0), t =>
+        {
+            KitPiece.Add(scene, "Sack", t, new Vector3(0, 0.14f, 0), new Vector3(0.38f, 0.28f, 0.22f), Mesh.Box, canvas);
+            KitPiece.Add(scene, "Flap", t, new Vector3(0, 0.26f, -0.06f), new Vector3(0.39f, 0.06f, 0.14f), Mesh.Box, canvas, new Vector3(20, 0, 0));
+            KitPiece.Add(scene, "Strap", t, new Vector3(0, 0.36f, 0), new Vector3(0.3f, 0.04f, 0.04f), Mesh.Box, kit.Handle);
+        });
+        Hud.Hud.Bind(pc.BagPickUpBtn, () => { if (pc.rayCastObj == bag) bag.SetActive(false); });
+    }
+
     /// <summary>The tailor's dummy's serpentine through the four doors a creature swings.</summary>
     private static void CreatureRun(Scene scene, KitMaterials kit, Player.PlayerRig rig)
     {
@@ -346,18 +364,20 @@ public static class WorkshopScene
         var wall = new Material("SlamWall", new Color(0.5f, 0.42f, 0.4f), ProceduralTexture.Wallpaper);
         float gap = DoorKit.DefaultWidth + 2 * DoorKit.JambWidth, top = DoorKit.DoorwayHeight + DoorKit.HeadHeight;
         SceneKit.WallWithGaps(scene, "SlamWallWest", alongZ: true, at: SlamRoomX, from: -HalfZ, to: RunZ, Height, wall, [(SlamDoorZ, gap, top)]);
-        SceneKit.WallWithGaps(scene, "SlamWallNorth", alongZ: false, at: RunZ, from: SlamRoomX, to: HalfX, Height, wall, [(SlamDoor2X, gap, top)]);
+        // A doorless archway too, so that a player shut in by both slammed doors still gets out.
+        SceneKit.WallWithGaps(scene, "SlamWallNorth", alongZ: false, at: RunZ, from: SlamRoomX, to: HalfX, Height, wall, [(SlamDoor2X, gap, top), (9.1f, 1f, 2.3f)]);
 
         var west = DoorKit.Hinged(scene, kit, "SlamDoor", new DoorSpec
         {
             Centre = new Vector3(SlamRoomX, 0, SlamDoorZ), Yaw = -90f, OpensTowards = -1, FirstTurn = 90f, StartAngle = 90f, Seed = 15,
         });
-        DoorKit.Locker<DoorLocker>(scene, "SlamLocker", west, new Vector3(SlamRoomX + 0.2f, 1f, SlamDoorZ), new Vector3(1.2f, 2f, 1.1f));
+        // Each locker stands past its doorway, so the door slams once the player is through it.
+        DoorKit.Locker<DoorLocker>(scene, "SlamLocker", west, new Vector3(SlamRoomX + 0.9f, 1f, SlamDoorZ), new Vector3(0.8f, 2f, 1.1f));
         var north = DoorKit.Hinged(scene, kit, "CellarSlamDoor", new DoorSpec
         {
             Centre = new Vector3(SlamDoor2X, 0, RunZ), Yaw = 0f, Axis = DoorAxis.Standing, ShutZ = -90f, OpensTowards = -1, FirstTurn = 90f, StartAngle = 90f, Seed = 16,
         });
-        DoorKit.Locker<BasementDoorLocker>(scene, "CellarSlamLocker", north, new Vector3(SlamDoor2X, 1f, RunZ + 0.2f), new Vector3(1.1f, 2f, 1.2f));
+        DoorKit.Locker<BasementDoorLocker>(scene, "CellarSlamLocker", north, new Vector3(SlamDoor2X, 1f, RunZ + 0.8f), new Vector3(1.1f, 2f, 0.8f));
 
         SetSwap(scene, kit, rig);
     }
@@ -397,23 +417,23 @@ public static class WorkshopScene
         GameObject Bar(string name, string label, int lines, bool shown)
         {
             var bg = HudStyle.Image(scene, name, hud, new Color(0.1f, 0.1f, 0.12f, 0.8f));
-            bg.RectTransform.Place(new Vector2(0f, 1f), new Vector2(170, -150), new Vector2(300, 34));
+            bg.RectTransform.Place(new Vector2(0f, 1f), new Vector2(140, -70), new Vector2(240, 30));
             bg.RaycastTarget = false;
             HudStyle.Label(scene, "Label", bg.Transform, label, 18, HudStyle.LabelColor, TextAnchor.MiddleLeft)
                 .RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60, 0), new Vector2(110, 30));
             for (int i = 0; i < lines; i++)
             {
                 var mark = HudStyle.Image(scene, "Line", bg.Transform, HudStyle.HintColor);
-                mark.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140 + i * 24, 0), new Vector2(14, 22));
+                mark.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(130 + i * 22, 0), new Vector2(12, 20));
                 mark.RaycastTarget = false;
             }
             bg.GameObject.SetActive(shown);
             return bg.GameObject;
         }
-        swap.threeLineBar = Bar("threeLineBar", "Set three", 3, true);
-        swap.fourLineBar = Bar("fourLineBar", "Set four", 4, false);
+        swap.threeLineBar = Bar("threeLineBar", "Set 3 out", 3, true);
+        swap.fourLineBar = Bar("fourLineBar", "Set 4 out", 4, false);
         var fill = HudStyle.Image(scene, "fillarea", hud, new Color(0.6f, 0.1f, 0.08f, 0.85f));
-        fill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(170, -180), new Vector2(300, 8));
+        fill.RectTransform.Place(new Vector2(0f, 1f), new Vector2(140, -90), new Vector2(240, 6));
         fill.RaycastTarget = false;
         fill.GameObject.SetActive(false);
         swap.fillarea = fill.GameObject;

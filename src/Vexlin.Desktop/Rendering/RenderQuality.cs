@@ -14,7 +14,7 @@ internal readonly record struct RenderQuality(bool Antialiasing, float DrawDista
         0 => new(false, 25f, 0.5f, 2),
         1 => new(false, 40f, 0.5f, 3),
         2 => new(false, 60f, 0.6f, 4),
-        3 => new(true, 100f, 0.6f, 4),
+        3 => new(true, 100f, 0.6f, 6),
         4 => new(true, 200f, 0.8f, 6),
         _ => new(true, 1000f, 1f, 8),
     };

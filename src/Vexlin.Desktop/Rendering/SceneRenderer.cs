@@ -28,6 +28,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightColor = new Vector4[RenderSystem.MaxLights];
     private readonly float[] _lightInner = new float[RenderSystem.MaxLights];
     private readonly int _locMapping, _locObjScale, _locTiling, _locEmission, _locUnlit;
+    private readonly int _locLightCount, _locLightPos, _locLightDir, _locLightColor, _locLightInner;
     private RlMaterial _material;
     private RlMaterial _flat;
     private RenderTexture2D _target;
@@ -40,11 +41,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private int[] _order = [];
     private float[] _orderKey = [];
 
-    public SceneRenderer(Action<string>? log = null)
+    /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
+    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
     {
         _lit = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
         _post = new ShaderProgram(null, ShaderSource.PostFragment);
-        _textures = new TextureBank();
+        _textures = new TextureBank(textureCache);
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;
@@ -54,6 +56,11 @@ internal sealed partial class SceneRenderer : IDisposable
         _locTiling = _lit["uTiling"];
         _locEmission = _lit["uEmission"];
         _locUnlit = _lit["uUnlit"];
+        _locLightCount = _lit["uLightCount"];
+        _locLightPos = _lit["uLightPos"];
+        _locLightDir = _lit["uLightDir"];
+        _locLightColor = _lit["uLightColor"];
+        _locLightInner = _lit["uLightInner"];
     }
 
     public FrameStats Stats;
@@ -200,6 +207,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var batch = batches[_order[k]];
             if (!_meshes.TryGet(batch, out var gpu)) continue;
+            UseLightsFor((batch.BoundsMin + batch.BoundsMax) * 0.5f, (batch.BoundsMax - batch.BoundsMin).Length() * 0.5f);
             DrawOne(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, precomputedUv: true);
         }
         var dynamic = rs.DynamicRenderers;
@@ -218,9 +226,11 @@ internal sealed partial class SceneRenderer : IDisposable
             bool mirrored = scale.X * scale.Y * scale.Z < 0f;
             if (r.Material!.IsTranslucent) { DeferTranslucent(gpu, r.Material, GlSpace.Model(world), scale, false, mirrored, centre); continue; }
             if (mirrored) Rlgl.SetCullFace(0);
+            UseLightsFor(centre, radius);
             DrawOne(gpu, r.Material!, GlSpace.Model(world), scale, precomputedUv: false);
             if (mirrored) Rlgl.SetCullFace(1);
         }
+        UseAllLights();
         DrawSeeThrough(scene, cam);
         if (ShowNavMesh) DrawNavMesh(scene);
         Raylib.EndMode3D();
@@ -249,6 +259,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.SetArray(_lit["uLightDir"], _lightDir.AsSpan(), ShaderUniformDataType.Vec4, n);
         _lit.SetArray(_lit["uLightColor"], _lightColor.AsSpan(), ShaderUniformDataType.Vec4, n);
         _lit.SetArray(_lit["uLightInner"], _lightInner.AsSpan(), ShaderUniformDataType.Float, n);
+        RememberFrameLights();
         _lit.Set(_lit["uViewPos"], GlSpace.Point(_eye), ShaderUniformDataType.Vec3);
         _lit.Set(_lit["uAmbient"], GlSpace.Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
         _lit.Set(_lit["uFogColor"], GlSpace.Rgb(background), ShaderUniformDataType.Vec3);

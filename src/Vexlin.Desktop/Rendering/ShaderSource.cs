@@ -102,6 +102,9 @@ internal static class ShaderSource
                     else
                     {
                         vec3 d = uLightPos[i].xyz - fragPosition;
+                        // Out of its reach a light adds nothing: skip the rest (whole blocks of pixels do).
+                        float reach = uLightColor[i].w;
+                        if (dot(d, d) >= reach * reach) continue;
                         float dist = length(d);
                         l = d / max(dist, 1e-4);
                         // Falls off over the light's range (so a long-range light carries far), reaching zero at it.

@@ -83,15 +83,58 @@ public static class BotSteps
         return ok;
     }
 
-    /// <summary>Runs named steps in order until one fails; the failing step's name goes to the journal.</summary>
-    public static bool Run(PlayerBot bot, params (string step, Func<bool> act)[] steps)
+    /// <summary>
+    /// Runs named steps in order; a step that did not come off (a creature sent the bot into hiding
+    /// half-way) is tried again, up to three times, as a player would; the failing step's name goes
+    /// to the journal.
+    /// </summary>
+    public static bool Run(PlayerBot bot, params (string step, Func<bool> act)[] steps) => Run(bot, null, null, steps);
+
+    /// <summary>
+    /// As <see cref="Run(PlayerBot, (string, Func{bool})[])"/>, from the step named
+    /// <paramref name="from"/> (the first when null) up to the one named <paramref name="until"/>.
+    /// </summary>
+    public static bool Run(PlayerBot bot, string? from, string? until, params (string step, Func<bool> act)[] steps)
     {
+        bool started = from == null;
         foreach (var (step, act) in steps)
         {
+            started |= step == from;
+            if (!started) continue;
             bot.Note("step: " + step);
-            if (!act()) { bot.Note("FAILED: " + step); return false; }
+            bool done = false;
+            for (int attempt = 0; attempt < 3 && !done; attempt++) done = act();
+            if (!done) { bot.Note("FAILED: " + step); return false; }
+            if (step == until) return true;
         }
         return true;
+    }
+
+    /// <summary>Gives the bot what a player knows of danger: the creatures (heeded within hearing), the hiding places, the revive.</summary>
+    public static void Wary(PlayerBot bot)
+    {
+        var scene = () => bot.Scene;
+        bot.Creatures = () => Creatures(scene());
+        bot.Hideouts = () => Hideouts(scene());
+        bot.ReviveButton = () => scene().Find("WatchBtn");
+    }
+
+    private static IEnumerable<Vector3> Creatures(Scene scene)
+    {
+        var list = new List<Vexlin.Game.Enemy.EnemyController>();
+        scene.FindObjectsOfType(list);
+        foreach (var e in list) if (e.GameObject.ActiveInHierarchy) yield return e.Transform.Position;
+    }
+
+    private static IEnumerable<PlayerBot.Hideout> Hideouts(Scene scene)
+    {
+        var list = new List<Vexlin.Game.Enemy.HidingScript>();
+        scene.FindObjectsOfType(list, includeInactive: true);
+        foreach (var h in list)
+        {
+            var spot = h.GetComponent<Collider>()!.Bounds.Center;
+            yield return new PlayerBot.Hideout(new Vector3(spot.X, spot.Y - 1f, spot.Z), h.hideBtn1, h.unhideBtn);
+        }
     }
 
     /// <summary>Opens the bag, taps the slot showing <paramref name="item"/>, closes the bag.</summary>

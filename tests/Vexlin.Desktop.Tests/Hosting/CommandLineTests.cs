@@ -36,6 +36,8 @@ public class CommandLineTests
     [InlineData("--audio-out: the folder \"/no/such/folder\" does not exist", "--audio-out", "/no/such/folder/run.wav")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "/tmp/shot.png")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
+    [InlineData("cannot be used with --record, --scene or --seed", "--replay", "run.rec", "--seed", "3")]
+    [InlineData("cannot be used with --record, --scene or --seed", "--replay", "run.rec", "--record", "again.rec")]
     [InlineData("--data-dir: \"/proc/self/status\" is a file, not a folder", "--data-dir", "/proc/self/status")]
     [InlineData("cannot be made: \"/proc/self/status\" is a file", "--data-dir", "/proc/self/status/prefs")]
     [InlineData("cannot be made: the folder \"/proc\" cannot be written to", "--data-dir", "/proc/vexlin-data")]

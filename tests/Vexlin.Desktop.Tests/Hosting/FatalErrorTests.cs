@@ -71,4 +71,25 @@ public class FatalErrorTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void ARunRecordedHeadless_ReplaysToTheSameStateEveryFrame_AndADamagedRecordingIsAUsageError()
+    {
+        var (code, _, stderr, run) = VexlinProcess.Run(false, "--headless", "--scene", "Slice", "--frames", "240", "--record", "{folder}/slice.rec", "--data-dir", "{data}");
+        using var _ = run;
+        Assert.True(code == 0, stderr);
+        string recording = Path.Combine(run.Folder, "slice.rec");
+        Assert.Contains("Recorded 240 frames to", File.ReadAllText(run.LogFile));
+
+        var (replayCode, stdout, replayErr, replay) = VexlinProcess.Run(false, "--headless", "--replay", recording);
+        using var __ = replay;
+        Assert.True(replayCode == 0, replayErr);
+        Assert.Contains("240 of 240 frames, 0 mismatches", stdout);
+
+        File.WriteAllText(recording, "not a recording");
+        var (badCode, _, badErr, bad) = VexlinProcess.Run(false, "--headless", "--replay", recording);
+        using var ___ = bad;
+        Assert.Equal(ExitCodes.Usage, badCode);
+        Assert.Contains("--replay:", badErr);
+    }
 }

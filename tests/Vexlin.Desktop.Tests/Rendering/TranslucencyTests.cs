@@ -108,4 +108,34 @@ public class TranslucencyTests
                 if (sparks.Luma(x, y) > none.Luma(x, y) + 30) brighter++;
         Assert.True(brighter > 20, $"only {brighter} points brightened by the sparks");
     }
+
+    [DisplayFact]
+    public void AGlowingSurface_CarriesThroughFog_FartherThanALitOne()
+    {
+        using var tg = TestGame.WithScene(s =>
+        {
+            var settings = s.GetSystem<RenderSettings>();
+            settings.FogDensity = 0.08f;
+            settings.FogColor = new EngineColor(0.01f, 0.01f, 0.01f);
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            var warm = new EngineColor(0.9f, 0.7f, 0.4f);
+            // The same colour 22 m away, the same near by: one is a surface at full strength, the other
+            // a black surface giving off that colour.
+            foreach (var (name, x, glow) in new[] { ("plain", -2.5f, false), ("glowing", 2.5f, true) })
+            {
+                var go = s.CreateObject(name);
+                go.Transform.Position = new Vector3(x, 0, 22);
+                go.Transform.LocalScale = new Vector3(3, 3, 0.2f);
+                go.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material(name, glow ? EngineColor.Black : warm) { Unlit = true, Emission = glow ? warm : EngineColor.Black });
+            }
+        });
+        tg.Step();
+        var pic = Shot(tg);
+
+        // The boxes stand either side of the middle of the view.
+        double plain = pic.Luma(W / 2 - 50, H / 2), glowing = pic.Luma(W / 2 + 50, H / 2);
+        Assert.True(glowing > plain + 40, $"glowing {glowing:0} against plain {plain:0}");
+    }
 }
