@@ -24,19 +24,7 @@ public static class NailGunModel
         var gun = scene.CreateObject("NailGunInHand", camera, handPoint);
         // Held low and a little further out than the small items, so it reads as a tool, not a wall.
         gun.Transform.LocalScale = new Vector3(0.75f);
-        var yellow = new Material("nail gun body", new Color(0.92f, 0.7f, 0.08f));
-        var black = new Material("nail gun grip", new Color(0.07f, 0.07f, 0.08f));
-        var steel = new Material("nail gun nose", new Color(0.55f, 0.56f, 0.6f), ProceduralTexture.Metal);
-        var nails = new Material("nail strip", new Color(0.7f, 0.7f, 0.72f));
-
-        Part(scene, "Body", gun.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.07f, 0.09f, 0.26f), Mesh.Box, yellow);
-        Part(scene, "Cap", gun.Transform, new Vector3(0, 0.065f, -0.06f), new Vector3(0.06f, 0.03f, 0.12f), Mesh.Box, black);
-        var grip = Part(scene, "Grip", gun.Transform, new Vector3(0, -0.07f, -0.08f), new Vector3(0.05f, 0.13f, 0.05f), Mesh.Box, black);
-        grip.LocalEulerAngles = new Vector3(-15, 0, 0);
-        Part(scene, "Trigger", gun.Transform, new Vector3(0, -0.04f, -0.035f), new Vector3(0.015f, 0.03f, 0.015f), Mesh.Box, black);
-        Part(scene, "Nose", gun.Transform, new Vector3(0, 0.0f, 0.16f), new Vector3(0.035f, 0.035f, 0.07f), Mesh.Cylinder, steel)
-            .LocalEulerAngles = new Vector3(90, 0, 0);
-        Part(scene, "Strip", gun.Transform, new Vector3(0, -0.05f, 0.07f), new Vector3(0.02f, 0.04f, 0.14f), Mesh.Box, nails);
+        Body(scene, gun.Transform);
 
         // The flash sits at zero size until the clip pops it.
         var flashMat = new Material("muzzle flash", FlashColour) { Emission = FlashColour, Unlit = true };
@@ -55,6 +43,24 @@ public static class NailGunModel
 
         gun.SetActive(false);
         return gun;
+    }
+
+    /// <summary>The gun's body under <paramref name="parent"/>, its nose along +Z: the model in hand, and the one lying about to be found.</summary>
+    public static void Body(Scene scene, Transform parent)
+    {
+        var yellow = new Material("nail gun body", new Color(0.92f, 0.7f, 0.08f));
+        var black = new Material("nail gun grip", new Color(0.07f, 0.07f, 0.08f));
+        var steel = new Material("nail gun nose", new Color(0.55f, 0.56f, 0.6f), ProceduralTexture.Metal);
+        var nails = new Material("nail strip", new Color(0.7f, 0.7f, 0.72f));
+
+        Part(scene, "Body", parent, new Vector3(0, 0.02f, 0), new Vector3(0.07f, 0.09f, 0.26f), Mesh.Box, yellow);
+        Part(scene, "Cap", parent, new Vector3(0, 0.065f, -0.06f), new Vector3(0.06f, 0.03f, 0.12f), Mesh.Box, black);
+        var grip = Part(scene, "Grip", parent, new Vector3(0, -0.07f, -0.08f), new Vector3(0.05f, 0.13f, 0.05f), Mesh.Box, black);
+        grip.LocalEulerAngles = new Vector3(-15, 0, 0);
+        Part(scene, "Trigger", parent, new Vector3(0, -0.04f, -0.035f), new Vector3(0.015f, 0.03f, 0.015f), Mesh.Box, black);
+        Part(scene, "Nose", parent, new Vector3(0, 0.0f, 0.16f), new Vector3(0.035f, 0.035f, 0.07f), Mesh.Cylinder, steel)
+            .LocalEulerAngles = new Vector3(90, 0, 0);
+        Part(scene, "Strip", parent, new Vector3(0, -0.05f, 0.07f), new Vector3(0.02f, 0.04f, 0.14f), Mesh.Box, nails);
     }
 
     private static AnimationClip Firing(Vector3 rest)

@@ -74,7 +74,7 @@ public static class ScaresScene
         var wide = new Vector3(2 * HalfWidth, 2.2f, 1.4f);
 
         ScareKit.DeadGirlCrawl(scene, Floor(z(0), wide), wide, new Vector3(0.3f, 0, z(0) + 5f), 180f);
-        ScareKit.DeadGirlFalling(scene, Floor(z(1), wide), wide, new Vector3(-0.2f, 0, z(1) + 2.6f), 160f, 2.8f, new Vector3(0.7f, 0, z(1) + 2.3f), 0f);
+        ScareKit.DeadGirlFalling(scene, Floor(z(1), wide), wide, new Vector3(-0.2f, 0, z(1) + 3.6f), 160f, 2.8f, new Vector3(0.7f, 0, z(1) + 3.2f), 0f);
         ScareKit.FloatingGhost(scene, Floor(z(2), wide), wide, new Vector3(0, 0.1f, z(2) + 5.5f), 180f, rig.Camera.Transform);
         // Doors hang on the far side of their doorways, so that open they show the room behind.
         ScareKit.GhostDoorClose(scene, Floor(z(3), wide), wide, null, new Vector3(HalfWidth, 0, z(3) + DoorAhead + 0.95f), 90f, -85f,
@@ -246,9 +246,13 @@ public static class ScaresScene
         SceneKit.Lamp(scene, "RangeLamp", new Vector3(0, 2.7f, 128f), intensity: 2.4f, range: 12f, bulbSize: 0.2f);
         SceneKit.Lamp(scene, "ShelfLamp", new Vector3(0, 2.5f, 120.2f), intensity: 1.2f, range: 5f, bulbSize: 0.12f);
 
-        var gun = SceneKit.Solid(scene, "Nail Gun", NailGunPosition + new Vector3(0, 0.07f, 0), new Vector3(0.12f, 0.14f, 0.32f),
-            new Material("nail gun on the table", new Color(0.92f, 0.7f, 0.08f)) { Emission = new Color(0.12f, 0.09f, 0.01f) });
-        gun.GetComponent<MeshRenderer>()!.IsStatic = false;
+        // The gun lies on its side on the shelf; its box is what the ray and the bag find.
+        var gun = scene.CreateObject("Nail Gun");
+        gun.Transform.Position = NailGunPosition + new Vector3(0, 0.1f, 0);
+        gun.Transform.EulerAngles = new Vector3(0, 70, 0);
+        gun.Transform.LocalScale = new Vector3(1.3f);
+        NailGunModel.Body(scene, gun.Transform);
+        gun.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.2f, 0.34f);
         PlayerRigBuilder.Interactable(gun);
         gun.AddComponent<Item>()._image = new Sprite("Nail Gun", new Color(0.8f, 0.6f, 0.1f), SpriteShape.RoundedRectangle, "Gun");
         var nails = SceneKit.Solid(scene, "Nails", NailsPosition + new Vector3(0, 0.06f, 0), new Vector3(0.3f, 0.12f, 0.18f),

@@ -88,13 +88,19 @@ public static class BotSteps
     /// half-way) is tried again, up to three times, as a player would; the failing step's name goes
     /// to the journal.
     /// </summary>
-    public static bool Run(PlayerBot bot, params (string step, Func<bool> act)[] steps) => Run(bot, null, steps);
+    public static bool Run(PlayerBot bot, params (string step, Func<bool> act)[] steps) => Run(bot, null, null, steps);
 
-    /// <summary>As <see cref="Run(PlayerBot, (string, Func{bool})[])"/>, stopping after the step named <paramref name="until"/>.</summary>
-    public static bool Run(PlayerBot bot, string? until, params (string step, Func<bool> act)[] steps)
+    /// <summary>
+    /// As <see cref="Run(PlayerBot, (string, Func{bool})[])"/>, from the step named
+    /// <paramref name="from"/> (the first when null) up to the one named <paramref name="until"/>.
+    /// </summary>
+    public static bool Run(PlayerBot bot, string? from, string? until, params (string step, Func<bool> act)[] steps)
     {
+        bool started = from == null;
         foreach (var (step, act) in steps)
         {
+            started |= step == from;
+            if (!started) continue;
             bot.Note("step: " + step);
             bool done = false;
             for (int attempt = 0; attempt < 3 && !done; attempt++) done = act();

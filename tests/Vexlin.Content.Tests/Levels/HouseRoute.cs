@@ -13,11 +13,11 @@ public static class HouseRoute
     private const float G = 0f, U = 3.2f, B = -3.2f;
 
     /// <summary>Plays the chain from the start, to its end or up to the step named <paramref name="until"/>.</summary>
-    public static bool Play(PlayerBot bot, string? until = null)
+    public static bool Play(PlayerBot bot, string? until = null, string? from = null)
     {
         var pc = Pc(bot);
         bool Gone(string name) => bot.Find(name) is { ActiveSelf: false };
-        return Run(bot, until,
+        return Run(bot, from, until,
             ("the opening", () => bot.AwaitPlayer()),
             ("bag", () => Use(bot, "Bag", new Vector3(2.8f, G, -6.4f), p => p.BagPickUpBtn, () => pc.inventryBtn.ActiveInHierarchy)),
             ("flashlight", () => Collect(bot, "FlashLight", new Vector3(-10.6f, G, -6.4f))),

@@ -33,7 +33,8 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
     public void NormalMode_NineSeedsOfTen_GetThroughTheFirstStage_HidingFromTheCreature()
     {
         var results = new (bool done, int revives, int hidden, string journal)[10];
-        Parallel.For(0, 10, i => results[i] = Play(i + 1));
+        // Two at a time: the window tests running beside this one need the machine too.
+        Parallel.For(0, 10, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i => results[i] = Play(i + 1));
         for (int i = 0; i < results.Length; i++)
             output.WriteLine($"seed {i + 1}: {(results[i].done ? "done" : "stuck")}, {results[i].revives} revives, hid {results[i].hidden} times");
         int finished = results.Count(r => r.done);

@@ -17,13 +17,14 @@ namespace Vexlin.Content.Tests.Scenes;
 public class ScaresSceneTests : IDisposable
 {
     private readonly SilentAudioDevice _audio = new();
+    private readonly ScriptedInputDevice _input = new();
     private readonly TestGame _game;
     private readonly GameObject _player;
     private readonly PlayerController _pc;
 
     public ScaresSceneTests()
     {
-        _game = new TestGame(GameScenes.Create(), audio: _audio);
+        _game = new TestGame(GameScenes.Create(), input: _input, audio: _audio);
         _game.Game.Scenes.LoadScene(ScaresScene.Name);
         _game.Step(5);
         _player = _game.Scene.FindWithTag("Player")!;
@@ -169,7 +170,9 @@ public class ScaresSceneTests : IDisposable
             _player.Transform.EulerAngles = new Vector3(0, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
             return _pc.rayCastObj != null && _pc.rayCastObj.CompareTag("Enemy");
         }, 60 * 20), "the creature never came into the sights");
-        _pc.nailFireBtn.GetComponent<Button>()!.OnClick.Invoke();
+        // R fires, as the button's label says.
+        _input.TapKey(Engine.Input.Key.R);
+        _game.Step();
 
         Assert.Equal(14, _pc.nailsCounter);
         Assert.True(creature.GetComponent<Animator>()!.GetBool("Dead"));

@@ -60,6 +60,7 @@ public static class HouseScene
 
         var intro = level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock. Something walks these rooms: hide if you hear it.");
         Progress(level, intro.GameObject);
+        HouseProgress.Build(level);
         level.AddMenu();
     }
 

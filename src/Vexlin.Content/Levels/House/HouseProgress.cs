@@ -1,0 +1,100 @@
+using Vexlin.Engine.Animation;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Game.House;
+using Vexlin.Game.Player;
+
+namespace Vexlin.Content.Levels.House;
+
+/// <summary>The house's chain, step by step, for the save slots (<see cref="LevelProgress"/>), in the order docs/LEVELS.md tells it.</summary>
+public static class HouseProgress
+{
+    public static void Build(LevelBuilder level)
+    {
+        var scene = level.Scene;
+        var pc = level.Rig.Controller;
+        GameObject Get(string name) => scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"The house has no \"{name}\" for its save steps.");
+        void Click(GameObject button) => Hud.Hud.ButtonOf(button).OnClick.Invoke();
+        var progress = scene.CreateObject("HouseProgress").AddComponent<LevelProgress>();
+        void Step(string name, Func<bool> reached, Action replay) => level.OneUseTriggers.Add(progress.Add(name, reached, replay));
+
+        // A thing taken into the bag: gone from the world after it had been there.
+        void Collected(string name)
+        {
+            var go = Get(name);
+            bool seen = go.ActiveSelf;
+            Step(name, () => { seen |= go.ActiveSelf; return seen && !go.ActiveSelf; }, () =>
+            {
+                pc.rayCastObj = go;
+                go.SetActive(true);
+                pc.AddItemToInventory(go.GetComponent<Item>()!);
+            });
+        }
+        // A thing taken in hand with its pickup handler.
+        void Taken(string name, Func<bool> held, Action pickUp)
+        {
+            var go = Get(name);
+            Step(name, () => !go.ActiveSelf && held(), () => { pc.rayCastObj = go; pickUp(); });
+        }
+        // A lock or fixture undone: gone from the world; done again with its own button or handler.
+        void Undone(string name, Action again)
+        {
+            var go = Get(name);
+            Step(name, () => !go.ActiveSelf, () => { pc.rayCastObj = go; again(); });
+        }
+
+        var bag = Get("Bag");
+        Step("Bag", () => !bag.ActiveSelf, () => { pc.OnBagPickUp(); bag.SetActive(false); });
+        Collected("FlashLight");
+        var drawer = Get("Drawer3").GetComponent<DrawerScript>()!;
+        Step("Drawer3", () => !drawer.drawerClosed, () => { pc.rayCastObj = drawer.GameObject; drawer.rayObj = drawer.GameObject; drawer.OnOpenDrawer(); });
+        var golden = Get("GoldenPadlock");
+        Taken("GoldenLockKey", () => pc.hasGoldlockKey || !golden.ActiveSelf, pc.OnPickUpGoldenLockKey);
+        Undone("GoldenPadlock", () => Click(pc.UnlockGoldlockBtn));
+        var keyhole = Get("StudyKeyhole");
+        var study = Get("StudyDoorHinge");
+        Taken("SmallKey", () => pc.haskeyholekey || study.CompareTag("HouseDoor"), pc.OnPickUpKeyholekey);
+        Step("StudyKeyhole", () => study.CompareTag("HouseDoor"), () => Click(pc.UnlockkeyholeBtn));
+        Step("StudyDoor", () => MathF.Abs(Engine.Core.MathUtil.DeltaAngle(study.Transform.EulerAngles.Y, -90f)) < 5f, () => { pc.rayCastObj = study; Click(pc.H_DoorBtn); });
+        Collected("ScrewDriver");
+        Collected("Plunger");
+        var lid = Get("ToiletLid");
+        Step("ToiletLid", () => !lid.GetComponent<BoxCollider>()!.Enabled, pc.OnLidOpenBtn);
+        Undone("Blockage", () => Click(pc.UnlockBlockageBtn));
+        Collected("GearKey");
+        Undone("GearSlot", () => Click(pc.unlockGearBtn));
+        Collected("SafeKey");
+        for (int i = 1; i <= 3; i++) Undone("Screw" + i, () => Click(pc.UnlockScrew));
+        Collected("book");
+        Collected("WireCutter");
+        Collected("Hammer");
+        Undone("SafeLock", () => Click(pc.UnlockSafekeyBtn));
+        var cellarPadlock = Get("CellarPadlock");
+        Taken("GateKey", () => pc.hasGateKey || !cellarPadlock.ActiveSelf, pc.OnPickUpGateKey);
+        Undone("CellarPlankA", () => Click(pc.Unlockhamer1Btn));
+        Undone("CellarPlankB", () => Click(pc.Unlockhamer1Btn));
+        var cellar = Get("CellarDoor").GetComponent<Animator>()!;
+        Step("CellarKeypad", () => cellar.GetBool("hasCode"), () => Click(pc.UnlockFileBtn));
+        Step("CellarWire", () => cellar.GetBool("IsWireLockOff"), () => Click(pc.UnlockWireBtn));
+        Undone("CellarPadlock", () => Click(Get("UnlockCellarPadlockBtn")));
+        var swap = Get("LockDoor").GetComponent<LockDoor>()!;
+        Step("LockDoor", () => !swap.GameObject.ActiveSelf, () =>
+        {
+            // The doorway's exit, as the player walking out of it would have had it.
+            swap.toTurnOff.SetActive(false);
+            swap.toTurnOn.SetActive(true);
+            foreach (var go in new[] { swap.threeLineBar, swap.lvl3silverkey, swap.lvl3goldenkey, swap.lvl3hammer, swap.hollag2 }) go.SetActive(false);
+            foreach (var go in new[] { swap.lvl4silverkey, swap.lvl4goldenkey, swap.lvl4hammer, swap.lvl4axe, swap.fourLineBar, swap.fillarea }) go.SetActive(true);
+            swap.GameObject.SetActive(false);
+        });
+        var lock1 = Get("Padlock");
+        Taken("GoldKey", () => pc.hasKey1 || !lock1.ActiveSelf, pc.OnPickUp);
+        Collected("key2 MD");
+        Undone("Padlock", () => Click(pc.UnlockBtn));
+        Undone("SilverPadlock", () => Click(pc.UnlockKey2Btn));
+        Undone("Plank", () => Click(pc.UnlockPlankBtn));
+        var chain = Get("Chain");
+        Taken("Axe", () => pc.hasBattery || !chain.ActiveSelf, pc.OnPickUpAxe);
+        Undone("Chain", () => Click(pc.UnlockChainBtn));
+    }
+}

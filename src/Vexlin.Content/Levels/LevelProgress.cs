@@ -1,0 +1,45 @@
+using Vexlin.Engine.Core;
+
+namespace Vexlin.Content.Levels;
+
+/// <summary>
+/// What a save slot keeps of a level beyond where the player stood: the slots remember which of
+/// the level's one-use objects were used up, so each step of the chain has a marker object here,
+/// destroyed when the step is done. A continue destroys the markers its slot recorded; on the
+/// second frame after the load (once the slot has done so) every missing marker's step is done
+/// again, in chain order, with the same handlers the player's buttons run. Without this, a player
+/// who saved upstairs would continue upstairs behind the locked stair door, without the bag.
+/// </summary>
+public sealed class LevelProgress : Behaviour
+{
+    public sealed class Step
+    {
+        public required GameObject Marker { get; init; }
+        public required Func<bool> Reached { get; init; }
+        public required Action Replay { get; init; }
+    }
+
+    public readonly List<Step> steps = new();
+    private int _frame;
+
+    /// <summary>Adds a step and its marker (a bare object under this one); returns the marker for the save slots' list.</summary>
+    public GameObject Add(string name, Func<bool> reached, Action replay)
+    {
+        var marker = Scene.CreateObject("Progress " + name, Transform);
+        steps.Add(new Step { Marker = marker, Reached = reached, Replay = replay });
+        return marker;
+    }
+
+    public override void Update()
+    {
+        if (++_frame == 2)
+            for (int i = 0; i < steps.Count; i++)
+                if (!GameObject.IsAlive(steps[i].Marker)) steps[i].Replay();
+        if (_frame < 2) return;
+        for (int i = 0; i < steps.Count; i++)
+        {
+            var s = steps[i];
+            if (GameObject.IsAlive(s.Marker) && s.Reached()) Destroy(s.Marker);
+        }
+    }
+}
