@@ -5,6 +5,7 @@ using Vexlin.Desktop.Ui;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Input;
 using Vexlin.Engine.Scenes;
+using Vexlin.Engine.Storage;
 
 namespace Vexlin.Desktop.Hosting;
 
@@ -56,7 +57,7 @@ internal static class WindowHost
             game = GameFactory.Create(o, input, audio, scenes, session);
             var replayer = session?.Replayer;
             if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
-            renderer = new SceneRenderer(game.Log.Write) { ShowNavMesh = o.ShowNavMesh };
+            renderer = new SceneRenderer(game.Log.Write, new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write);
             var display = new DisplayState();
             Func<GamepadButtons> held = () => input.HeldButtons;

@@ -41,11 +41,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private int[] _order = [];
     private float[] _orderKey = [];
 
-    public SceneRenderer(Action<string>? log = null)
+    /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
+    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
     {
         _lit = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
         _post = new ShaderProgram(null, ShaderSource.PostFragment);
-        _textures = new TextureBank();
+        _textures = new TextureBank(textureCache);
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _lit.Shader;

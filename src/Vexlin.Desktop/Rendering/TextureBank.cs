@@ -3,7 +3,10 @@ using Vexlin.Engine.Rendering;
 
 namespace Vexlin.Desktop.Rendering;
 
-/// <summary>The procedural textures, painted in parallel when the renderer starts and uploaded with mipmaps, repeating.</summary>
+/// <summary>
+/// The procedural textures, painted in parallel when the renderer starts (or read from the cache
+/// when one is given) and uploaded with mipmaps, repeating.
+/// </summary>
 internal sealed class TextureBank : IDisposable
 {
     public const int Size = 512;
@@ -11,11 +14,11 @@ internal sealed class TextureBank : IDisposable
     private readonly Texture2D[] _textures;
     private readonly Texture2D _white;
 
-    public unsafe TextureBank()
+    public unsafe TextureBank(TextureCache? cache = null)
     {
         var kinds = Enum.GetValues<ProceduralTexture>();
         var pixels = new byte[kinds.Length][];
-        Parallel.For(1, kinds.Length, i => pixels[i] = TextureGenerator.Generate(kinds[i], Size));
+        Parallel.For(1, kinds.Length, i => pixels[i] = cache != null ? cache.Get(kinds[i], Size) : TextureGenerator.Generate(kinds[i], Size));
         _textures = new Texture2D[kinds.Length];
         for (int i = 1; i < kinds.Length; i++)
             fixed (byte* p = pixels[i])

@@ -9,6 +9,9 @@ public static class UserFolders
     /// <summary>$XDG_STATE_HOME/vexlin, else ~/.local/state/vexlin: the log.</summary>
     public static string StateDir() => Resolve("XDG_STATE_HOME", Path.Combine(".local", "state"));
 
+    /// <summary>$XDG_CACHE_HOME/vexlin, else ~/.cache/vexlin: what can be made again, kept to start faster.</summary>
+    public static string CacheDir() => Resolve("XDG_CACHE_HOME", ".cache");
+
     private static string Resolve(string variable, string fallbackUnderHome)
     {
         var root = Environment.GetEnvironmentVariable(variable);
