@@ -1,6 +1,7 @@
 using Vexlin.Desktop.Hosting;
 using Vexlin.Desktop.Tests.Support;
 using Vexlin.Engine.Storage;
+using Vexlin.Testing;
 
 namespace Vexlin.Desktop.Tests.Hosting;
 
@@ -70,7 +71,8 @@ public class ProcessTests
     [DisplayFact]
     public void Window_CloseButton_ClosesTheWindowWithinHalfASecond_WithTheStoreWritten()
     {
-        // The best of three runs: a machine busy with other tests can hold up any one frame.
+        // Quitting used to take two to three seconds. The best of three runs, as a machine busy
+        // with other tests can hold up any one frame; the quit benchmark gives the figures.
         var best = TimeSpan.MaxValue;
         for (int attempt = 0; attempt < 3 && best >= TimeSpan.FromSeconds(0.5); attempt++)
         {
@@ -80,16 +82,53 @@ public class ProcessTests
             ulong window = 0;
             for (int i = 0; i < 100 && window == 0; i++, Thread.Sleep(50)) window = x.Find(WindowHost.Title);
             Assert.NotEqual(0UL, window);
+            Thread.Sleep(3000); // past the first frames, which build the textures
 
             var clock = System.Diagnostics.Stopwatch.StartNew();
             x.RequestClose(window);
-            while (x.Find(WindowHost.Title) != 0 && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(10);
+            while (x.Find(WindowHost.Title) != 0 && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(5);
             if (clock.Elapsed < best) best = clock.Elapsed;
             Assert.Equal(0, run.WaitForExit(30));
             Assert.Contains("Closing: window closed", File.ReadAllText(run.LogFile));
             Assert.True(File.Exists(Path.Combine(run.DataDir, PreferenceStore.FileName)));
         }
         Assert.True(best < TimeSpan.FromSeconds(0.5), $"the window stayed {best.TotalMilliseconds:F0} ms after the close request");
+    }
+
+    [DisplayFact]
+    public void Window_EscapeInTheTestRoom_ShowsThePausePanel()
+    {
+        // The pause panel's title is the one large blood-red thing on screen.
+        static int RedPixels(bool pressEscape)
+        {
+            using var run = VexlinProcess.Start(true, "--scene", "TestRoom", "--data-dir", "{data}", "--verbose", "--screenshot", "{folder}/shot.png");
+            Assert.True(run.WaitForOutput("Window opened: 1280 x 720", 90), run.StandardError);
+            using var x = new X11Windows();
+            ulong window = 0;
+            for (int i = 0; i < 100 && window == 0; i++, Thread.Sleep(50)) window = x.Find(WindowHost.Title);
+            Assert.NotEqual(0UL, window);
+            // Past the first frames, which build the textures and are long: a key pressed and let go
+            // within one frame is not seen.
+            Thread.Sleep(3000);
+            if (pressEscape) x.PressKey(window, X11Windows.EscapeKeysym, holdMilliseconds: 400);
+            Thread.Sleep(800);
+            x.RequestClose(window);
+            Assert.Equal(0, run.WaitForExit(30));
+            var shot = Picture.Load(Path.Combine(run.Folder, "shot.png"));
+            int red = 0;
+            for (int py = 0; py < shot.Height; py += 2)
+                for (int px = 0; px < shot.Width; px += 2)
+                {
+                    var c = shot[px, py];
+                    if (c.R > 130 && c.G < 45 && c.B < 45) red++;
+                }
+            return red;
+        }
+
+        int playing = RedPixels(pressEscape: false);
+        int paused = RedPixels(pressEscape: true);
+        Assert.True(playing < 50, $"{playing} red pixels before any key");
+        Assert.True(paused > 300, $"only {paused} red pixels after Escape: no pause panel");
     }
 
     [DisplayFact]
@@ -108,7 +147,7 @@ public class ProcessTests
     {
         var (code, _, stderr, run) = VexlinProcess.Run(true, "--scene", "Demo", "--frames", "120", "--screenshot", "{folder}/demo.png", "--data-dir", "{data}");
         using var _ = run;
-        Assert.True(code == 0, stderr);
+        Assert.True(code == 0, $"exit {code}: {stderr}\n{(File.Exists(run.LogFile) ? File.ReadAllText(run.LogFile) : "no log")}");
         string png = Path.Combine(run.Folder, "demo.png");
         Assert.True(File.Exists(png), "no screenshot was written");
 

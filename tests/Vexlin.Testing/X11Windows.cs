@@ -1,21 +1,27 @@
 using System.Runtime.InteropServices;
 
-namespace Vexlin.Desktop.Tests.Support;
+namespace Vexlin.Testing;
 
 /// <summary>
 /// The X display as a window manager sees it: top-level windows found by name, and the close
-/// request a window's close button sends (a WM_DELETE_WINDOW client message).
+/// request a window's close button sends (a WM_DELETE_WINDOW client message), and key presses sent to one.
 /// </summary>
-internal sealed class X11Windows : IDisposable
+public sealed class X11Windows : IDisposable
 {
     private const string Lib = "libX11.so.6";
     private const int ClientMessage = 33, NoEventMask = 0;
     private readonly IntPtr _display;
 
+    // A window can vanish between listing it and reading its name; Xlib's default answer to that
+    // error is to end the process, so errors are ignored instead (a vanished window has no name).
+    private delegate int ErrorHandler(IntPtr display, IntPtr error);
+    private static readonly ErrorHandler IgnoreErrors = (_, _) => 0;
+
     public X11Windows()
     {
         _display = XOpenDisplay(IntPtr.Zero);
         if (_display == IntPtr.Zero) throw new InvalidOperationException("Cannot open the X display named by DISPLAY.");
+        XSetErrorHandler(IgnoreErrors);
     }
 
     /// <summary>The first child of the root window named <paramref name="name"/>, or 0.</summary>
@@ -60,9 +66,48 @@ internal sealed class X11Windows : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>
+    /// Gives <paramref name="window"/> the keyboard focus and presses <paramref name="keysym"/> on
+    /// it for <paramref name="holdMilliseconds"/> (long enough for the game to see a frame with it down).
+    /// </summary>
+    public void PressKey(ulong window, ulong keysym, int holdMilliseconds = 150)
+    {
+        XSetInputFocus(_display, window, RevertToParent, 0);
+        XFlush(_display);
+        Thread.Sleep(100);
+        uint keycode = XKeysymToKeycode(_display, keysym);
+        SendKey(window, KeyPress, keycode);
+        Thread.Sleep(holdMilliseconds);
+        SendKey(window, KeyRelease, keycode);
+    }
+
+    public const ulong EscapeKeysym = 0xff1b;
+    private const int KeyPress = 2, KeyRelease = 3, RevertToParent = 2;
+    private const long KeyPressMask = 1, KeyReleaseMask = 2;
+
+    private void SendKey(ulong window, int type, uint keycode)
+    {
+        // XKeyEvent on a 64-bit system: type, serial, send_event, display, window, root,
+        // subwindow, time, x and y, x_root and y_root, state and keycode, same_screen.
+        var e = new long[24];
+        e[0] = type;
+        e[2] = 1;
+        e[3] = _display;
+        e[4] = (long)window;
+        e[5] = (long)XDefaultRootWindow(_display);
+        e[10] = (long)keycode << 32;
+        e[11] = 1;
+        XSendEvent(_display, window, true, type == KeyPress ? KeyPressMask : KeyReleaseMask, e);
+        XFlush(_display);
+    }
+
     public void Dispose() => XCloseDisplay(_display);
 
+    [DllImport(Lib)] private static extern int XSetInputFocus(IntPtr display, ulong focus, int revertTo, ulong time);
+    [DllImport(Lib)] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+
     [DllImport(Lib)] private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(Lib)] private static extern IntPtr XSetErrorHandler(ErrorHandler handler);
     [DllImport(Lib)] private static extern int XCloseDisplay(IntPtr display);
     [DllImport(Lib)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(Lib)] private static extern int XQueryTree(IntPtr display, ulong w, out ulong root, out ulong parent, out IntPtr children, out uint count);
