@@ -391,24 +391,6 @@ public sealed class LevelBuilder
         if (_traps.Count > 0) Ads.trapvar = _traps[0];
         else throw new InvalidOperationException("The revive gives the joystick back through a TrapScript: a level needs one.");
 
-        var p = Panels;
-        p.Watch.OnClick.AddListener(Ads.OnWatchVideoBtn);
-        p.CloseOffer.OnClick.AddListener(first.OnClose);
-        p.MainMenu.OnClick.AddListener(first.OnMainMenu);
-        p.Pause.OnClick.AddListener(first.OnPause);
-        p.Resume.OnClick.AddListener(first.OnCancelPause);
-        var video = p.Video;
-        p.Trailer.OnClick.AddListener(() =>
-        {
-            p.Death.SetActive(false);
-            video.GameObject.SetActive(true);
-            video.Enabled = true;
-            video.Stop();
-            video.Play();
-        });
-        var ads = Ads;
-        video.LoopPointReached += _ => ads.CheckOver();
-        p.DownloadNow.OnClick.AddListener(Ads.OnDownloadNow);
-        p.CancelDownload.OnClick.AddListener(Ads.OnCancelDownload);
+        Panels.Bind(first, Ads);
     }
 }

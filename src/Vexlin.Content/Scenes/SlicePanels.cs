@@ -83,6 +83,35 @@ public sealed class SlicePanels
         };
     }
 
+    /// <summary>
+    /// Binds the panels' buttons: the offer's watch and close, the death panel's main menu, pause
+    /// and resume (the first creature's operations), and the free revive through the trailer and
+    /// the download panel (the ad controller's).
+    /// </summary>
+    public void Bind(Game.Enemy.EnemyController first, Game.Flow.AdNetworkScript ads)
+    {
+        Watch.OnClick.AddListener(ads.OnWatchVideoBtn);
+        CloseOffer.OnClick.AddListener(first.OnClose);
+        MainMenu.OnClick.AddListener(first.OnMainMenu);
+        Pause.OnClick.AddListener(first.OnPause);
+        Resume.OnClick.AddListener(first.OnCancelPause);
+
+        // The free revive: the trailer plays over everything, then the download panel asks.
+        var video = Video;
+        var death = Death;
+        Trailer.OnClick.AddListener(() =>
+        {
+            death.SetActive(false);
+            video.GameObject.SetActive(true);
+            video.Enabled = true;
+            video.Stop();
+            video.Play();
+        });
+        video.LoopPointReached += _ => ads.CheckOver();
+        DownloadNow.OnClick.AddListener(ads.OnDownloadNow);
+        CancelDownload.OnClick.AddListener(ads.OnCancelDownload);
+    }
+
     /// <summary>A full-screen dimmer that catches every click, with a centred box holding a title and a line of text.</summary>
     internal static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line)
     {

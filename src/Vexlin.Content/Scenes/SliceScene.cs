@@ -175,25 +175,7 @@ public static class SliceScene
 
     private static void Bind(Scene scene, PlayerRig rig, EnemyController vexlin, AdNetworkScript ads, HidingScript hiding, SlicePanels panels)
     {
-        panels.Watch.OnClick.AddListener(ads.OnWatchVideoBtn);
-        panels.CloseOffer.OnClick.AddListener(vexlin.OnClose);
-        panels.MainMenu.OnClick.AddListener(vexlin.OnMainMenu);
-        panels.Pause.OnClick.AddListener(vexlin.OnPause);
-        panels.Resume.OnClick.AddListener(vexlin.OnCancelPause);
-
-        // The free revive: the trailer plays over everything, then the download panel asks.
-        var video = panels.Video;
-        panels.Trailer.OnClick.AddListener(() =>
-        {
-            panels.Death.SetActive(false);
-            video.GameObject.SetActive(true);
-            video.Enabled = true;
-            video.Stop();
-            video.Play();
-        });
-        video.LoopPointReached += _ => ads.CheckOver();
-        panels.DownloadNow.OnClick.AddListener(ads.OnDownloadNow);
-        panels.CancelDownload.OnClick.AddListener(ads.OnCancelDownload);
+        panels.Bind(vexlin, ads);
 
         var exit = hiding.Transform.Parent!.GetChild(1);
         panels.Hide.OnClick.AddListener(() =>
