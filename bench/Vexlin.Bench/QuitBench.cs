@@ -53,8 +53,7 @@ public sealed class QuitBench : IBenchmark
         try
         {
             using var x = new X11Windows();
-            ulong window = 0;
-            for (int i = 0; i < 400 && window == 0; i++, Thread.Sleep(50)) window = x.Find("Vexlin");
+            ulong window = x.WaitFor("Vexlin", TimeSpan.FromSeconds(20));
             if (window == 0) throw new InvalidOperationException("the game's window never appeared");
             Thread.Sleep(5000); // some play first: the first frames build textures and are slow to answer
             var clock = Stopwatch.StartNew();

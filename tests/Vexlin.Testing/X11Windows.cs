@@ -47,6 +47,15 @@ public sealed class X11Windows : IDisposable
         }
     }
 
+    /// <summary>The window named <paramref name="name"/> once it is there, or 0 after <paramref name="timeout"/>.</summary>
+    public ulong WaitFor(string name, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        ulong window;
+        while ((window = Find(name)) == 0 && DateTime.UtcNow < until) Thread.Sleep(50);
+        return window;
+    }
+
     /// <summary>Asks <paramref name="window"/> to close, as its title bar's close button would.</summary>
     public void RequestClose(ulong window)
     {

@@ -79,8 +79,7 @@ public class ProcessTests
             using var run = VexlinProcess.Start(true, "--scene", "TestRoom", "--data-dir", "{data}", "--verbose");
             Assert.True(run.WaitForOutput("Window opened: 1280 x 720", 90), run.StandardError);
             using var x = new X11Windows();
-            ulong window = 0;
-            for (int i = 0; i < 100 && window == 0; i++, Thread.Sleep(50)) window = x.Find(WindowHost.Title);
+            ulong window = x.WaitFor(WindowHost.Title, TimeSpan.FromSeconds(5));
             Assert.NotEqual(0UL, window);
             Thread.Sleep(3000); // past the first frames, which build the textures
 
@@ -104,8 +103,7 @@ public class ProcessTests
             using var run = VexlinProcess.Start(true, "--scene", "TestRoom", "--data-dir", "{data}", "--verbose", "--screenshot", "{folder}/shot.png");
             Assert.True(run.WaitForOutput("Window opened: 1280 x 720", 90), run.StandardError);
             using var x = new X11Windows();
-            ulong window = 0;
-            for (int i = 0; i < 100 && window == 0; i++, Thread.Sleep(50)) window = x.Find(WindowHost.Title);
+            ulong window = x.WaitFor(WindowHost.Title, TimeSpan.FromSeconds(5));
             Assert.NotEqual(0UL, window);
             // Past the first frames, which build the textures and are long: a key pressed and let go
             // within one frame is not seen.
