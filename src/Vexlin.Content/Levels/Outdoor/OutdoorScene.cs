@@ -85,7 +85,8 @@ public static class OutdoorScene
         Dress(scene);
         OutdoorPuzzle.Build(level, parts);
         level.Finish();
-        Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.Outdoor);
+        // Moonlight enough to read the hedge rows across the yard: the open yard has no lamps of its own to spare.
+        Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.Outdoor with { Ambient = new Color(0.2f, 0.22f, 0.3f), FogDensity = 0.028f });
         // Beyond the west hedge something pale drifts the length of the yard, over and over.
         Scares.EnemyKit.DriftingGhost(scene, new Vector3(-19.2f, 0.2f, -23f), 0f, loopAfter: 26f);
 
@@ -269,13 +270,19 @@ public static class OutdoorScene
 
     private static void Dress(Scene scene)
     {
-        Outdoors.Moon(scene, "Moon", yaw: 200f, elevation: 30f, intensity: 0.9f);
+        Outdoors.Moon(scene, "Moon", yaw: 35f, elevation: 30f, intensity: 1.1f);
         SceneKit.Lamp(scene, "MazeLamp", new Vector3(-16f, 2.9f, -3.4f), 1.2f, 9f, 0.12f);
         Outdoors.Tree(scene, "OldOak", new Vector3(-12f, 0, 1f), 20f, 7f, 3);
         Outdoors.Tree(scene, "DeadTree", new Vector3(11f, 0, -20f), 140f, 6f, 5);
         Outdoors.Grass(scene, "FrontGrass", new Vector3(-6f, 0, 0f), 8f, 5f, 2);
         Outdoors.Grass(scene, "BackGrass", new Vector3(-4f, 0, -20f), 10f, 5f, 4);
         Outdoors.Fence(scene, "ShedFence", new Vector3(13f, 0, -2.6f), 0f, 6f, 2);
+        // Garden lamps along the hedges, so the maze's rows read in the dark from the front door.
+        SceneKit.Lamp(scene, "HedgeLampWest", new Vector3(-8f, 2.7f, -3.3f), 1.1f, 8f, 0.12f);
+        SceneKit.Lamp(scene, "HedgeLampMiddle", new Vector3(2f, 2.7f, -3.3f), 1.1f, 8f, 0.12f);
+        SceneKit.Lamp(scene, "HedgeLampEast", new Vector3(11f, 2.7f, -3.3f), 1.1f, 8f, 0.12f);
+        SceneKit.Lamp(scene, "MazeLampMiddle", new Vector3(0f, 2.7f, -10f), 0.9f, 8f, 0.1f);
+        SceneKit.Lamp(scene, "MazeLampSouth", new Vector3(-8f, 2.7f, -14f), 0.9f, 8f, 0.1f);
         SceneKit.Lamp(scene, "PorchLamp", new Vector3(0f, 2.8f, 4.6f), 1.4f, 9f, 0.14f);
         SceneKit.Lamp(scene, "GateLamp", new Vector3(0f, 3.4f, -23.6f), 1.6f, 9f, 0.14f);
         SceneKit.Lamp(scene, "BenchLamp", new Vector3(14f, 2.6f, -23.7f), 0.9f, 7f, 0.12f);
