@@ -57,6 +57,7 @@ public static class EnemyKit
     /// <summary>
     /// A creature that walks past, hidden until the player walks in: it appears at <paramref name="feet"/> and
     /// walks along <paramref name="yaw"/> with its breathing, and is gone 5.3 s after the player leaves.
+    /// It carries a trigger body, so volumes it walks through see it by its name, "PassingHollag".
     /// </summary>
     public static PassingByHollag PassingCreature(Scene scene, Vector3 volume, Vector3 size, Vector3 feet, float yaw,
                                                   GameObject bar, GameObject key, GameObject fillArea)
@@ -67,6 +68,12 @@ public static class EnemyKit
         figure.Transform.EulerAngles = new Vector3(0, yaw, 0);
         VexlinModel.Build(scene, figure.Transform);
         figure.AddComponent<Animator>().Controller = VexlinAnimator.Walker();
+        // A body that volumes on its way notice (an object event, say): moved by code, never pushed.
+        var body = figure.AddComponent<CapsuleCollider>();
+        body.IsTrigger = true;
+        body.Height = 2f;
+        body.Radius = 0.3f;
+        figure.AddComponent<Rigidbody>().IsKinematic = true;
         figure.SetActive(false);
         p.passingHollag = figure;
         p.pasnhollagsound = ScareKit.Source(figure, ScareSounds.Growl());

@@ -217,13 +217,7 @@ public static class ScaresScene
 
         var passing = EnemyKit.PassingCreature(scene, new Vector3(0, 1.1f, z), new Vector3(2 * HalfWidth, 2.2f, 1.4f),
             new Vector3(-HalfWidth - 2.2f, 0, z + 0.5f), 0f, bar.GameObject, key.GameObject, fill.GameObject);
-        // A body for the event volume to notice: moved by code, never pushed.
         var figure = passing.passingHollag;
-        var body = figure.AddComponent<CapsuleCollider>();
-        body.IsTrigger = true;
-        body.Height = 2f;
-        body.Radius = 0.3f;
-        figure.AddComponent<Rigidbody>().IsKinematic = true;
 
         var prints = ScareKit.HandPrints(scene, "HandPrints", new Vector3(-HalfWidth - 3.88f, 1.5f, z + 4.5f), 90f);
         ScareKit.ObjectEvent(scene, new Vector3(-HalfWidth - 2.2f, 1.2f, z + 4.5f), new Vector3(2f, 2.4f, 1.2f), figure, prints, 3f);

@@ -58,11 +58,6 @@ public static class HouseScares
         var passing = EnemyKit.PassingCreature(scene, new Vector3(6f, Basement + 1.1f, 6.6f), new Vector3(1.4f, 2.2f, 1.6f),
             new Vector3(5.5f, Basement, 2f), 90f, bar.GameObject, eye.GameObject, fill.GameObject);
         var figure = passing.passingHollag;
-        var body = figure.AddComponent<CapsuleCollider>();
-        body.IsTrigger = true;
-        body.Height = 2f;
-        body.Radius = 0.3f;
-        figure.AddComponent<Rigidbody>().IsKinematic = true;
         var prints = ScareKit.HandPrints(scene, "HandPrints", new Vector3(11.88f, Basement + 1.5f, 3f), -90f);
         ScareKit.ObjectEvent(scene, new Vector3(10f, Basement + 1.2f, 2f), new Vector3(2f, 2.4f, 1.6f), figure, prints, 3f);
     }
