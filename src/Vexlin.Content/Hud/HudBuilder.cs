@@ -260,9 +260,9 @@ public static class HudBuilder
         shortcuts.FlashLamp = flashlight.light?.GetComponent<Light>();
 
         var (layout, prompts) = BuildDesktopLayout(scene, rootT, shortcuts, crouch);
-        foreach (var touchOnly in (GameObject[])[stickBg.GameObject, jump.GameObject, crouchBtn.GameObject, standBtn.GameObject, flashGroup, .. actions, .. drops])
-            layout.AddTouchOnly(touchOnly);
-        layout.TouchControls = [stickBg.GameObject, jump.GameObject, crouchBtn.GameObject, standBtn.GameObject, flashOn.GameObject, flashOff.GameObject];
+        foreach (var control in (GameObject[])[stickBg.GameObject, jump.GameObject, crouchBtn.GameObject, standBtn.GameObject, flashGroup])
+            layout.AddTouchOnly(control, control: true);
+        foreach (var offer in (GameObject[])[.. actions, .. drops]) layout.AddTouchOnly(offer);
 
         return new Hud
         {

@@ -23,8 +23,7 @@ public sealed class HudLayoutSwitch : SceneSystem
     /// <summary>Drawn only in the keyboard-and-mouse layout.</summary>
     public GameObject? DesktopOnly { get; set; }
 
-    /// <summary>The touch controls a mouse press brings the touch layout back with.</summary>
-    public GameObject[] TouchControls { get; set; } = [];
+    private readonly List<GameObject> _touchControls = new();
 
     /// <summary>Whether the keyboard-and-mouse layout is showing.</summary>
     public bool Desktop { get; private set; }
@@ -32,9 +31,14 @@ public sealed class HudLayoutSwitch : SceneSystem
     // Ahead of the UI (-1000), which hit-tests this frame's touches.
     protected override int Order => -2000;
 
-    /// <summary>Makes everything under <paramref name="root"/> unseen (but live) in the keyboard-and-mouse layout.</summary>
-    public void AddTouchOnly(GameObject root)
+    /// <summary>
+    /// Makes everything under <paramref name="root"/> unseen (but live) in the keyboard-and-mouse
+    /// layout; a <paramref name="control"/> (the stick, a button) also brings the touch layout
+    /// back when the mouse presses it.
+    /// </summary>
+    public void AddTouchOnly(GameObject root, bool control = false)
     {
+        if (control) _touchControls.Add(root);
         _scratch.Clear();
         root.GetComponentsInChildren(_scratch, includeInactive: true);
         foreach (var g in _scratch) _touchGraphics.Add((g, g.Color.A));
@@ -57,7 +61,7 @@ public sealed class HudLayoutSwitch : SceneSystem
             if (t.Phase != TouchPhase.Began) continue;
             var hit = Scene.GetSystem<UiSystem>().HitTest(t.Position);
             if (hit == null) continue;
-            foreach (var control in TouchControls)
+            foreach (var control in _touchControls)
                 if (hit.GameObject == control || hit.Transform.IsChildOf(control.Transform)) return true;
         }
         return false;

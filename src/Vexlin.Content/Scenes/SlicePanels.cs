@@ -53,6 +53,11 @@ public sealed class SlicePanels
         var pause = HudStyle.Button(scene, "PauseBtn", t, "II", new Vector2(64, 64), HudStyle.ControlColor, active: true);
         // Below the corner where full-screen ads put their close button.
         Anchor(pause, new Vector2(1f, 1f), new Vector2(-56, -150));
+        // On a keyboard Escape pauses and E hides (the prompt says so): these buttons are for touch screens.
+        var layout = scene.GetSystem<HudLayoutSwitch>();
+        layout.AddTouchOnly(pause.GameObject, control: true);
+        layout.AddTouchOnly(hide.GameObject);
+        layout.AddTouchOnly(unhide.GameObject);
 
         var (offer, offerBox) = Panel(scene, t, "WatchVideoPanel", "It caught you.", "Watch a short video and get back on your feet where you fell.");
         var watch = PanelButton(scene, offerBox, "WatchBtn", "Watch video", new Vector2(0, -40), Calm);
