@@ -18,7 +18,7 @@ public class WindowRenderTests
     private const int W = 640, H = 360;
 
     /// <summary>Runs <paramref name="body"/> with a hidden window open and a renderer without vignette or grain.</summary>
-    private static void InWindow(string title, Action<SceneRenderer> body) =>
+    internal static void InWindow(string title, Action<SceneRenderer> body) =>
         WindowFrames.Open(title, renderer =>
         {
             renderer.Vignette = 0f;
@@ -26,7 +26,8 @@ public class WindowRenderTests
             body(renderer);
         });
 
-    private static Picture DrawFrame(SceneRenderer renderer, Scene scene) => WindowFrames.Draw(renderer, scene);
+    /// <summary>Draws one frame of <paramref name="scene"/> and reads it back.</summary>
+    internal static Picture DrawFrame(SceneRenderer renderer, Scene scene) => WindowFrames.Draw(renderer, scene);
 
     private static void Block(Scene s, string name, Vector3 at, EngineColor color, bool isStatic, Mesh? mesh = null, float yaw = 0f)
     {
