@@ -219,7 +219,8 @@ public static class WorkshopScene
 
         var toilet = FixtureKit.Toilet(scene, kit, "Toilet", new Vector3(wallX + 0.38f, 0, 2.1f), -90f);
         pc.lidAnim = toilet.Lid;
-        Hud.Hud.Bind(pc.UnlockBlockageBtn, toilet.Plunger.OnUnlockBlockage);
+        var squelch = toilet.Root.GetComponent<AudioSource>()!;
+        Hud.Hud.Bind(pc.UnlockBlockageBtn, () => { squelch.Play(); toilet.Plunger.OnUnlockBlockage(); });
         ItemKit.Place(scene, kit, ItemKind.Plunger, new Vector3(wallX + 0.4f, 0, 2.85f));
 
         var (complete, _) = EndPanel.Build(scene, "gameComplete", "The basement door is open.",
@@ -293,6 +294,15 @@ public static class WorkshopScene
         Furniture.SideTable(scene, "AxeStool", BenchAt + new Vector3(1.3f, 0, 0));
         var axe = ItemKit.Place(scene, kit, ItemKind.Axe, BenchAt + new Vector3(1.3f, 0.6f, 0), 10f);
         Hud.Hud.BindDrop(pc.axedropbtn, pc.OnAxeDrop, axe);
+
+        // A crate to shove about.
+        var crate = scene.CreateObject("Crate");
+        crate.Transform.Position = BenchAt + new Vector3(-2.2f, 0.35f, 0.4f);
+        crate.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        crate.AddComponent<MeshRenderer>().Set(Mesh.Box, kit.Plank).IsStatic = false;
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().Mass = 0.3f;
+        crate.AddComponent<MoveableObjects>();
     }
 
     /// <summary>The bag on a stool by the start: taken, it brings the inventory button, and goes.</summary>
