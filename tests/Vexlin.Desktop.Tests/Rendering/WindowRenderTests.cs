@@ -18,7 +18,7 @@ public class WindowRenderTests
     private const int W = 640, H = 360;
 
     /// <summary>Runs <paramref name="body"/> with a hidden window open and a renderer without vignette or grain.</summary>
-    private static void InWindow(string title, Action<SceneRenderer> body)
+    internal static void InWindow(string title, Action<SceneRenderer> body)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
@@ -36,7 +36,7 @@ public class WindowRenderTests
     }
 
     /// <summary>Draws one frame of <paramref name="scene"/> and reads it back.</summary>
-    private static Picture DrawFrame(SceneRenderer renderer, Scene scene)
+    internal static Picture DrawFrame(SceneRenderer renderer, Scene scene)
     {
         Raylib.BeginDrawing();
         renderer.Draw(scene, W, H, 0f);
