@@ -12,7 +12,7 @@ namespace Vexlin.Bench;
 /// every row compared) and at the ceiling (a miss: the whole clear list hidden again), against
 /// the same frame with the scan switched off. The three are sampled in alternating rounds so
 /// that drift in the machine's load falls on all of them alike; the scanner's own step is also timed
-/// alone.
+/// alone, and once more without the check that no wall stands between the eye and the hit.
 /// </summary>
 public sealed class PlayerScanBench : IBenchmark
 {
@@ -26,6 +26,8 @@ public sealed class PlayerScanBench : IBenchmark
         tg.Step(900);
         var player = tg.Scene.FindWithTag("Player")!.GetComponent<PlayerController>()!;
         var door = tg.Scene.Find("LockedDoor")!;
+        // The door stands beyond the player's two-metre reach from the start: reach it from here.
+        player.rayLength = 12;
         Vector3 atDoor = door.Transform.Position - player.fpsCam.Transform.Position;
         var up = new Vector3(0, 1, 0.2f);
 
@@ -53,6 +55,17 @@ public sealed class PlayerScanBench : IBenchmark
 
         Phase(atDoor, scan: true);
         BenchRunner.Report("scan", "scanner_update_hit_us", BenchRunner.Median(BenchRunner.SampleMicroseconds(() => player.Update(), 3000, warmup: 300)), "us");
+        // The same hit without the check that a wall stands between: every layer interactable, so
+        // nothing is left to stand in the way and the second ray is not cast.
+        int layers = player.layerToInteract;
+        player.layerToInteract = Layers.AllMask;
+        Phase(atDoor, scan: true);
+        double unchecked_ = BenchRunner.Median(BenchRunner.SampleMicroseconds(() => player.Update(), 3000, warmup: 300));
+        player.layerToInteract = layers;
+        Phase(atDoor, scan: true);
+        double checked_ = BenchRunner.Median(BenchRunner.SampleMicroseconds(() => player.Update(), 3000, warmup: 300));
+        BenchRunner.Report("scan", "scanner_update_hit_without_wall_check_us", unchecked_, "us");
+        BenchRunner.Report("scan", "wall_check_ratio_vs_without", checked_ / unchecked_, "x");
         Phase(up, scan: true);
         BenchRunner.Report("scan", "scanner_update_miss_us", BenchRunner.Median(BenchRunner.SampleMicroseconds(() => player.Update(), 3000, warmup: 300)), "us");
         Phase(atDoor, scan: true);

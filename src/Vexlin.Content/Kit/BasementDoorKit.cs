@@ -71,16 +71,7 @@ public static class BasementDoorKit
         var red = keypad.Transform.Find("Lamp")!.GameObject;
 
         var animator = door.Root.AddComponent<Animator>();
-        var c = new AnimatorController("BasementDoor");
-        foreach (var b in Bools) c.AddBool(b);
-        var shut = c.AddState("Locked", AnimationClip.Pose("Shut").EulerKey(door.Pivot.Name, 0f, new Vector3(0, spec.StartAngle, 0)));
-        var open = c.AddState("Open", new AnimationClip("BasementOpen")
-            .EulerKey(door.Pivot.Name, 0f, new Vector3(0, spec.StartAngle, 0))
-            .EulerKey(door.Pivot.Name, 2.5f, new Vector3(0, spec.StartAngle + spec.FirstTurn, 0)));
-        c.DefaultState = shut;
-        var go = shut.AddTransition(open);
-        foreach (var b in Bools) go.When(b);
-        animator.Controller = c;
+        animator.Controller = DoorKit.Opener("BasementDoor", door, spec.StartAngle, spec.StartAngle + spec.FirstTurn, 2.5f, Bools);
 
         var show = door.Root.AddComponent<AnimatorBoolShow>();
         show.Animator = animator;

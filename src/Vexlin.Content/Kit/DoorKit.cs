@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Content.Player;
+using Vexlin.Engine.Animation;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
@@ -161,6 +162,27 @@ public static class DoorKit
             case BasementDoorLocker b: b.door = door.Pivot; break;
         }
         return locker;
+    }
+
+    /// <summary>
+    /// A state machine for a door's root that holds the hinge shut until every one of
+    /// <paramref name="bools"/> is set, then swings it to <paramref name="openYaw"/> (local
+    /// degrees) over <paramref name="seconds"/> and leaves it there. For a <see cref="DoorAxis.Yaw"/> door.
+    /// </summary>
+    public static AnimatorController Opener(string name, DoorParts door, float shutYaw, float openYaw, float seconds, params string[] bools)
+    {
+        string hinge = door.Pivot.Name;
+        var c = new AnimatorController(name);
+        foreach (var b in bools) c.AddBool(b);
+        var shut = c.AddState("Locked", AnimationClip.Pose("Shut").EulerKey(hinge, 0f, new Vector3(0, shutYaw, 0)));
+        var open = c.AddState("Open", new AnimationClip(name + "Open")
+            .EulerKey(hinge, 0f, new Vector3(0, shutYaw, 0))
+            .EulerKey(hinge, seconds * 0.25f, new Vector3(0, shutYaw + (openYaw - shutYaw) * 0.15f, 0))
+            .EulerKey(hinge, seconds, new Vector3(0, openYaw, 0)));
+        c.DefaultState = shut;
+        var opening = shut.AddTransition(open);
+        foreach (var b in bools) opening.When(b);
+        return c;
     }
 
     /// <summary>Two raised panels on each face, so the leaf reads as a door and not a plank.</summary>

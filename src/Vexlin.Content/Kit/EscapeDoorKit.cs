@@ -61,7 +61,7 @@ public static class EscapeDoorKit
 
         var main = door.Root.AddComponent<MainDoor>();
         var animator = door.Root.AddComponent<Animator>();
-        animator.Controller = OpenController(door.Pivot.Name, spec.StartAngle, spec.StartAngle + spec.FirstTurn * 1.05f);
+        animator.Controller = DoorKit.Opener("MainDoor", door, spec.StartAngle, spec.StartAngle + spec.FirstTurn * 1.05f, OpenSeconds, "isUnlocked");
         return new EscapeDoorParts { Door = door, MainDoor = main, Lock1 = lock1, Lock2 = lock2, Plank = plank, Chain = chain };
     }
 
@@ -97,19 +97,5 @@ public static class EscapeDoorKit
         source.Spatial = true;
         source.MaxDistance = 20f;
         return source;
-    }
-
-    /// <summary>Shut until "isUnlocked", then the hinge swings open and stays.</summary>
-    private static AnimatorController OpenController(string hingePath, float shutYaw, float openYaw)
-    {
-        var c = new AnimatorController("MainDoor").AddBool("isUnlocked");
-        var shut = c.AddState("Locked", AnimationClip.Pose("Shut").EulerKey(hingePath, 0f, new Vector3(0, shutYaw, 0)));
-        var open = c.AddState("Open", new AnimationClip("DoorOpen")
-            .EulerKey(hingePath, 0f, new Vector3(0, shutYaw, 0))
-            .EulerKey(hingePath, 0.5f, new Vector3(0, shutYaw + (openYaw - shutYaw) * 0.15f, 0))
-            .EulerKey(hingePath, OpenSeconds, new Vector3(0, openYaw, 0)));
-        c.DefaultState = shut;
-        shut.AddTransition(open).When("isUnlocked");
-        return c;
     }
 }

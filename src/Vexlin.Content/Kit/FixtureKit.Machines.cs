@@ -74,6 +74,12 @@ public static partial class FixtureKit
         block.Center = new Vector3(0, sh / 2, 0);
         block.Size = new Vector3(sw, sh, 0.04f);
         var shutterAnim = KitClips.Slide(shutter, "ShutterUp", shutter.Transform.LocalPosition, shutter.Transform.LocalPosition + new Vector3(0, sh - 0.05f, 0), 3.6f);
+        // The volume in the niche behind the shutter, marked as such.
+        var behind = KitPiece.Group(scene, "ShutterTrigger", t, niche + new Vector3(0, sy + sh / 2, 0.1f));
+        var inNiche = behind.AddComponent<Engine.Physics.BoxCollider>();
+        inNiche.IsTrigger = true;
+        inNiche.Size = new Vector3(sw, sh, 0.2f);
+        behind.AddComponent<ShutterTrigger>();
 
         var box = root.AddComponent<GearBox>();
         box.gearToBeOff = slot;

@@ -58,6 +58,22 @@ public static class ItemKit
         return root;
     }
 
+    /// <summary>
+    /// A canvas bag ("Bag") lying where it is put, in a column the level ray meets: its button
+    /// brings the inventory button, and the bag goes.
+    /// </summary>
+    public static GameObject Bag(Scene scene, KitMaterials kit, Vector3 at, PlayerController player)
+    {
+        var canvas = new Material("BagCanvas", new Color(0.35f, 0.28f, 0.18f));
+        var bag = KitPiece.Group(scene, "Bag", null, at);
+        KitPiece.Add(scene, "Sack", bag.Transform, new Vector3(0, 0.14f, 0), new Vector3(0.38f, 0.28f, 0.22f), Mesh.Box, canvas);
+        KitPiece.Add(scene, "Flap", bag.Transform, new Vector3(0, 0.26f, -0.06f), new Vector3(0.39f, 0.06f, 0.14f), Mesh.Box, canvas, new Vector3(20, 0, 0));
+        KitPiece.Add(scene, "Strap", bag.Transform, new Vector3(0, 0.36f, 0), new Vector3(0.3f, 0.04f, 0.04f), Mesh.Box, kit.Handle);
+        KitPiece.Column(KitPiece.Usable(bag, "Bag", new Vector3(0, 0.2f, 0), new Vector3(0.42f, 0.4f, 0.3f)));
+        Hud.Hud.Bind(player.BagPickUpBtn, () => { if (player.rayCastObj == bag) bag.SetActive(false); });
+        return bag;
+    }
+
     /// <summary>The silver key, the hammer and the axe the escape door wants beyond the gold key.</summary>
     public static EscapeItems EscapeItems(Scene scene, KitMaterials kit, Vector3 silverKey, Vector3 hammer, Vector3 axe)
     {

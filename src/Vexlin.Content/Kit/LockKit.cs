@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Rendering;
+using Vexlin.Game.House;
 
 namespace Vexlin.Content.Kit;
 
@@ -44,6 +45,7 @@ public static class LockKit
             KitPiece.Add(scene, "NailHead", t, new Vector3(x, y, z + facing * 0.017f), new Vector3(0.018f, 0.018f, 0.006f), Mesh.Cylinder, kit.DarkSteel, new Vector3(90, 0, 0));
         }
         KitPiece.Usable(root, tag, new Vector3(0, 0, z), new Vector3(length, 0.2f, 0.06f));
+        root.AddComponent<Nails>();
         return root;
     }
 

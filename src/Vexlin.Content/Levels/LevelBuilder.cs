@@ -323,10 +323,11 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A line across the top of the screen that stays until something hides it.</summary>
-    public Text Banner(string name, string text, float y = -24)
+    public Text Banner(string name, string text, float y = -32)
     {
         var label = HudStyle.Label(Scene, name, Rig.Hud.Root.Transform, text, 20, HudStyle.LabelColor);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(1180, 30));
+        // Narrow enough to wrap clear of the bag button in the top right corner.
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(840, 52));
         return label;
     }
 

@@ -12,6 +12,10 @@ public sealed class ColumnStack : Behaviour
 
     private int _shape = -1;
 
+    // Laid out before any Update too: the navigator puts its frame on the first entry in its
+    // first Update, and would otherwise frame the row the hidden continue left.
+    public override void Start() => Update();
+
     public override void Update()
     {
         int shape = 0;

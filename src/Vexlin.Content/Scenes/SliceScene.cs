@@ -33,6 +33,7 @@ public static class SliceScene
     public static readonly Vector3 SilverKeyPosition = new(-1.0f, 0.875f, -4.7f);
     public static readonly Vector3 HammerPosition = new(2.2f, 0.79f, -0.2f);
     public static readonly Vector3 AxePosition = new(1.2f, 0.79f, 8.3f);
+    public static readonly Vector3 BagPosition = new(-4.6f, 0f, -4.4f);
     public static readonly Vector3[] Route = [new(4.5f, 0, 6.5f), new(4f, 0, -3f), new(-1.5f, 0, -3f), new(-1.5f, 0, 4f)];
     public static readonly Vector3 SpawnStudy = new(5f, 0, 8.2f);
     public static readonly Vector3 SpawnLiving = new(5f, 0, -4.2f);
@@ -76,6 +77,8 @@ public static class SliceScene
         var kit = new KitMaterials();
         var exit = BuildFrontDoor(scene, kit);
         var items = ItemKit.EscapeItems(scene, kit, SilverKeyPosition, HammerPosition, AxePosition);
+        // The silver key and the hammer go into the bag, which waits in the hall.
+        ItemKit.Bag(scene, kit, BagPosition, rig.Controller);
 
         // The route: four waypoints closing into a loop, entered from the lair, which is awake at
         // the start (the creature stands in it) and sends it to the first.

@@ -219,7 +219,8 @@ public static class WorkshopScene
 
         var toilet = FixtureKit.Toilet(scene, kit, "Toilet", new Vector3(wallX + 0.38f, 0, 2.1f), -90f);
         pc.lidAnim = toilet.Lid;
-        Hud.Hud.Bind(pc.UnlockBlockageBtn, toilet.Plunger.OnUnlockBlockage);
+        var squelch = toilet.Root.GetComponent<AudioSource>()!;
+        Hud.Hud.Bind(pc.UnlockBlockageBtn, () => { squelch.Play(); toilet.Plunger.OnUnlockBlockage(); });
         ItemKit.Place(scene, kit, ItemKind.Plunger, new Vector3(wallX + 0.4f, 0, 2.85f));
 
         var (complete, _) = EndPanel.Build(scene, "gameComplete", "The basement door is open.",
@@ -293,22 +294,22 @@ public static class WorkshopScene
         Furniture.SideTable(scene, "AxeStool", BenchAt + new Vector3(1.3f, 0, 0));
         var axe = ItemKit.Place(scene, kit, ItemKind.Axe, BenchAt + new Vector3(1.3f, 0.6f, 0), 10f);
         Hud.Hud.BindDrop(pc.axedropbtn, pc.OnAxeDrop, axe);
+
+        // A crate to shove about.
+        var crate = scene.CreateObject("Crate");
+        crate.Transform.Position = BenchAt + new Vector3(-2.2f, 0.35f, 0.4f);
+        crate.Transform.LocalScale = new Vector3(0.7f, 0.7f, 0.7f);
+        crate.AddComponent<MeshRenderer>().Set(Mesh.Box, kit.Plank).IsStatic = false;
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().Mass = 0.3f;
+        crate.AddComponent<MoveableObjects>();
     }
 
     /// <summary>The bag on a stool by the start: taken, it brings the inventory button, and goes.</summary>
     private static void Bag(LevelBuilder level, KitMaterials kit)
     {
-        var scene = level.Scene;
-        var pc = level.Rig.Controller;
-        Furniture.SideTable(scene, "BagStool", BagAt);
-        var canvas = new Material("BagCanvas", new Color(0.35f, 0.28f, 0.18f));
-        var bag = level.Usable("Bag", "Bag", BagAt + new Vector3(0, 0.6f, 0), t =>
-        {
-            KitPiece.Add(scene, "Sack", t, new Vector3(0, 0.14f, 0), new Vector3(0.38f, 0.28f, 0.22f), Mesh.Box, canvas);
-            KitPiece.Add(scene, "Flap", t, new Vector3(0, 0.26f, -0.06f), new Vector3(0.39f, 0.06f, 0.14f), Mesh.Box, canvas, new Vector3(20, 0, 0));
-            KitPiece.Add(scene, "Strap", t, new Vector3(0, 0.36f, 0), new Vector3(0.3f, 0.04f, 0.04f), Mesh.Box, kit.Handle);
-        });
-        Hud.Hud.Bind(pc.BagPickUpBtn, () => { if (pc.rayCastObj == bag) bag.SetActive(false); });
+        Furniture.SideTable(level.Scene, "BagStool", BagAt);
+        ItemKit.Bag(level.Scene, kit, BagAt + new Vector3(0, 0.6f, 0), level.Rig.Controller);
     }
 
     /// <summary>The tailor's dummy's serpentine through the four doors a creature swings.</summary>

@@ -52,7 +52,7 @@ internal sealed class UiRenderer : IDisposable
             var codepoints = new List<int>();
             for (int c = 32; c < 127; c++) codepoints.Add(c);
             for (int c = 160; c < 384; c++) codepoints.Add(c);
-            codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x203A, 0x2039, 0x2715, 0x25B6, 0x2190, 0x2192]);
+            codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x203A, 0x2039, 0x2715, 0x25B6, 0x2190, 0x2192, 0x2713, 0x2212]);
             var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints.ToArray(), codepoints.Count);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {

@@ -17,6 +17,9 @@ public class SaveAndContinueTests
         tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
         tg.Step(3);
         Assert.False(tg.Scene.FindIncludingInactive("ContinueEntry")!.ActiveSelf); // nothing saved yet
+        // The frame stands on the entry Enter presses, not on the row the hidden continue left.
+        Assert.Equal(tg.Scene.Find("NewGameEntry")!.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition,
+            tg.Scene.FindObjectOfType<Menu>()!.Obvod.RectTransform.AnchoredPosition);
 
         Click(tg, input, "ChaptersEntry");
         input.Click(tg.Scene.Find("PlayLevel1")!);

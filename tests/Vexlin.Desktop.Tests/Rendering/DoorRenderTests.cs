@@ -1,7 +1,5 @@
 using System.Numerics;
-using Raylib_cs;
 using Vexlin.Content.Kit;
-using Vexlin.Desktop.Rendering;
 using Vexlin.Desktop.Tests.Support;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
@@ -51,16 +49,12 @@ public class DoorRenderTests
         });
         tg.Step();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, "door render test");
-        try
+        WindowRenderTests.InWindow("door render test", renderer =>
         {
-            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
-            var closed = Frame(renderer, tg.Scene);
+            var closed = WindowRenderTests.DrawFrame(renderer, tg.Scene);
             doors.OnOpen();
             tg.StepSeconds(0.7f);
-            var open = Frame(renderer, tg.Scene);
+            var open = WindowRenderTests.DrawFrame(renderer, tg.Scene);
 
             // The leaf stands in the middle of the view: dark wood shut, the bright wall behind it open.
             double shut = MeanLuma(closed, W / 2 - 40, H / 2 - 60, 80, 120);
@@ -68,23 +62,7 @@ public class DoorRenderTests
             Assert.True(wide > shut + 60, $"the doorway did not brighten when the door opened: {shut:F0} shut, {wide:F0} open");
             // Away from the door the picture is the same.
             Assert.True(Math.Abs(MeanLuma(closed, 0, 0, 60, 40) - MeanLuma(open, 0, 0, 60, 40)) < 8);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
-
-    private static Picture Frame(SceneRenderer renderer, Scene scene)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(scene, W, H, 0f);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var pic = Picture.From(image);
-        Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
-        return pic;
+        });
     }
 
     private static double MeanLuma(Picture pic, int x0, int y0, int w, int h)
