@@ -175,7 +175,7 @@ public static class OutdoorScene
         var spark = new Material("LiveCurrent", new Color(0.5f, 0.75f, 1f)) { Emission = new Color(0.45f, 0.7f, 1f), Unlit = true };
 
         // The workbench by the south wall, and the wire cutter on it.
-        Levels.House.HouseShell.Table(scene, "Workbench", BenchAt, wood);
+        Furniture.Table(scene, "Workbench", BenchAt);
         var cutter = ItemKit.Place(scene, level.Kit, ItemKind.WireCutter, BenchAt + new Vector3(0, 0.79f, 0), 70f);
 
         // The fuse box on the east wall, at eye height, its cable running across to the cage.
