@@ -237,6 +237,8 @@ public static class PlayerRigBuilder
         var lamp = scene.CreateObject("Lamp", torch.Transform, new Vector3(0, 0, 0.12f));
         var light = lamp.AddComponent<Light>();
         light.Type = LightType.Spot;
+        // The torch is the one light that casts shadows (at the higher quality levels).
+        light.Shadows = true;
         light.Color = new Color(1f, 0.95f, 0.8f);
         light.Intensity = 2.2f;
         light.Range = 14f;

@@ -118,23 +118,9 @@ public static class DemoScene
         pivot.AddComponent<DemoSwing>();
 
         // The camera, with a torch.
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
+        var (cam, beam) = SceneKit.TorchCamera(scene, 62f, 60f, 5f, 14f, 42f);
         cam.Transform.Position = new(0.3f, 1.6f, -2.2f);
         cam.Transform.EulerAngles = new(8f, 8f, 0);
-        var c = cam.AddComponent<Camera>();
-        c.FieldOfView = 62f;
-        c.FarClip = 60f;
-        cam.AddComponent<ColorGrade>();
-        var torch = scene.CreateObject("Flashlight", cam.Transform);
-        torch.Transform.LocalPosition = new(0.18f, -0.2f, 0.1f);
-        torch.Transform.LocalEulerAngles = new(1.5f, -2.5f, 0);
-        var beam = torch.AddComponent<Light>();
-        beam.Type = LightType.Spot;
-        beam.Color = new Color(1f, 0.95f, 0.85f);
-        beam.Intensity = 5f;
-        beam.Range = 14f;
-        beam.SpotAngle = 42f;
         cam.AddComponent<DemoWalker>();
 
         BuildUi(scene, beam);

@@ -101,21 +101,7 @@ public static class KitRoomScene
         Outdoors.Grass(scene, "Grass", new(0, 0, -11f), 10f, 6f);
         Outdoors.Moon(scene, "Moon", yaw: 200f, elevation: 22f);
 
-        var cam = scene.CreateObject("Main Camera");
-        cam.Tag = Camera.MainCameraTag;
-        var c = cam.AddComponent<Camera>();
-        c.FieldOfView = 62f;
-        c.FarClip = 80f;
-        cam.AddComponent<ColorGrade>();
-        var torch = scene.CreateObject("Flashlight", cam.Transform);
-        torch.Transform.LocalPosition = new(0.18f, -0.2f, 0.1f);
-        torch.Transform.LocalEulerAngles = new(1.5f, -2.5f, 0);
-        var beam = torch.AddComponent<Light>();
-        beam.Type = LightType.Spot;
-        beam.Color = new Color(1f, 0.95f, 0.85f);
-        beam.Intensity = 4f;
-        beam.Range = 12f;
-        beam.SpotAngle = 44f;
+        var (cam, _) = SceneKit.TorchCamera(scene, 62f, 80f, 4f, 12f, 44f);
         var walker = cam.AddComponent<DemoWalker>();
         walker.BoundsMin = new(-6.5f, 0.5f, -20f);
         walker.BoundsMax = new(6.5f, 2.4f, 4.6f);

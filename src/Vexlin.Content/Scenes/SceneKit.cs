@@ -62,4 +62,29 @@ public static class SceneKit
         light.Range = range;
         return light;
     }
+
+    /// <summary>
+    /// A free camera (tagged main, with the colour pass) carrying a torch low on its right: the
+    /// rooms that are walked through without the player rig. Returns the camera and the torch.
+    /// </summary>
+    public static (GameObject Camera, Light Torch) TorchCamera(Scene scene, float fieldOfView, float farClip, float intensity, float range, float spotAngle)
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        var c = cam.AddComponent<Camera>();
+        c.FieldOfView = fieldOfView;
+        c.FarClip = farClip;
+        cam.AddComponent<ColorGrade>();
+        var torch = scene.CreateObject("Flashlight", cam.Transform);
+        torch.Transform.LocalPosition = new(0.18f, -0.2f, 0.1f);
+        torch.Transform.LocalEulerAngles = new(1.5f, -2.5f, 0);
+        var beam = torch.AddComponent<Light>();
+        beam.Type = LightType.Spot;
+        beam.Shadows = true;
+        beam.Color = new Color(1f, 0.95f, 0.85f);
+        beam.Intensity = intensity;
+        beam.Range = range;
+        beam.SpotAngle = spotAngle;
+        return (cam, beam);
+    }
 }

@@ -82,6 +82,7 @@ internal static class WindowHost
                 session?.EndFrame(game, dt);
                 display.Apply(game.Input, game.App);
                 renderer.Quality = RenderQuality.ForLevel(game.App.QualityLevel);
+                renderer.Shadows = SceneRenderer.ShadowsAt(game.App.QualityLevel);
                 bool last = o.Frames is int n && frame >= n;
                 Raylib.BeginDrawing();
                 DrawFrame(game, renderer, ui);

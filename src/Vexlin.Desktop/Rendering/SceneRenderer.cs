@@ -105,6 +105,7 @@ internal sealed partial class SceneRenderer : IDisposable
         float share = Math.Clamp(Quality.RenderScale, 0.25f, 1f);
         int tw = Math.Max(1, (int)MathF.Round(width * share)), th = Math.Max(1, (int)MathF.Round(height * share));
         EnsureTarget(ref _target, tw, th);
+        if (rs != null && cam != null) PrepareShadows(rs, cam);
         Raylib.BeginTextureMode(_target);
         if (scene == null || rs == null || cam == null)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -265,6 +266,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.Set(_lit["uFogColor"], GlSpace.Rgb(background), ShaderUniformDataType.Vec3);
         _lit.Set(_lit["uFogDensity"], fog ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
         _lit.Set(_lit["uExposure"], 1f, ShaderUniformDataType.Float);
+        SetShadowUniforms();
     }
 
     private static Vector3 Linear(EngineColor c) => new(MathF.Pow(MathF.Max(c.R, 0f), 2.2f), MathF.Pow(MathF.Max(c.G, 0f), 2.2f), MathF.Pow(MathF.Max(c.B, 0f), 2.2f));
@@ -332,6 +334,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _particles.Dispose();
         _meshes.Dispose();
+        UnloadShadowTarget();
         _textures.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         if (_graded.Id != 0) Raylib.UnloadRenderTexture(_graded);

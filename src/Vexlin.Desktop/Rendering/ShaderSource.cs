@@ -64,6 +64,10 @@ internal static class ShaderSource
         uniform vec4 uLightDir[MAX_LIGHTS];    // xyz the way it shines; w: cosine of the cone's edge
         uniform vec4 uLightColor[MAX_LIGHTS];  // rgb colour x intensity (linear); w: range in metres
         uniform float uLightInner[MAX_LIGHTS]; // cosine where the cone is at full strength
+        uniform int uShadowLight;              // the light the shadow map is of; -1: none
+        uniform mat4 uShadowMatrix;            // world to the map's clip space
+        uniform sampler2D uShadowMap;
+        uniform float uShadowTexel;
 
         out vec4 finalColor;
 
@@ -78,6 +82,20 @@ internal static class ShaderSource
 
         // Interleaved gradient noise: a few multiplies, where a sine costs a software rasteriser dear.
         float hash(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
+
+        // 1 where the shadow light reaches this point, 0 where its map has something nearer; four taps soften the edge.
+        float shadowAt(vec3 p, vec3 n)
+        {
+            vec4 c = uShadowMatrix * vec4(p + n * 0.03, 1.0);
+            if (c.w <= 0.0) return 1.0;
+            vec3 s = c.xyz / c.w * 0.5 + 0.5;
+            if (s.x <= 0.0 || s.x >= 1.0 || s.y <= 0.0 || s.y >= 1.0 || s.z >= 1.0) return 1.0;
+            float d = s.z - 0.0008;
+            float t = uShadowTexel;
+            float lit = step(d, texture(uShadowMap, s.xy + vec2(-t, -t)).r) + step(d, texture(uShadowMap, s.xy + vec2(t, -t)).r)
+                      + step(d, texture(uShadowMap, s.xy + vec2(-t, t)).r) + step(d, texture(uShadowMap, s.xy + vec2(t, t)).r);
+            return lit * 0.25;
+        }
 
         void main()
         {
@@ -121,6 +139,7 @@ internal static class ShaderSource
                             att *= cone * (0.8 + 0.5 * centre) + 0.08 * max(ring, 0.0) * cone;
                         }
                     }
+                    if (i == uShadowLight) att *= shadowAt(fragPosition, n);
                     float ndl = max(dot(n, l), 0.0);
                     vec3 h = normalize(l + v);
                     // pow(x, 24) by squaring: several times cheaper on a software rasteriser.

@@ -18,35 +18,16 @@ public class WindowRenderTests
     private const int W = 640, H = 360;
 
     /// <summary>Runs <paramref name="body"/> with a hidden window open and a renderer without vignette or grain.</summary>
-    internal static void InWindow(string title, Action<SceneRenderer> body)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(W, H, title);
-        try
+    internal static void InWindow(string title, Action<SceneRenderer> body) =>
+        WindowFrames.Open(title, renderer =>
         {
-            Assert.True(Raylib.IsWindowReady());
-            using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
+            renderer.Vignette = 0f;
+            renderer.Quality = RenderQuality.ForLevel(0);
             body(renderer);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
-    }
+        });
 
     /// <summary>Draws one frame of <paramref name="scene"/> and reads it back.</summary>
-    internal static Picture DrawFrame(SceneRenderer renderer, Scene scene)
-    {
-        Raylib.BeginDrawing();
-        renderer.Draw(scene, W, H, 0f);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var pic = Picture.From(image);
-        Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
-        return pic;
-    }
+    internal static Picture DrawFrame(SceneRenderer renderer, Scene scene) => WindowFrames.Draw(renderer, scene);
 
     private static void Block(Scene s, string name, Vector3 at, EngineColor color, bool isStatic, Mesh? mesh = null, float yaw = 0f)
     {
