@@ -48,8 +48,8 @@ public sealed class HouseItems
         var (drawer, goldenKey) = Dresser(level, m);
 
         var kit = level.Kit;
-        var keyhole = ItemKit.Place(scene, kit, ItemKind.SmallKey, new Vector3(2.5f, Upper + 1.0f, 7.5f), 20f);
-        var screwdriver = ItemKit.Place(scene, kit, ItemKind.ScrewDriver, new Vector3(11.6f, Upper + 1.0f, -0.2f), 60f);
+        var keyhole = ItemKit.Place(scene, kit, ItemKind.SmallKey, new Vector3(2.6f, Upper + HouseDressing.ChestTop, 7.7f), 20f);
+        var screwdriver = ItemKit.Place(scene, kit, ItemKind.ScrewDriver, new Vector3(11.7f, Upper + HouseDressing.ChestTop, -0.05f), 60f);
         var plunger = ItemKit.Place(scene, kit, ItemKind.Plunger, new Vector3(9.3f, Upper, -4.2f));
         var cutter = ItemKit.Place(scene, kit, ItemKind.WireCutter, new Vector3(-1.5f, Upper + 0.79f, -7.2f), 100f);
         var hammer = ItemKit.Place(scene, kit, ItemKind.Hammer, new Vector3(-10f, Upper + 0.6f, -7.4f), 70f);

@@ -90,6 +90,14 @@ public static class OutdoorScene
         // Beyond the west hedge something pale drifts the length of the yard, over and over.
         Scares.EnemyKit.DriftingGhost(scene, new Vector3(-19.2f, 0.2f, -23f), 0f, loopAfter: 26f);
 
+        // The night is too dark to read the maze by: a torch lies on the path ahead, its lens glowing
+        // so it can be found, and its column meets the first look the player takes.
+        var lens = new Material("TorchLens", new Color(0.9f, 0.85f, 0.6f)) { Emission = new Color(0.8f, 0.75f, 0.5f) };
+        level.Collectable("FlashLight", "FlashLight", PlayerStart with { Y = 0f, Z = PlayerStart.Z - 1.5f }, new Color(0.2f, 0.2f, 0.25f), t =>
+        {
+            level.Piece("Torch", t, new Vector3(0, 0.05f, 0), new Vector3(0.06f, 0.06f, 0.24f), Mesh.Box, metal);
+            level.Piece("Lens", t, new Vector3(0, 0.05f, -0.125f), new Vector3(0.07f, 0.07f, 0.02f), Mesh.Box, lens);
+        });
         level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze. It followed you out.");
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
@@ -167,7 +175,7 @@ public static class OutdoorScene
         var spark = new Material("LiveCurrent", new Color(0.5f, 0.75f, 1f)) { Emission = new Color(0.45f, 0.7f, 1f), Unlit = true };
 
         // The workbench by the south wall, and the wire cutter on it.
-        Levels.House.HouseShell.Table(scene, "Workbench", BenchAt, wood);
+        Furniture.Table(scene, "Workbench", BenchAt);
         var cutter = ItemKit.Place(scene, level.Kit, ItemKind.WireCutter, BenchAt + new Vector3(0, 0.79f, 0), 70f);
 
         // The fuse box on the east wall, at eye height, its cable running across to the cage.
