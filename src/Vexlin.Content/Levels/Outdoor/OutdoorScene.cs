@@ -98,7 +98,8 @@ public static class OutdoorScene
             level.Piece("Torch", t, new Vector3(0, 0.05f, 0), new Vector3(0.06f, 0.06f, 0.24f), Mesh.Box, metal);
             level.Piece("Lens", t, new Vector3(0, 0.05f, -0.125f), new Vector3(0.07f, 0.07f, 0.02f), Mesh.Box, lens);
         });
-        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze. It followed you out.");
+        bool hunted = scene.Game.Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.VexlinOn) != 0;
+        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze." + (hunted ? " It followed you out." : ""));
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
