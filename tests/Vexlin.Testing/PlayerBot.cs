@@ -65,6 +65,23 @@ public sealed class PlayerBot
     /// <summary>How near a heard creature may come before the bot makes for cover.</summary>
     public float CoverRadius { get; set; } = 7.5f;
 
+    /// <summary>
+    /// The bot's own whims, from the game's seed: how long it stops to look round before each
+    /// goal (<see cref="Dawdle"/>), so that different seeds meet the creatures at different places.
+    /// </summary>
+    public Random Whims { get; set; } = new(1);
+
+    /// <summary>Most seconds the bot stops before a goal; 0 never stops.</summary>
+    public float MaxDawdle { get; set; }
+
+    /// <summary>Stands a while, as a player looking round would (heeding danger meanwhile).</summary>
+    public void Dawdle()
+    {
+        if (MaxDawdle <= 0f) return;
+        float seconds = (float)Whims.NextDouble() * MaxDawdle;
+        StepUntil(() => false, seconds);
+    }
+
     public int Revives { get; private set; }
     public int TimesHidden { get; private set; }
     private bool _busy;

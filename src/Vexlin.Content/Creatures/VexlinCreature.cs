@@ -64,6 +64,9 @@ public static class VexlinCreature
         var notice = noticeObject.AddComponent<SphereCollider>();
         notice.IsTrigger = true;
         notice.Radius = NoticeRadius;
+        // It reaches through the floor into the waypoint volumes of the storey below and across
+        // those of other creatures; leaving one would switch that route's next point off.
+        notice.TriggerExcludeLayers = ~(1 << PlayerRigBuilder.PlayerLayer);
         var relay = noticeObject.AddComponent<NoticeVolume>();
 
         // No solid body: the creature walks right up to its prey, as its attack rules expect.

@@ -126,11 +126,11 @@ public static class Outdoors
         root.Transform.EulerAngles = new Vector3(-elevation, yaw, 0);
         root.AddComponent<SkyAnchor>();
         var disc = scene.CreateObject("Disc", root.Transform, new Vector3(0, 0, distance));
-        disc.Transform.LocalScale = new Vector3(distance * 0.06f);
+        disc.Transform.LocalScale = new Vector3(distance * 0.09f);
         disc.AddComponent<MeshRenderer>().Set(Mesh.Sphere, scene.GetSystem<KitPalette>()[KitMaterial.Moon]).IsStatic = false;
         var glow = scene.CreateObject("Glow", root.Transform, new Vector3(0, 0, distance * 1.02f));
-        glow.Transform.LocalScale = new Vector3(distance * 0.1f);
-        var haze = new Material("Moon haze", new Color(0.1f, 0.13f, 0.2f)) { Unlit = true };
+        glow.Transform.LocalScale = new Vector3(distance * 0.17f);
+        var haze = new Material("Moon haze", new Color(0.12f, 0.15f, 0.24f)) { Unlit = true };
         glow.AddComponent<MeshRenderer>().Set(Mesh.Sphere, haze).IsStatic = false;
         var lightObj = scene.CreateObject("Moonlight", root.Transform, Vector3.Zero);
         // Shines from the moon towards the ground: back along the direction it hangs in.

@@ -88,10 +88,18 @@ public sealed class LevelBuilder
 
     public static LevelBuilder Begin(Scene scene, Vector3 start, float yaw, AudioClip ambience) => new(scene, start, yaw, ambience);
 
+    /// <summary>
+    /// Where a creature is put (revived away, relocated, released by a checkpoint): the code puts
+    /// its body there, so the point stands at the body's height over <paramref name="feet"/>. A
+    /// point on the floor itself would be read as a body standing low, and upstairs the mesh under
+    /// it is the floor below.
+    /// </summary>
+    public static Vector3 BodyAt(Vector3 feet) => feet + new Vector3(0, VexlinModel.RootHeight, 0);
+
     public GameObject Spawn(string name, Vector3 feet)
     {
         var go = Scene.CreateObject(name);
-        go.Transform.Position = feet;
+        go.Transform.Position = BodyAt(feet);
         SpawnPoints.Add(go.Transform);
         return go;
     }

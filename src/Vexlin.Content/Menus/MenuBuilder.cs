@@ -35,7 +35,8 @@ public static class MenuBuilder
             // The game stays in sight behind, dark; the shroud takes every click meant for the HUD.
             HudStyle.Image(scene, "Shroud", c, MenuStyle.Shroud).RectTransform.Stretch();
         }
-        var band = HudStyle.Image(scene, "Band", c, MenuStyle.Band);
+        // Over a level the band is near opaque: the HUD's task list beneath it showed through the titles.
+        var band = HudStyle.Image(scene, "Band", c, kind == MenuKind.Level ? MenuStyle.Band with { A = 0.92f } : MenuStyle.Band);
         band.RaycastTarget = false;
         band.RectTransform.AnchorMin = Vector2.Zero;
         band.RectTransform.AnchorMax = new Vector2(0f, 1f);

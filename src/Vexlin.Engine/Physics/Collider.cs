@@ -33,6 +33,12 @@ public abstract class Collider : Component
     /// <summary>Left out of the navigation-mesh bake; still solid for physics.</summary>
     public bool ExcludeFromNavMesh { get; set; }
 
+    /// <summary>
+    /// Layers (a mask) whose colliders never make a trigger pair with this one: no Enter, Stay or
+    /// Exit on either side. A wide volume that listens for one thing keeps off the volumes of others.
+    /// </summary>
+    public int TriggerExcludeLayers { get; set; }
+
     /// <summary>The live Rigidbody on this object or its nearest ancestor that has one; null for none.</summary>
     public Rigidbody? AttachedRigidbody
     {

@@ -158,6 +158,7 @@ internal sealed class TriggerTracker
                 var other = cs.Owner;
                 if (other == m || !(m.IsTrigger || other.IsTrigger) || other.RegisteredWorld != _owner) continue;
                 if (other.GameObject == m.GameObject || (m.BodyOwner != null && m.BodyOwner == other.BodyOwner)) continue;
+                if (Layers.Contains(m.TriggerExcludeLayers, other.GameObject.Layer) || Layers.Contains(other.TriggerExcludeLayers, m.GameObject.Layer)) continue;
                 var key = m.Sequence < other.Sequence ? (m.Sequence, other.Sequence) : (other.Sequence, m.Sequence);
                 ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
                 bool exists = !Unsafe.IsNullRef(ref p);

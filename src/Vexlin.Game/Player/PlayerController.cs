@@ -181,6 +181,9 @@ public class PlayerController : Behaviour
     public GameObject chainTxt = null!;
     public GameObject gateTxt = null!;
 
+    /// <summary>How far the nail gun reaches a creature, metres.</summary>
+    public const float GunRange = 12f;
+
     private static readonly Color PointerRed = new(1f, 0f, 0f, 1f);
     private static readonly Color PointerWhite = new(1f, 1f, 1f, 1f);
 
@@ -212,7 +215,11 @@ public class PlayerController : Behaviour
             animator.SetBool("WalkAway", isHidden);
         }
 
-        if (Physics.Raycast(fpsCam.Transform.Position, direction, out RaycastHit hit, rayLength, layerToInteract) && !Occluded(direction, hit.Distance))
+        // With the nail gun in hand the ray reaches a creature at a gun's range; everything else
+        // still has to be within arm's reach to be used.
+        float reach = hasNailGun ? MathF.Max(rayLength, GunRange) : rayLength;
+        if (Physics.Raycast(fpsCam.Transform.Position, direction, out RaycastHit hit, reach, layerToInteract) && !Occluded(direction, hit.Distance)
+            && (hit.Distance <= rayLength || hit.Collider!.CompareTag("Enemy")))
             ScanHit(hit.Collider!);
         else
             ScanMiss();

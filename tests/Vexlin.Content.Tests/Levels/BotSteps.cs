@@ -101,6 +101,7 @@ public static class BotSteps
         {
             started |= step == from;
             if (!started) continue;
+            bot.Dawdle();
             bot.Note("step: " + step);
             bool done = false;
             for (int attempt = 0; attempt < 3 && !done; attempt++) done = act();

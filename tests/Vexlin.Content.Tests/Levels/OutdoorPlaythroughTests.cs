@@ -20,4 +20,18 @@ public class OutdoorPlaythroughTests
         Assert.True(OutdoorRoute.Play(bot), string.Join("\n", bot.Journal));
         Assert.Equal(0f, tg.Clock.TimeScale);
     }
+
+    [Fact]
+    public void TheNightStartsWithATorchAtHand_TheFirstLookBagsIt_AndItComesToHand()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(OutdoorScene.Name);
+        tg.Step();
+        var bot = new PlayerBot(tg, input);
+        Assert.True(bot.AwaitPlayer());
+        Assert.True(bot.StepUntil(() => bot.Find("FlashLight") is { ActiveSelf: false }, 3f), "the torch on the path was not bagged by the first look");
+        Assert.True(BotSteps.TakeInHand(bot, "FlashLight"), string.Join("\n", bot.Journal));
+        Assert.True(BotSteps.Pc(bot).hasFlash && BotSteps.Pc(bot).flashLight.ActiveSelf, "the torch is not in hand");
+    }
 }

@@ -54,3 +54,29 @@ public class ScanOcclusionTests
         Assert.False(f.Player.UnlockBtn.ActiveSelf);
     }
 }
+
+/// <summary>The scanner's reach: an arm's length for what is used, a gun's range for the creature while the gun is in hand.</summary>
+public class ScanReachTests
+{
+    [Theory]
+    [InlineData("Enemy", 6f, true, true)]
+    [InlineData("Enemy", 11.5f, true, true)]
+    [InlineData("Enemy", 13f, true, false)]
+    [InlineData("Enemy", 6f, false, false)]
+    [InlineData("Enemy", 1.5f, false, true)]
+    [InlineData("Lock1", 6f, true, false)]
+    [InlineData("Lock1", 1.5f, true, true)]
+    public void With_the_gun_in_hand_only_a_creature_is_recorded_beyond_arms_reach(string tag, float z, bool gunInHand, bool recorded)
+    {
+        using var f = new PlayerFixture();
+        f.Player.rayLength = 2;
+        f.Player.hasNailGun = gunInHand;
+        f.SetFlag("hasKey1", true);
+        var target = f.Target(tag, z: z);
+
+        f.Game.Step();
+
+        Assert.Equal(recorded ? target : null, f.Player.rayCastObj);
+        if (tag == "Lock1") Assert.Equal(recorded, f.Player.UnlockBtn.ActiveSelf);
+    }
+}

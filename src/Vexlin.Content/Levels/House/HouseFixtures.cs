@@ -208,7 +208,7 @@ public static class HouseFixtures
     {
         var scene = level.Scene;
         var gun = scene.CreateObject("Nail Gun");
-        HouseShell.Table(scene, "PantryTable", new Vector3(9f, Ground, 7.3f), m.Wood);
+        Vexlin.Content.Kit.Furniture.Table(scene, "PantryTable", new Vector3(9f, Ground, 7.3f));
         gun.Transform.Position = new Vector3(8.7f, Ground + 0.84f, 7.3f);
         gun.Transform.EulerAngles = new Vector3(0, -90f, 0);
         var model = NailGunModel.Build(scene, gun.Transform, Vector3.Zero);

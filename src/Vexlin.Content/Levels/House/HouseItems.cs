@@ -42,14 +42,15 @@ public sealed class HouseItems
         });
         Hud.Hud.Bind(pc.BagPickUpBtn, () => { if (pc.rayCastObj == bag) bag.SetActive(false); });
 
-        var flash = level.Collectable("FlashLight", "FlashLight", new Vector3(-11.4f, Ground + 0.6f, -7.3f), new Color(0.2f, 0.2f, 0.25f), t =>
-            level.Piece("Torch", t, new Vector3(0, 0.05f, 0), new Vector3(0.06f, 0.06f, 0.24f), Mesh.Box, m.Metal));
+        // The kit's torch, laid along the side table under the lamp beside it.
+        var flash = level.Collectable("FlashLight", "FlashLight", new Vector3(-11.4f, Ground + HouseDressing.SideTableTop, -7.3f), new Color(0.2f, 0.2f, 0.25f), t =>
+            Kit.Kit.Dress(KitPiece.Group(scene, "Model", t, Vector3.Zero, new Vector3(0, 60f, 0)), Props.Model(PropKind.Torch), isStatic: false));
 
         var (drawer, goldenKey) = Dresser(level, m);
 
         var kit = level.Kit;
-        var keyhole = ItemKit.Place(scene, kit, ItemKind.SmallKey, new Vector3(2.5f, Upper + 1.0f, 7.5f), 20f);
-        var screwdriver = ItemKit.Place(scene, kit, ItemKind.ScrewDriver, new Vector3(11.6f, Upper + 1.0f, -0.2f), 60f);
+        var keyhole = ItemKit.Place(scene, kit, ItemKind.SmallKey, new Vector3(2.6f, Upper + HouseDressing.ChestTop, 7.7f), 20f);
+        var screwdriver = ItemKit.Place(scene, kit, ItemKind.ScrewDriver, new Vector3(11.7f, Upper + HouseDressing.ChestTop, -0.05f), 60f);
         var plunger = ItemKit.Place(scene, kit, ItemKind.Plunger, new Vector3(9.3f, Upper, -4.2f));
         var cutter = ItemKit.Place(scene, kit, ItemKind.WireCutter, new Vector3(-1.5f, Upper + 0.79f, -7.2f), 100f);
         var hammer = ItemKit.Place(scene, kit, ItemKind.Hammer, new Vector3(-10f, Upper + 0.6f, -7.4f), 70f);

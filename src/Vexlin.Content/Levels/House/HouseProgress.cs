@@ -1,6 +1,7 @@
 using Vexlin.Engine.Animation;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
+using Vexlin.Game.Enemy;
 using Vexlin.Game.House;
 using Vexlin.Game.Player;
 
@@ -43,6 +44,23 @@ public static class HouseProgress
             Step(name, () => !go.ActiveSelf, () => { pc.rayCastObj = go; again(); });
         }
 
+        // A checkpoint passed: its creature is in play again, standing where the checkpoint sent it
+        // (a waypoint the checkpoint woke, whose volume sends it on round), unless in practice.
+        void Released(string name, EnemyController enemy, Transform sentTo, params GameObject[] waypoints)
+        {
+            var checkpoint = Get(name);
+            Step(name, () => !checkpoint.ActiveSelf, () =>
+            {
+                foreach (var w in waypoints) w.SetActive(true);
+                sentTo.GameObject.SetActive(true);
+                enemy.GameObject.SetActive(true);
+                enemy.Transform.Position = LevelBuilder.BodyAt(sentTo.Position);
+            });
+        }
+        var cp1 = Get("CheckPoint1").GetComponent<CheckPoint1>()!;
+        var cp2 = Get("CheckPoint2").GetComponent<CheckPoint2>()!;
+        var cp3 = Get("CheckPoint3").GetComponent<CheckPoint3>()!;
+
         var bag = Get("Bag");
         Step("Bag", () => !bag.ActiveSelf, () => { pc.OnBagPickUp(); bag.SetActive(false); });
         Collected("FlashLight");
@@ -51,11 +69,13 @@ public static class HouseProgress
         var golden = Get("GoldenPadlock");
         Taken("GoldenLockKey", () => pc.hasGoldlockKey || !golden.ActiveSelf, pc.OnPickUpGoldenLockKey);
         Undone("GoldenPadlock", () => Click(pc.UnlockGoldlockBtn));
+        Released("CheckPoint1", cp1.Enemy, cp1.Destination);
         var keyhole = Get("StudyKeyhole");
         var study = Get("StudyDoorHinge");
         Taken("SmallKey", () => pc.haskeyholekey || study.CompareTag("HouseDoor"), pc.OnPickUpKeyholekey);
         Step("StudyKeyhole", () => study.CompareTag("HouseDoor"), () => Click(pc.UnlockkeyholeBtn));
         Step("StudyDoor", () => MathF.Abs(Engine.Core.MathUtil.DeltaAngle(study.Transform.EulerAngles.Y, -90f)) < 5f, () => { pc.rayCastObj = study; Click(pc.H_DoorBtn); });
+        Released("CheckPoint2", cp2.Enemy, cp2.Destination, cp2.waypoint);
         Collected("ScrewDriver");
         Collected("Plunger");
         var lid = Get("ToiletLid");
@@ -87,6 +107,7 @@ public static class HouseProgress
             foreach (var go in new[] { swap.lvl4silverkey, swap.lvl4goldenkey, swap.lvl4hammer, swap.lvl4axe, swap.fourLineBar, swap.fillarea }) go.SetActive(true);
             swap.GameObject.SetActive(false);
         });
+        Released("CheckPoint3", cp3.Enemy, cp3.Destination, cp3.waypoint1, cp3.waypoint);
         var lock1 = Get("Padlock");
         Taken("GoldKey", () => pc.hasKey1 || !lock1.ActiveSelf, pc.OnPickUp);
         Collected("key2 MD");

@@ -32,18 +32,18 @@ public static class HouseShell
 
     public sealed class Materials
     {
-        public readonly Material Floor = new("Floorboards", new Color(0.72f, 0.64f, 0.54f), ProceduralTexture.Wood);
-        public readonly Material Wall = new("Wallpaper", new Color(0.6f, 0.58f, 0.5f), ProceduralTexture.Wallpaper);
-        public readonly Material UpperWall = new("UpperWallpaper", new Color(0.5f, 0.56f, 0.6f), ProceduralTexture.Wallpaper);
-        public readonly Material Ceiling = new("Ceiling", new Color(0.42f, 0.41f, 0.4f), ProceduralTexture.Concrete);
-        public readonly Material Concrete = new("CellarConcrete", new Color(0.45f, 0.45f, 0.43f), ProceduralTexture.Concrete);
-        public readonly Material Tiles = new("Tiles", new Color(0.7f, 0.72f, 0.74f), ProceduralTexture.Tiles);
+        public readonly Material Floor = new("Floorboards", new Color(0.72f, 0.64f, 0.54f), ProceduralTexture.Wood) { Tiling = new Vector2(1.1f, 0.35f) };
+        public readonly Material Wall = new("Wallpaper", new Color(0.66f, 0.62f, 0.52f), ProceduralTexture.Wallpaper) { Tiling = new Vector2(0.45f, 0.45f) };
+        public readonly Material UpperWall = new("UpperWallpaper", new Color(0.52f, 0.58f, 0.6f), ProceduralTexture.Wallpaper) { Tiling = new Vector2(0.5f, 0.5f) };
+        public readonly Material Ceiling = new("Ceiling", new Color(0.5f, 0.49f, 0.46f), ProceduralTexture.Concrete) { Tiling = new Vector2(0.3f, 0.3f) };
+        public readonly Material Concrete = new("CellarConcrete", new Color(0.45f, 0.45f, 0.43f), ProceduralTexture.Concrete) { Tiling = new Vector2(0.4f, 0.4f) };
+        public readonly Material Tiles = new("Tiles", new Color(0.7f, 0.72f, 0.74f), ProceduralTexture.Tiles) { Tiling = new Vector2(1.2f, 1.2f) };
         public readonly Material Wood = new("DarkWood", new Color(0.38f, 0.25f, 0.15f), ProceduralTexture.Wood);
         public readonly Material Door = new("Door", new Color(0.42f, 0.28f, 0.16f), ProceduralTexture.Wood);
         public readonly Material Fabric = new("Fabric", new Color(0.35f, 0.18f, 0.16f));
         public readonly Material Linen = new("Linen", new Color(0.7f, 0.68f, 0.62f));
         public readonly Material Metal = new("Metal", new Color(0.55f, 0.57f, 0.6f), ProceduralTexture.Metal);
-        public readonly Material Rust = new("Rust", new Color(0.6f, 0.42f, 0.3f), ProceduralTexture.Rust);
+        public readonly Material Rust = new("Rust", new Color(0.6f, 0.42f, 0.3f), ProceduralTexture.Rust) { Tiling = new Vector2(1.5f, 1.5f) };
         public readonly Material Porcelain = new("Porcelain", new Color(0.88f, 0.88f, 0.86f));
         public readonly Material Gold = new("Gold", new Color(0.9f, 0.72f, 0.2f)) { Emission = new Color(0.25f, 0.18f, 0.04f) };
         public readonly Material Silver = new("Silver", new Color(0.8f, 0.82f, 0.86f)) { Emission = new Color(0.12f, 0.12f, 0.14f) };
@@ -60,8 +60,7 @@ public static class HouseShell
         UpperWalls(scene, m);
         BasementWalls(scene, m);
         StairsAndRails(scene, m);
-        Furniture(scene, m);
-        Lamps(scene);
+        HouseDressing.Build(scene, m);
         return m;
     }
 
@@ -134,71 +133,5 @@ public static class HouseShell
         // Under the up stairs, a wall, so no one walks beneath the steps.
         Box(scene, "UnderStairs", new Vector3(UpWell.X1, Ground, 1.2f), new Vector3(UpWell.X1 + 0.1f, Ground + 2.2f, UpWell.Z1), m.Wall);
         Box(scene, "UnderStairsEnd", new Vector3(UpWell.X0, Ground, UpWell.Z1), new Vector3(UpWell.X1 + 0.1f, Ground + WallHeight, UpWell.Z1 + 0.1f), m.Wall);
-    }
-
-    private static void Furniture(Scene scene, Materials m)
-    {
-        // Front hall: a table for the bag and a bench.
-        Table(scene, "HallTable", new Vector3(2.8f, Ground, -5.5f), m.Wood);
-        SceneKit.Solid(scene, "HallBench", new Vector3(-3.4f, 0.25f, -6f), new Vector3(0.6f, 0.5f, 1.6f), m.Wood);
-        // Living room: couch, side table, armchair.
-        SceneKit.Solid(scene, "Couch", new Vector3(-8f, 0.4f, -7.3f), new Vector3(2.4f, 0.8f, 0.9f), m.Fabric);
-        SceneKit.Solid(scene, "SideTable", new Vector3(-11.4f, 0.3f, -7.3f), new Vector3(0.6f, 0.6f, 0.6f), m.Wood);
-        SceneKit.Solid(scene, "Armchair", new Vector3(-11f, 0.45f, -3f), new Vector3(1f, 0.9f, 1f), m.Fabric);
-        // Dining room: table and chairs.
-        Table(scene, "DiningTable", new Vector3(-8f, Ground, 3.5f), m.Wood);
-        // Kitchen: counters along the south wall, the dresser by the east wall is built with its drawers.
-        SceneKit.Solid(scene, "Counter", new Vector3(8f, 0.45f, -7.6f), new Vector3(6f, 0.9f, 0.6f), m.Wood);
-        SceneKit.Solid(scene, "Stove", new Vector3(5.2f, 0.45f, -7.6f), new Vector3(0.8f, 0.9f, 0.6f), m.Metal);
-        // Pantry: shelves.
-        SceneKit.Solid(scene, "PantryShelf", new Vector3(11.7f, 1f, 3f), new Vector3(0.5f, 2f, 3f), m.Wood);
-        // Upper floor. Nursery: toy box, cot, a wardrobe built as a hiding place.
-        SceneKit.Solid(scene, "ToyBox", new Vector3(-10f, Upper + 0.3f, -7.4f), new Vector3(1f, 0.6f, 0.6f), m.Red);
-        SceneKit.Solid(scene, "Cot", new Vector3(-6f, Upper + 0.45f, 6.8f), new Vector3(1.4f, 0.9f, 0.8f), m.Linen);
-        // Study: desk and shelf.
-        Table(scene, "StudyDesk", new Vector3(-1.5f, Upper, -7.2f), m.Wood);
-        SceneKit.Solid(scene, "StudyShelf", new Vector3(-3.7f, Upper + 1f, -4.5f), new Vector3(0.4f, 2f, 2.2f), m.Wood);
-        // Landing: chest of drawers.
-        SceneKit.Solid(scene, "LandingChest", new Vector3(2.5f, Upper + 0.5f, 7.6f), new Vector3(1.4f, 1f, 0.6f), m.Wood);
-        // Master bedroom: the bed and a dresser.
-        SceneKit.Solid(scene, "MasterBed", new Vector3(8.5f, Upper + 0.3f, 6.8f), new Vector3(1.8f, 0.6f, 2.2f), m.Linen);
-        SceneKit.Solid(scene, "MasterHeadboard", new Vector3(8.5f, Upper + 0.7f, 7.85f), new Vector3(1.8f, 1.4f, 0.1f), m.Wood);
-        SceneKit.Solid(scene, "MasterDresser", new Vector3(11.6f, Upper + 0.5f, -0.2f), new Vector3(0.6f, 1f, 1.2f), m.Wood);
-        // Bathroom: bath and basin.
-        SceneKit.Solid(scene, "Bath", new Vector3(10.8f, Upper + 0.3f, -6.5f), new Vector3(1.8f, 0.6f, 2.6f), m.Porcelain);
-        SceneKit.Solid(scene, "Basin", new Vector3(8f, Upper + 0.45f, -7.6f), new Vector3(0.8f, 0.9f, 0.5f), m.Porcelain);
-        // Basement: the boiler, crates.
-        SceneKit.Solid(scene, "Boiler", new Vector3(10.8f, Basement + 1.1f, 1f), new Vector3(1.6f, 2.2f, 1.6f), m.Rust);
-        SceneKit.Solid(scene, "CrateA", new Vector3(-3f, Basement + 0.4f, 0.2f), new Vector3(0.8f, 0.8f, 0.8f), m.Wood);
-        SceneKit.Solid(scene, "CrateB", new Vector3(-3.2f, Basement + 0.35f, 1.4f), new Vector3(0.7f, 0.7f, 0.7f), m.Wood);
-        Table(scene, "Workbench", new Vector3(-1.5f, Basement, 7.3f), m.Wood);
-        Table(scene, "BoilerBench", new Vector3(8f, Basement, 7.3f), m.Wood);
-    }
-
-    public static void Table(Scene scene, string name, Vector3 floorPoint, Material material)
-    {
-        SceneKit.Solid(scene, name, floorPoint + new Vector3(0, 0.76f, 0), new Vector3(1.3f, 0.06f, 0.75f), material);
-        for (int i = 0; i < 4; i++)
-        {
-            float x = (i & 1) == 0 ? -0.58f : 0.58f, z = (i & 2) == 0 ? -0.3f : 0.3f;
-            SceneKit.Solid(scene, name + "Leg" + i, floorPoint + new Vector3(x, 0.37f, z), new Vector3(0.06f, 0.74f, 0.06f), material);
-        }
-    }
-
-    /// <summary>Lamps in some rooms and none in others: the dark stretches are the corridors between.</summary>
-    private static void Lamps(Scene scene)
-    {
-        void Lamp(string name, float x, float floorY, float z, float intensity) =>
-            SceneKit.Lamp(scene, name, new Vector3(x, floorY + WallHeight - 0.25f, z), intensity, range: 9f, bulbSize: 0.16f);
-        Lamp("LampHall", 0f, Ground, -5f, 1.5f);
-        Lamp("LampKitchen", 8f, Ground, -4.5f, 1.2f);
-        Lamp("LampDining", -8f, Ground, 3.5f, 0.9f);
-        Lamp("LampPantry", 8f, Ground, 4f, 0.6f);
-        Lamp("LampLanding", 0f, Upper, 6f, 1.1f);
-        Lamp("LampStudy", 0f, Upper, -4.5f, 1.2f);
-        Lamp("LampMaster", 8f, Upper, 3.5f, 0.9f);
-        Lamp("LampBath", 8f, Upper, -4.5f, 1.0f);
-        Lamp("LampBoiler", 8f, Basement, 4f, 0.8f);
-        Lamp("LampCellarFoot", 2f, Basement, 6.5f, 0.5f);
     }
 }

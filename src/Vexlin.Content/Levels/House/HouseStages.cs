@@ -159,7 +159,7 @@ public static class HouseStages
     private static Transform Spot(LevelBuilder level, string name, Waypoints at)
     {
         var go = level.Scene.CreateObject(name);
-        go.Transform.Position = at.Transform.Position;
+        go.Transform.Position = LevelBuilder.BodyAt(at.Transform.Position);
         return go.Transform;
     }
 

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Vexlin.Content.Levels.House;
+using Vexlin.Content.Menus;
+using Vexlin.Engine.Ads;
+using Vexlin.Engine.Input;
+using Vexlin.Engine.Navigation;
+using Vexlin.Game.Flow;
+using Vexlin.Testing;
+
+namespace Vexlin.Content.Tests.Levels;
+
+/// <summary>
+/// The checkpoint at the top of the stairs releases the second creature upstairs, and a player who
+/// saved past it continues with that creature upstairs and walking its round; in practice mode it
+/// stays away.
+/// </summary>
+public class ContinueWakesCreaturesTests
+{
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void SavedPastTheFirstCheckpoint_TheSecondCreatureIsInPlayAfterTheContinue(int vexlinOn, bool inPlay)
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, vexlinOn);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.Step(2);
+        var bot = new PlayerBot(tg, input);
+        string Journal() => string.Join("\n", bot.Journal);
+
+        // Through the checkpoint at the top of the stairs and out onto the landing.
+        var up = HouseShell.Upper + 1f;
+        bot.Player.Transform.Position = new Vector3((HouseShell.UpWell.X0 + HouseShell.UpWell.X1) / 2, up, 5.7f);
+        tg.StepSeconds(0.5f);
+        bot.Player.Transform.Position = new Vector3(2f, up, 3f);
+        tg.StepSeconds(0.5f);
+        Assert.False(tg.Scene.FindIncludingInactive("CheckPoint1")!.ActiveSelf, "the checkpoint was not passed");
+        // Released, it is upstairs, behind the player.
+        var second = tg.Scene.FindIncludingInactive("Vexlin2")!;
+        tg.StepSeconds(6f);
+        Assert.Equal(inPlay, second.ActiveInHierarchy);
+        if (inPlay) Assert.True(MathF.Abs(second.Transform.Position.Y - up) < 1.5f, $"released at {second.Transform.Position}, not upstairs");
+
+        bot.Tap(Key.Escape);
+        bot.Step(3);
+        Assert.True(bot.Press(tg.Scene.Find("SaveLoadEntry")), Journal());
+        Assert.True(bot.Press(tg.Scene.Find("SaveSlot1")), Journal());
+        Assert.True(bot.Press(tg.Scene.Find("SaveLoadBack")), Journal());
+        Assert.True(bot.Press(tg.Scene.Find("MainMenuEntry")), Journal());
+        Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == StartMenuScene.BuildIndex));
+        bot.Step(3);
+        Assert.True(bot.Press(tg.Scene.Find("ContinueEntry")), Journal());
+        Assert.True(bot.Press(tg.Scene.Find("LoadSlot1")), Journal());
+        Assert.True(tg.WaitFor(() => tg.Scene.Name == HouseScene.Name));
+        Assert.True(bot.AwaitPlayer());
+
+        second = tg.Scene.FindIncludingInactive("Vexlin2")!;
+        tg.StepSeconds(1f);
+        Assert.Equal(inPlay, second.ActiveInHierarchy);
+        if (!inPlay) return;
+        var from = second.Transform.Position;
+        tg.StepSeconds(4f);
+        Assert.True(Vector3.Distance(from, second.Transform.Position) > 2f,
+            $"the second creature stands at {second.Transform.Position}, heading for {second.GetComponent<NavMeshAgent>()!.Destination}");
+        Assert.True(MathF.Abs(second.Transform.Position.Y - up) < 1.5f, $"it is not upstairs but at {second.Transform.Position}, from {from}");
+    }
+}
