@@ -56,8 +56,12 @@ public static class BenchRunner
         return n == 0 ? 0 : n % 2 == 1 ? samples[n / 2] : (samples[n / 2 - 1] + samples[n / 2]) / 2;
     }
 
+    /// <summary>The <paramref name="p"/> quantile (0..1; 0.99 is the p99).</summary>
     public static double Percentile(List<double> samples, double p)
     {
+        // A percent passed here (99) would silently report the maximum.
+        ArgumentOutOfRangeException.ThrowIfLessThan(p, 0.0);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(p, 1.0);
         samples.Sort();
         if (samples.Count == 0) return 0;
         int i = (int)Math.Clamp(Math.Ceiling(p * samples.Count) - 1, 0, samples.Count - 1);

@@ -35,7 +35,7 @@ public abstract class LevelBench : IBenchmark
         tg.Step(3);
         tg.Step(60);
         BenchRunner.Report(Name, "asleep_alloc_bytes_per_frame", BenchRunner.AllocatedBytesPerCall(() => tg.Step(), 600), "bytes");
-        BenchRunner.Report(Name, "asleep_frame_p99_us", BenchRunner.Percentile(BenchRunner.SampleMicroseconds(() => tg.Step(), 2000, warmup: 50), 99), "us");
+        BenchRunner.Report(Name, "asleep_frame_p99_us", BenchRunner.Percentile(BenchRunner.SampleMicroseconds(() => tg.Step(), 2000, warmup: 50), 0.99), "us");
         var creatures = new List<EnemyController>();
         tg.Scene.FindObjectsOfType(creatures, includeInactive: true);
         var corners = new List<Vector3>();
@@ -65,7 +65,7 @@ public abstract class LevelBench : IBenchmark
         var samples = BenchRunner.SampleMicroseconds(Step, 10_000, warmup: 100);
         double median = BenchRunner.Median(samples), empty50 = BenchRunner.Median(baseline);
         BenchRunner.Report(Name, "frame_median_us", median, "us");
-        BenchRunner.Report(Name, "frame_p99_us", BenchRunner.Percentile(samples, 99), "us");
+        BenchRunner.Report(Name, "frame_p99_us", BenchRunner.Percentile(samples, 0.99), "us");
         BenchRunner.Report(Name, "empty_frame_median_us", empty50, "us");
         BenchRunner.Report(Name, "ratio_vs_empty", median / empty50, "x");
         BenchRunner.Report(Name, "chasing_creatures", creatures.Count(c => c.GameObject.ActiveInHierarchy), "creatures");

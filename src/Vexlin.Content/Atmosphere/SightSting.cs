@@ -29,13 +29,20 @@ public sealed class SightSting : Behaviour
         _roster.Refresh(Scene, Time.UnscaledTime);
         bool seen = false;
         if (!Player.isHidden)
-            foreach (var e in _roster.All)
+        {
+            // Indexed: a foreach over the read-only list would box its enumerator every frame.
+            var all = _roster.All;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var e = all[i];
                 if (e.GameObject.ActiveInHierarchy && !e.GameObject.IsDestroying
                     && System.Numerics.Vector3.Distance(e.Transform.Position, Player.Transform.Position) <= e.lookRadius)
                 {
                     seen = true;
                     break;
                 }
+            }
+        }
         if (seen && !_seen && _unseenFor >= QuietSeconds)
         {
             Count++;

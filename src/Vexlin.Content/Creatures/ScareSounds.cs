@@ -7,7 +7,9 @@ namespace Vexlin.Content.Creatures;
 public static class ScareSounds
 {
     /// <summary>A girl getting up off the floor: joints cracking one after another under a low, wet groan.</summary>
-    public static AudioClip GirlStanding(int seed = 0)
+    public static AudioClip GirlStanding(int seed = 0) => Synth.Once("girl_standing", seed, RenderGirlStanding);
+
+    private static AudioClip RenderGirlStanding(int seed)
     {
         const int sr = Synth.SampleRate;
         var rng = new SynthRandom(seed * 7 + 5);
@@ -26,29 +28,31 @@ public static class ScareSounds
         return AudioClip.FromPcm("girl_standing", buf, sr);
     }
 
-    public static AudioClip GirlScream(int seed = 0) => Rename("girl_scream", new ScreamSound { Duration = 1.8f, PeakPitch = 1500f }.Generate(seed + 21));
+    public static AudioClip GirlScream(int seed = 0) => Synth.Once("girl_scream", seed, static seed => Rename("girl_scream", new ScreamSound { Duration = 1.8f, PeakPitch = 1500f }.Generate(seed + 21)));
 
-    public static AudioClip EvilLaugh(int seed = 0) => Rename("evil_laugh", new LaughSound { StartPitch = 260f, Syllables = 7 }.Generate(seed + 31));
+    public static AudioClip EvilLaugh(int seed = 0) => Synth.Once("evil_laugh", seed, static seed => Rename("evil_laugh", new LaughSound { StartPitch = 260f, Syllables = 7 }.Generate(seed + 31)));
 
-    public static AudioClip ParasiteLaugh(int seed = 0) => Rename("parasite_laugh", new LaughSound { StartPitch = 430f, Syllables = 9, Peak = 0.8f }.Generate(seed + 41));
+    public static AudioClip ParasiteLaugh(int seed = 0) => Synth.Once("parasite_laugh", seed, static seed => Rename("parasite_laugh", new LaughSound { StartPitch = 430f, Syllables = 9, Peak = 0.8f }.Generate(seed + 41)));
 
-    public static AudioClip BodyFall(int seed = 0) => Rename("body_fall", VexlinSounds.Falling(seed + 51));
+    public static AudioClip BodyFall(int seed = 0) => Synth.Once("body_fall", seed, static seed => Rename("body_fall", VexlinSounds.Falling(seed + 51)));
 
-    public static AudioClip GhostScream(int seed = 0) => Rename("ghost_scream", new ScreamSound { Duration = 2.6f, PeakPitch = 950f }.Generate(seed + 61));
+    public static AudioClip GhostScream(int seed = 0) => Synth.Once("ghost_scream", seed, static seed => Rename("ghost_scream", new ScreamSound { Duration = 2.6f, PeakPitch = 950f }.Generate(seed + 61)));
 
-    public static AudioClip DoorSlam(int seed = 0) => Rename("door_slam", new SlamSound().Generate(seed + 71));
+    public static AudioClip DoorSlam(int seed = 0) => Synth.Once("door_slam", seed, static seed => Rename("door_slam", new SlamSound().Generate(seed + 71)));
 
-    public static AudioClip LowLaugh(int seed = 0) => Rename("low_laugh", new LaughSound { StartPitch = 130f, Syllables = 5 }.Generate(seed + 81));
+    public static AudioClip LowLaugh(int seed = 0) => Synth.Once("low_laugh", seed, static seed => Rename("low_laugh", new LaughSound { StartPitch = 130f, Syllables = 5 }.Generate(seed + 81)));
 
-    public static AudioClip Chuckle(int seed = 0) => Rename("chuckle", new LaughSound { StartPitch = 150f, Syllables = 3, Peak = 0.7f }.Generate(seed + 91));
+    public static AudioClip Chuckle(int seed = 0) => Synth.Once("chuckle", seed, static seed => Rename("chuckle", new LaughSound { StartPitch = 150f, Syllables = 3, Peak = 0.7f }.Generate(seed + 91)));
 
-    public static AudioClip DoorCreakOpen(int seed = 0) => Rename("door_creak", new CreakSound { Duration = 1.9f, MinRate = 40f, MaxRate = 120f }.Generate(seed + 101));
+    public static AudioClip DoorCreakOpen(int seed = 0) => Synth.Once("door_creak", seed, static seed => Rename("door_creak", new CreakSound { Duration = 1.9f, MinRate = 40f, MaxRate = 120f }.Generate(seed + 101)));
 
     /// <summary>A floorboard squeal under a foot.</summary>
-    public static AudioClip Squeak(int seed = 0) => Rename("squeak", new CreakSound { Duration = 0.55f, MinRate = 260f, MaxRate = 620f, Peak = 0.7f }.Generate(seed + 111));
+    public static AudioClip Squeak(int seed = 0) => Synth.Once("squeak", seed, static seed => Rename("squeak", new CreakSound { Duration = 0.55f, MinRate = 260f, MaxRate = 620f, Peak = 0.7f }.Generate(seed + 111)));
 
     /// <summary>Someone on the other side of the door: three knocks, a wait, four harder ones, a wait, two.</summary>
-    public static AudioClip Knocking(int seed = 0)
+    public static AudioClip Knocking(int seed = 0) => Synth.Once("knocking", seed, RenderKnocking);
+
+    private static AudioClip RenderKnocking(int seed)
     {
         const int sr = Synth.SampleRate;
         int[] counts = [3, 4, 2];
@@ -65,7 +69,9 @@ public static class ScareSounds
     }
 
     /// <summary>The passing creature: slow, heavy breathing with a growl under it.</summary>
-    public static AudioClip Growl(int seed = 0)
+    public static AudioClip Growl(int seed = 0) => Synth.Once("growl", seed, RenderGrowl);
+
+    private static AudioClip RenderGrowl(int seed)
     {
         const int sr = Synth.SampleRate;
         var rng = new SynthRandom(seed * 13 + 9);

@@ -7,7 +7,9 @@ namespace Vexlin.Content.Creatures;
 public static class VexlinSounds
 {
     /// <summary>A wet, rising snarl that breaks into a shriek as it lunges.</summary>
-    public static AudioClip Attack(int seed = 0)
+    public static AudioClip Attack(int seed = 0) => Synth.Once("vexlin_attack", seed, RenderAttack);
+
+    private static AudioClip RenderAttack(int seed)
     {
         const int sr = Synth.SampleRate;
         var rng = new SynthRandom(seed * 31 + 11);
@@ -27,10 +29,12 @@ public static class VexlinSounds
 
     /// <summary>The long scream of a crawl attack on a hiding place.</summary>
     public static AudioClip Scream(int seed = 0) =>
-        Rename("vexlin_scream", new ScreamSound { Duration = 2.2f, PeakPitch = 780f }.Generate(seed + 7));
+        Synth.Once("vexlin_scream", seed, static seed => Rename("vexlin_scream", new ScreamSound { Duration = 2.2f, PeakPitch = 780f }.Generate(seed + 7)));
 
     /// <summary>The caught player's body hitting the floorboards, with the breath knocked out.</summary>
-    public static AudioClip Falling(int seed = 0)
+    public static AudioClip Falling(int seed = 0) => Synth.Once("player_falling", seed, RenderFalling);
+
+    private static AudioClip RenderFalling(int seed)
     {
         const int sr = Synth.SampleRate;
         var rng = new SynthRandom(seed * 17 + 3);

@@ -219,9 +219,9 @@ public static class StartMenuScene
         MenuStyle.Line(scene, "Tips", page.Panel.Transform,
             "Walk with W A S D, look with the mouse, use what you look at with E.\n" +
             "It walks the same rounds. Learn them, and move when it has passed.\n" +
-            "If it sees you, break its line of sight and hide: lockers, wardrobes, under beds.\n" +
-            "Running is loud. Crouch (C) where it might hear you.\n" +
-            "Your torch (F) eats batteries. Pick up every one you find.\n" +
+            "Near enough, it finds you through walls: hide in lockers, wardrobes, under beds.\n" +
+            "Its footsteps, and a red pulse at the screen's edges, tell you it is near.\n" +
+            "Your torch (F) lights the dark. The bag (I) keeps what you find.\n" +
             "Escape pauses, and from there you can save.",
             new Vector2(0f, 1f), new Vector2(120 + 470, -330), new Vector2(940, 260), MenuStyle.RowFont, MenuStyle.Bone);
         var go = MenuStyle.Entry(scene, column, "TipsContinue", "Into the house", -7 * MenuStyle.EntryStep, 300, MenuStyle.RowFont + 4);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Vexlin.Engine.Audio.Sounds;
 
 namespace Vexlin.Engine.Audio;
@@ -17,20 +18,56 @@ public static class Synth
 
     // ---- the named sounds ----
 
-    public static AudioClip Footstep(FootstepSurface surface, int seed = 0) => new FootstepSound { Surface = surface }.Generate(seed);
-    public static AudioClip Creak(int seed = 0) => new CreakSound().Generate(seed);
-    public static AudioClip Knock(int seed = 0) => new KnockSound().Generate(seed);
-    public static AudioClip Slam(int seed = 0) => new SlamSound().Generate(seed);
-    public static AudioClip Scream(int seed = 0) => new ScreamSound().Generate(seed);
-    public static AudioClip Laugh(int seed = 0) => new LaughSound().Generate(seed);
-    public static AudioClip Click(int seed = 0) => new ClickSound().Generate(seed);
-    public static AudioClip Thud(int seed = 0) => new ThudSound().Generate(seed);
-    public static AudioClip Drone(int seed = 0) => new DroneSound().Generate(seed);
-    public static AudioClip Shot(int seed = 0) => new ShotSound().Generate(seed);
-    public static AudioClip Rattle(int seed = 0) => new RattleSound().Generate(seed);
-    public static AudioClip Grind(int seed = 0) => new GrindSound().Generate(seed);
-    public static AudioClip Spark(int seed = 0) => new SparkSound().Generate(seed);
-    public static AudioClip Heartbeat(int seed = 0) => new HeartbeatSound().Generate(seed);
+    public static AudioClip Footstep(FootstepSurface surface, int seed = 0) => Named(Sound.Footstep, (int)surface, seed);
+    public static AudioClip Creak(int seed = 0) => Named(Sound.Creak, 0, seed);
+    public static AudioClip Knock(int seed = 0) => Named(Sound.Knock, 0, seed);
+    public static AudioClip Slam(int seed = 0) => Named(Sound.Slam, 0, seed);
+    public static AudioClip Scream(int seed = 0) => Named(Sound.Scream, 0, seed);
+    public static AudioClip Laugh(int seed = 0) => Named(Sound.Laugh, 0, seed);
+    public static AudioClip Click(int seed = 0) => Named(Sound.Click, 0, seed);
+    public static AudioClip Thud(int seed = 0) => Named(Sound.Thud, 0, seed);
+    public static AudioClip Drone(int seed = 0) => Named(Sound.Drone, 0, seed);
+    public static AudioClip Shot(int seed = 0) => Named(Sound.Shot, 0, seed);
+    public static AudioClip Rattle(int seed = 0) => Named(Sound.Rattle, 0, seed);
+    public static AudioClip Grind(int seed = 0) => Named(Sound.Grind, 0, seed);
+    public static AudioClip Spark(int seed = 0) => Named(Sound.Spark, 0, seed);
+    public static AudioClip Heartbeat(int seed = 0) => Named(Sound.Heartbeat, 0, seed);
+
+    private enum Sound { Footstep, Creak, Knock, Slam, Scream, Laugh, Click, Thud, Drone, Shot, Rattle, Grind, Spark, Heartbeat }
+
+    // Every level load asks for the same few dozen sounds, and rendering one takes milliseconds;
+    // clips are immutable and a seed fixes each one, so each is rendered once per process.
+    private static readonly ConcurrentDictionary<(Sound Sound, int Variant, int Seed), AudioClip> Rendered = new();
+
+    private static readonly ConcurrentDictionary<(string Key, int Seed), AudioClip> Made = new();
+
+    /// <summary>
+    /// The clip <paramref name="render"/> makes for <paramref name="seed"/>, rendered on the first
+    /// ask for <paramref name="key"/> and shared after: for a game's own sounds, which must be as
+    /// deterministic for their seed as the named ones.
+    /// </summary>
+    public static AudioClip Once(string key, int seed, Func<int, AudioClip> render) =>
+        Made.TryGetValue((key, seed), out var clip) ? clip : Made.GetOrAdd((key, seed), render(seed));
+
+    private static AudioClip Named(Sound sound, int variant, int seed) =>
+        Rendered.GetOrAdd((sound, variant, seed), static key => key.Sound switch
+        {
+            Sound.Footstep => new FootstepSound { Surface = (FootstepSurface)key.Variant }.Generate(key.Seed),
+            Sound.Creak => new CreakSound().Generate(key.Seed),
+            Sound.Knock => new KnockSound().Generate(key.Seed),
+            Sound.Slam => new SlamSound().Generate(key.Seed),
+            Sound.Scream => new ScreamSound().Generate(key.Seed),
+            Sound.Laugh => new LaughSound().Generate(key.Seed),
+            Sound.Click => new ClickSound().Generate(key.Seed),
+            Sound.Thud => new ThudSound().Generate(key.Seed),
+            Sound.Drone => new DroneSound().Generate(key.Seed),
+            Sound.Shot => new ShotSound().Generate(key.Seed),
+            Sound.Rattle => new RattleSound().Generate(key.Seed),
+            Sound.Grind => new GrindSound().Generate(key.Seed),
+            Sound.Spark => new SparkSound().Generate(key.Seed),
+            Sound.Heartbeat => new HeartbeatSound().Generate(key.Seed),
+            _ => throw new ArgumentOutOfRangeException(nameof(sound)),
+        });
 
     // ---- building blocks ----
 

@@ -71,6 +71,54 @@ public class SynthTests
         Assert.Equal(Synth.SampleRate, a.SampleRate);
     }
 
+    private static AudioClip Fresh(string name, int seed) => name switch
+    {
+        "wood" => new FootstepSound { Surface = FootstepSurface.Wood }.Generate(seed),
+        "tiles" => new FootstepSound { Surface = FootstepSurface.Tiles }.Generate(seed),
+        "concrete" => new FootstepSound { Surface = FootstepSurface.Concrete }.Generate(seed),
+        "grass" => new FootstepSound { Surface = FootstepSurface.Grass }.Generate(seed),
+        "metal" => new FootstepSound { Surface = FootstepSurface.Metal }.Generate(seed),
+        "creak" => new CreakSound().Generate(seed),
+        "knock" => new KnockSound().Generate(seed),
+        "slam" => new SlamSound().Generate(seed),
+        "scream" => new ScreamSound().Generate(seed),
+        "laugh" => new LaughSound().Generate(seed),
+        "click" => new ClickSound().Generate(seed),
+        "thud" => new ThudSound().Generate(seed),
+        "shot" => new ShotSound().Generate(seed),
+        "rattle" => new RattleSound().Generate(seed),
+        "grind" => new GrindSound().Generate(seed),
+        "heartbeat" => new HeartbeatSound().Generate(seed),
+        _ => new DroneSound().Generate(seed),
+    };
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void A_named_sound_is_rendered_once_and_is_the_generators_own_take_for_its_seed(string name)
+    {
+        // Loads share the clips: the shared one must be the very take its generator renders for
+        // that seed (and surface), never a neighbour's.
+        Make(name, 4);
+        var shared = Make(name, 5);
+        Assert.Same(shared, Make(name, 5));
+        Assert.True(shared.Samples.SequenceEqual(Fresh(name, 5).Samples));
+        Assert.Equal(Fresh(name, 5).Name, shared.Name);
+    }
+
+    [Fact]
+    public void A_games_own_sound_is_rendered_once_for_each_key_and_seed()
+    {
+        int renders = 0;
+        AudioClip Render(int seed) { renders++; return AudioClip.FromPcm("tone" + seed, new float[] { seed / 10f }, Synth.SampleRate); }
+        var a = Synth.Once("synth-tests-tone", 1, Render);
+        Assert.Same(a, Synth.Once("synth-tests-tone", 1, Render));
+        var b = Synth.Once("synth-tests-tone", 2, Render);
+        var c = Synth.Once("synth-tests-other", 1, Render);
+        Assert.Equal(3, renders);
+        Assert.Equal(0.2f, b.Samples[0]);
+        Assert.NotSame(a, c);
+    }
+
     [Fact]
     public void The_five_surfaces_sound_different_from_each_other()
     {

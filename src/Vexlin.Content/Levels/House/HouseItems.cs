@@ -42,8 +42,9 @@ public sealed class HouseItems
         });
         Hud.Hud.Bind(pc.BagPickUpBtn, () => { if (pc.rayCastObj == bag) bag.SetActive(false); });
 
-        var flash = level.Collectable("FlashLight", "FlashLight", new Vector3(-11.4f, Ground + 0.6f, -7.3f), new Color(0.2f, 0.2f, 0.25f), t =>
-            level.Piece("Torch", t, new Vector3(0, 0.05f, 0), new Vector3(0.06f, 0.06f, 0.24f), Mesh.Box, m.Metal));
+        // The kit's torch, laid along the side table under the lamp beside it.
+        var flash = level.Collectable("FlashLight", "FlashLight", new Vector3(-11.4f, Ground + HouseDressing.SideTableTop, -7.3f), new Color(0.2f, 0.2f, 0.25f), t =>
+            Kit.Kit.Dress(KitPiece.Group(scene, "Model", t, Vector3.Zero, new Vector3(0, 60f, 0)), Props.Model(PropKind.Torch), isStatic: false));
 
         var (drawer, goldenKey) = Dresser(level, m);
 

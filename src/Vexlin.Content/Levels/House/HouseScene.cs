@@ -58,7 +58,10 @@ public static class HouseScene
         level.Finish();
         Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.House);
 
-        var intro = level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock. Something walks these rooms: hide if you hear it.");
+        // Practice keeps the creatures asleep: its opening line does not warn of them.
+        bool hunted = scene.Game.Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.VexlinOn) != 0;
+        var intro = level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock."
+            + (hunted ? " Something walks these rooms: hide if you hear it." : ""));
         Progress(level, intro.GameObject);
         HouseProgress.Build(level);
         level.AddMenu();

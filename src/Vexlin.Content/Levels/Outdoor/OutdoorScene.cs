@@ -82,7 +82,7 @@ public static class OutdoorScene
         Creature(level, parts);
         level.Trap("YardTrap", new Vector3(8f, 0, -1.5f));
         Hideouts(level, wood);
-        Dress(scene);
+        OutdoorDressing.Build(scene, stone, wood, metal);
         OutdoorPuzzle.Build(level, parts);
         level.Finish();
         // Moonlight enough to read the hedge rows across the yard: the open yard has no lamps of its own to spare.
@@ -98,7 +98,8 @@ public static class OutdoorScene
             level.Piece("Torch", t, new Vector3(0, 0.05f, 0), new Vector3(0.06f, 0.06f, 0.24f), Mesh.Box, metal);
             level.Piece("Lens", t, new Vector3(0, 0.05f, -0.125f), new Vector3(0.07f, 0.07f, 0.02f), Mesh.Box, lens);
         });
-        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze. It followed you out.");
+        bool hunted = scene.Game.Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.VexlinOn) != 0;
+        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze." + (hunted ? " It followed you out." : ""));
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
@@ -247,7 +248,13 @@ public static class OutdoorScene
         block.Size = new Vector3(1.5f, 2.6f, 0.1f);
         for (int i = 0; i < 7; i++)
             level.Piece("Bar" + i, leaf.Transform, new Vector3(towards * (-0.7f + i * 0.23f) * 1f, 0, 0), new Vector3(0.05f, 2.5f, 0.05f), Mesh.Box, metal);
+        // Wrought iron: a spear head on every bar, a band of rings under the top rail.
+        for (int i = 0; i < 7; i++)
+            level.Piece("Spike" + i, leaf.Transform, new Vector3(towards * (-0.7f + i * 0.23f), 1.33f, 0), new Vector3(0.07f, 0.18f, 0.07f), Mesh.Sphere, metal);
+        for (int i = 0; i < 6; i++)
+            level.Piece("Ring" + i, leaf.Transform, new Vector3(towards * (-0.585f + i * 0.23f), 0.95f, 0), new Vector3(0.16f, 0.02f, 0.16f), Mesh.Cylinder, metal, new Vector3(90f, 0, 0));
         level.Piece("RailTop", leaf.Transform, new Vector3(0, 1.15f, 0), new Vector3(1.5f, 0.08f, 0.06f), Mesh.Box, metal);
+        level.Piece("RailBand", leaf.Transform, new Vector3(0, 0.75f, 0), new Vector3(1.5f, 0.05f, 0.05f), Mesh.Box, metal);
         level.Piece("RailLow", leaf.Transform, new Vector3(0, -1.0f, 0), new Vector3(1.5f, 0.08f, 0.06f), Mesh.Box, metal);
         var anim = wing.AddComponent<Animation>();
         anim.AddClip(new AnimationClip(name + "Open").EulerKey("", 0f, Vector3.Zero).EulerKey("", 1.6f, new Vector3(0, towards * 100f, 0)));
@@ -274,25 +281,5 @@ public static class OutdoorScene
         House.HouseScene.Wardrobe(level, m, "ShedCupboard", new Vector3(17.5f, 0, 3f), facing: -90f);
         House.HouseScene.Locker(level, m, "MazeLocker", new Vector3(-19.5f, 0, -6f), facing: 90f);
         House.HouseScene.Locker(level, m, "YardLocker", new Vector3(5f, 0, -23.5f), facing: 0f);
-    }
-
-    private static void Dress(Scene scene)
-    {
-        Outdoors.Moon(scene, "Moon", yaw: 35f, elevation: 30f, intensity: 1.1f);
-        SceneKit.Lamp(scene, "MazeLamp", new Vector3(-16f, 2.9f, -3.4f), 1.2f, 9f, 0.12f);
-        Outdoors.Tree(scene, "OldOak", new Vector3(-12f, 0, 1f), 20f, 7f, 3);
-        Outdoors.Tree(scene, "DeadTree", new Vector3(11f, 0, -20f), 140f, 6f, 5);
-        Outdoors.Grass(scene, "FrontGrass", new Vector3(-6f, 0, 0f), 8f, 5f, 2);
-        Outdoors.Grass(scene, "BackGrass", new Vector3(-4f, 0, -20f), 10f, 5f, 4);
-        Outdoors.Fence(scene, "ShedFence", new Vector3(13f, 0, -2.6f), 0f, 6f, 2);
-        // Garden lamps along the hedges, so the maze's rows read in the dark from the front door.
-        SceneKit.Lamp(scene, "HedgeLampWest", new Vector3(-8f, 2.7f, -3.3f), 1.1f, 8f, 0.12f);
-        SceneKit.Lamp(scene, "HedgeLampMiddle", new Vector3(2f, 2.7f, -3.3f), 1.1f, 8f, 0.12f);
-        SceneKit.Lamp(scene, "HedgeLampEast", new Vector3(11f, 2.7f, -3.3f), 1.1f, 8f, 0.12f);
-        SceneKit.Lamp(scene, "MazeLampMiddle", new Vector3(0f, 2.7f, -10f), 0.9f, 8f, 0.1f);
-        SceneKit.Lamp(scene, "MazeLampSouth", new Vector3(-8f, 2.7f, -14f), 0.9f, 8f, 0.1f);
-        SceneKit.Lamp(scene, "PorchLamp", new Vector3(0f, 2.8f, 4.6f), 1.4f, 9f, 0.14f);
-        SceneKit.Lamp(scene, "GateLamp", new Vector3(0f, 3.4f, -23.6f), 1.6f, 9f, 0.14f);
-        SceneKit.Lamp(scene, "BenchLamp", new Vector3(14f, 2.6f, -23.7f), 0.9f, 7f, 0.12f);
     }
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Vexlin.Content.Kit;
+using Vexlin.Content.Scenes;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Rendering;
+using static Vexlin.Content.Levels.Outdoor.OutdoorScene;
+
+namespace Vexlin.Content.Levels.Outdoor;
+
+/// <summary>
+/// The yard's night. The moon hangs low ahead of the porch, where the player first looks, and a
+/// faint sky glow from behind picks out the hedge faces turned towards the house; a lit porch,
+/// lanterns hung off the hedge rows along the way to the maze's mouth and through its corridors,
+/// a lantern over the gate and one over the workbench make pools with the dark between. Fences
+/// close the front garden, old trees stand in the corners, grass grows along the walls.
+/// </summary>
+public static class OutdoorDressing
+{
+    public static void Build(Scene scene, Material stone, Material wood, Material iron)
+    {
+        Sky(scene);
+        Porch(scene, stone, wood, iron);
+        Lanterns(scene, iron);
+        Garden(scene);
+        GatePillars(scene, stone, iron);
+    }
+
+    private static void Sky(Scene scene)
+    {
+        // The kit's hedge green is for a lamp's pool; under the moon alone it goes black. Here the
+        // leaves are paler and give back a little of the night, so the rows read from the porch.
+        var palette = scene.GetSystem<KitPalette>();
+        palette[KitMaterial.Hedge].Color = new Color(0.34f, 0.58f, 0.3f);
+        palette[KitMaterial.Hedge].Emission = new Color(0.04f, 0.07f, 0.04f);
+        // A plain pale disc: the kit's mottled one reads as nothing at this size.
+        palette[KitMaterial.Moon].Texture = ProceduralTexture.None;
+        palette[KitMaterial.Moon].Color = new Color(0.95f, 0.95f, 0.88f);
+        palette[KitMaterial.Leaves].Color = new Color(0.26f, 0.4f, 0.22f);
+        // Ahead and to the left of the porch: the first view south has the moon in it.
+        var moon = Outdoors.Moon(scene, "Moon", yaw: 152f, elevation: 20f, intensity: 0.9f);
+        // Its haze draws over the disc from the porch; the bare disc reads as the moon.
+        moon.Transform.Parent!.Find("Glow")!.GameObject.SetActive(false);
+        // No disc: the glow of the sky over the house, so the faces that look north are not black.
+        var glow = scene.CreateObject("SkyGlow");
+        glow.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.25f, -0.7f, -0.65f)), Vector3.UnitY);
+        var l = glow.AddComponent<Light>();
+        l.Type = LightType.Directional;
+        l.Color = new Color(0.42f, 0.5f, 0.72f);
+        l.Intensity = 0.6f;
+    }
+
+    private static void Porch(Scene scene, Material stone, Material wood, Material iron)
+    {
+        // A little roof on two posts over the front step, the porch lamp hanging under it.
+        SceneKit.Solid(scene, "PorchRoof", new Vector3(0, 2.82f, 4.3f), new Vector3(3.4f, 0.12f, 1.5f), wood);
+        SceneKit.Solid(scene, "PorchPostWest", new Vector3(-1.55f, 1.38f, 3.7f), new Vector3(0.14f, 2.76f, 0.14f), wood);
+        SceneKit.Solid(scene, "PorchPostEast", new Vector3(1.55f, 1.38f, 3.7f), new Vector3(0.14f, 2.76f, 0.14f), wood);
+        Lamps.Ceiling(scene, "PorchLamp", new Vector3(0, 2.76f, 4.2f), LampMood.Steady, 3.2f, 11f, 0.3f);
+        // The house front's windows, dark but for the moon on the glass.
+        Fittings.Window(scene, "FrontWindowWest", new Vector3(-5f, 1.6f, 5f), 0f, moonlight: false);
+        Fittings.Window(scene, "FrontWindowEast", new Vector3(5f, 1.6f, 5f), 0f, moonlight: false);
+        Fittings.Window(scene, "FrontWindowUpWest", new Vector3(-5f, 4.6f, 5f), 0f, moonlight: false);
+        Fittings.Window(scene, "FrontWindowUpEast", new Vector3(5f, 4.6f, 5f), 0f, moonlight: false);
+        Fittings.Window(scene, "FrontWindowUpMiddle", new Vector3(0f, 4.6f, 5f), 0f, moonlight: false);
+    }
+
+    /// <summary>
+    /// Lanterns on iron poles planted in the hedges, their arms reaching out over the path; they
+    /// light the way along the front of the maze to its mouth, then one pool per corridor.
+    /// </summary>
+    private static void Lanterns(Scene scene, Material iron)
+    {
+        HedgeLantern(scene, "HedgeLampEast", new Vector3(11f, 0, -4f), +1, iron, LampMood.Steady, 2.6f);
+        HedgeLantern(scene, "HedgeLampMiddle", new Vector3(2f, 0, -4f), +1, iron, LampMood.Steady, 2.8f);
+        HedgeLantern(scene, "HedgeLampWest", new Vector3(-8f, 0, -4f), +1, iron, LampMood.Flicker, 2.6f);
+        HedgeLantern(scene, "MazeLamp", new Vector3(-13.4f, 0, -4f), +1, iron, LampMood.Steady, 3f);
+        HedgeLantern(scene, "MazeLampFirst", new Vector3(4f, 0, -8f), +1, iron, LampMood.Failing, 2.2f);
+        HedgeLantern(scene, "MazeLampMiddle", new Vector3(0f, 0, -12f), +1, iron, LampMood.Flicker, 2.2f);
+        HedgeLantern(scene, "MazeLampSouth", new Vector3(-8f, 0, -16f), +1, iron, LampMood.Steady, 2.2f);
+        // The back yard: over the workbench, and the gate's own (on its pillar, below).
+        WallLantern(scene, "BenchLamp", new Vector3(12f, 2.7f, -24f), iron, 2.4f);
+    }
+
+    private static void HedgeLantern(Scene scene, string name, Vector3 onHedge, int side, Material iron, LampMood mood, float intensity)
+    {
+        const float top = 3.0f, reach = 0.85f;
+        var pole = scene.CreateObject(name + "Pole");
+        pole.Transform.Position = onHedge;
+        KitPiece.Add(scene, "Post", pole.Transform, new Vector3(0, top / 2, 0), new Vector3(0.06f, top, 0.06f), Mesh.Box, iron, isStatic: true);
+        KitPiece.Add(scene, "Arm", pole.Transform, new Vector3(0, top, side * reach / 2), new Vector3(0.04f, 0.04f, reach), Mesh.Box, iron, isStatic: true);
+        KitPiece.Add(scene, "Brace", pole.Transform, new Vector3(0, top - 0.2f, side * 0.22f), new Vector3(0.03f, 0.03f, 0.6f), Mesh.Box, iron,
+            new Vector3(side * 40f, 0, 0), isStatic: true);
+        Lamps.Ceiling(scene, name, onHedge + new Vector3(0, top - 0.02f, side * reach), mood, intensity, 9f, 0.25f);
+    }
+
+    private static void WallLantern(Scene scene, string name, Vector3 onWallTop, Material iron, float intensity)
+    {
+        var arm = scene.CreateObject(name + "Bracket");
+        arm.Transform.Position = onWallTop;
+        KitPiece.Add(scene, "Arm", arm.Transform, new Vector3(0, 0, 0.35f), new Vector3(0.04f, 0.04f, 0.7f), Mesh.Box, iron, isStatic: true);
+        KitPiece.Add(scene, "Brace", arm.Transform, new Vector3(0, -0.2f, 0.15f), new Vector3(0.03f, 0.03f, 0.5f), Mesh.Box, iron,
+            new Vector3(-40f, 0, 0), isStatic: true);
+        Lamps.Ceiling(scene, name, onWallTop + new Vector3(0, -0.02f, 0.68f), LampMood.Steady, intensity, 8f, 0.25f);
+    }
+
+    private static void Garden(Scene scene)
+    {
+        // The front garden's fences either side of the path, clear of the shed's cupboard.
+        Outdoors.Fence(scene, "GardenFenceWest", new Vector3(-18f, 0, 3.4f), 0f, 16f, 3);
+        Outdoors.Fence(scene, "GardenFenceEast", new Vector3(2f, 0, 3.4f), 0f, 12f, 4);
+        Outdoors.Fence(scene, "ShedFence", new Vector3(13f, 0, -2.6f), 0f, 6f, 2);
+        Outdoors.Tree(scene, "OldOak", new Vector3(-12f, 0, 1f), 20f, 7f, 3);
+        Outdoors.Tree(scene, "CornerTree", new Vector3(-18.6f, 0, -0.5f), 200f, 6.5f, 6);
+        Outdoors.Tree(scene, "ShedTree", new Vector3(18.6f, 0, -0.4f), 80f, 6f, 7);
+        Outdoors.Tree(scene, "DeadTree", new Vector3(11f, 0, -20f), 140f, 6f, 5);
+        Outdoors.Tree(scene, "BackTree", new Vector3(-8f, 0, -18.3f), 300f, 5.5f, 9);
+        Outdoors.Grass(scene, "FrontGrass", new Vector3(-6f, 0, 0f), 8f, 5f, 2);
+        Outdoors.Grass(scene, "FrontGrassEast", new Vector3(7f, 0, 0.6f), 7f, 3.5f, 6);
+        Outdoors.Grass(scene, "BackGrass", new Vector3(-4f, 0, -20f), 10f, 5f, 4);
+        Outdoors.Grass(scene, "BackGrassEast", new Vector3(7f, 0, -21.2f), 6f, 2.5f, 8);
+    }
+
+    /// <summary>Stone pillars either side of the gate, capped, with the gate's lantern on the west one's arm.</summary>
+    private static void GatePillars(Scene scene, Material stone, Material iron)
+    {
+        foreach (var (name, x) in new[] { ("GatePillarWest", GateAt.X - 1.85f), ("GatePillarEast", GateAt.X + 1.85f) })
+        {
+            SceneKit.Solid(scene, name, new Vector3(x, 1.7f, GateAt.Z - 0.2f), new Vector3(0.5f, 3.4f, 0.7f), stone);
+            SceneKit.Solid(scene, name + "Cap", new Vector3(x, 3.47f, GateAt.Z - 0.2f), new Vector3(0.62f, 0.14f, 0.82f), stone);
+            var ball = scene.CreateObject(name + "Ball");
+            ball.Transform.Position = new Vector3(x, 3.66f, GateAt.Z - 0.2f);
+            KitPiece.Add(scene, "Stone", ball.Transform, Vector3.Zero, new Vector3(0.28f), Mesh.Sphere, stone, isStatic: true);
+        }
+        Lamps.Ceiling(scene, "GateLamp", new Vector3(GateAt.X, 3.2f, GateAt.Z + 0.45f), LampMood.Steady, 3f, 9f, 0.3f);
+        KitPiece.Add(scene, "GateLampArm", null, new Vector3(GateAt.X, 3.22f, GateAt.Z + 0.2f), new Vector3(0.04f, 0.04f, 0.55f), Mesh.Box, iron, isStatic: true);
+    }
+}

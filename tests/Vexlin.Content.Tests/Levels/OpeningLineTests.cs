@@ -1,0 +1,26 @@
+using Vexlin.Content.Levels.House;
+using Vexlin.Content.Levels.Outdoor;
+using Vexlin.Game.Flow;
+using Vexlin.Testing;
+
+namespace Vexlin.Content.Tests.Levels;
+
+/// <summary>A level's opening line warns of the creature only where one hunts: practice keeps them asleep.</summary>
+public class OpeningLineTests
+{
+    [Theory]
+    [InlineData(HouseScene.Name, 1, "Something walks these rooms")]
+    [InlineData(HouseScene.Name, 0, "Something walks these rooms")]
+    [InlineData(OutdoorScene.Name, 1, "It followed you out")]
+    [InlineData(OutdoorScene.Name, 0, "It followed you out")]
+    public void TheWarning_StandsInNormalMode_AndNotInPractice(string scene, int vexlinOn, string warning)
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, vexlinOn);
+        tg.Game.Scenes.LoadScene(scene);
+        tg.Step();
+        string line = tg.Scene.FindIncludingInactive("Intro")!.GetComponent<Engine.UI.Text>()!.Value;
+        if (vexlinOn == 1) Assert.Contains(warning, line);
+        else Assert.DoesNotContain(warning, line);
+    }
+}
