@@ -123,6 +123,12 @@ public sealed partial class RenderBench : IBenchmark
         try
         {
             using var renderer = new SceneRenderer();
+            // VEXLIN_RENDER_HOUSE=1: only the house, for quick turns while working on the look's cost.
+            if (Environment.GetEnvironmentVariable("VEXLIN_RENDER_HOUSE") == "1")
+            {
+                House(renderer, () => Raylib.ClearBackground(Raylib_cs.Color.Black));
+                return;
+            }
             renderer.Unshaded = true;
             var settings = tg.Scene.GetSystem<RenderSettings>();
             var rs = tg.Scene.GetSystem<RenderSystem>();
@@ -257,7 +263,11 @@ public sealed partial class RenderBench : IBenchmark
     /// <summary>
     /// The house level as the player first sees it, in the game's own look, at the default and
     /// the lowest quality, against an empty frame: house_lit_fps, house_lit_over_empty and the
-    /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality).
+    /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality);
+    /// then where the default's time goes: house_draw_ms (all of the drawing, waited for),
+    /// house_submit_ms (the same through a one-pixel scissor: state, vertices, set-up, no pixels) and
+    /// house_post_ms (the colour pass and the copy to the window over an empty view), and the same
+    /// two first for the lowest quality. VEXLIN_RENDER_HOUSE=1 runs this part alone.
     /// </summary>
     private void House(SceneRenderer renderer, Action empty)
     {
@@ -275,8 +285,21 @@ public sealed partial class RenderBench : IBenchmark
             renderer.Quality = standard;
         };
         var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty));
+        // Where a lit frame's time goes: all of the drawing; the same through a one-pixel scissor
+        // (state changes, vertices and set-up, no pixels); the colour pass and the copy to the
+        // window over a view with nothing in it.
+        Action post = () => renderer.Draw(null, 1280, 720, house.Clock.UnscaledTime);
+        var parts = Interleaved(DrawAlone(house, draw, false), DrawAlone(house, draw, true), DrawAlone(house, post, false),
+            DrawAlone(house, drawLowest, false), DrawAlone(house, drawLowest, true));
         draw();
         int calls = renderer.Stats.DrawCalls;
+        int triangles = renderer.Stats.Triangles;
+        BenchRunner.Report(Name, "house_draw_ms", parts[0], "ms");
+        BenchRunner.Report(Name, "house_submit_ms", parts[1], "ms");
+        BenchRunner.Report(Name, "house_post_ms", parts[2], "ms");
+        BenchRunner.Report(Name, "house_lowest_draw_ms", parts[3], "ms");
+        BenchRunner.Report(Name, "house_lowest_submit_ms", parts[4], "ms");
+        BenchRunner.Report(Name, "house_triangles", triangles, "triangles/frame");
         drawLowest();
         int lowestCalls = renderer.Stats.DrawCalls;
         BenchRunner.Report(Name, "house_lit_fps", 1000.0 / frames[0], "fps");

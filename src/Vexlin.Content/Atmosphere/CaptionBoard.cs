@@ -19,6 +19,8 @@ public sealed class CaptionBoard : Behaviour
 
     private readonly string?[] _lines = new string?[MaxLines];
     private readonly float[] _until = new float[MaxLines];
+    private readonly int[] _order = new int[MaxLines];
+    private readonly Dictionary<(string?, string?, string?), string> _joined = new();
     private bool _changed;
     private Action<AudioSource, AudioClip>? _onClip;
 
@@ -74,16 +76,23 @@ public sealed class CaptionBoard : Behaviour
         Label.Enabled = on;
         if (!_changed) return;
         _changed = false;
-        // Rebuilt only when a line comes or goes.
-        var order = new List<int>(MaxLines);
-        for (int i = 0; i < MaxLines; i++) if (_lines[i] != null) order.Add(i);
-        order.Sort((a, b) => _until[a].CompareTo(_until[b]));
-        var text = new System.Text.StringBuilder();
-        foreach (int i in order)
+        // Rebuilt only when a line comes or goes, oldest first; the texts are a few fixed strings,
+        // so each combination is joined once and the footsteps' comings and goings allocate nothing.
+        int n = 0;
+        for (int i = 0; i < MaxLines; i++)
         {
-            if (text.Length > 0) text.Append('\n');
-            text.Append(_lines[i]);
+            if (_lines[i] == null) continue;
+            int j = n++;
+            while (j > 0 && _until[_order[j - 1]] > _until[i]) { _order[j] = _order[j - 1]; j--; }
+            _order[j] = i;
         }
-        Label.Value = text.ToString();
+        var key = (n > 0 ? _lines[_order[0]] : null, n > 1 ? _lines[_order[1]] : null, n > 2 ? _lines[_order[2]] : null);
+        if (!_joined.TryGetValue(key, out var text))
+        {
+            if (_joined.Count >= 64) _joined.Clear();
+            text = n == 0 ? "" : n == 1 ? key.Item1! : n == 2 ? key.Item1 + "\n" + key.Item2 : key.Item1 + "\n" + key.Item2 + "\n" + key.Item3;
+            _joined[key] = text;
+        }
+        Label.Value = text;
     }
 }

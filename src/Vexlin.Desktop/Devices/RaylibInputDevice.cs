@@ -15,6 +15,8 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
 
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = Keys.ToDictionary(k => k.Raylib, k => k.Key);
+
     private static readonly (GamepadButton Raylib, GamepadButtons Engine)[] Buttons =
     [
         (GamepadButton.RightFaceDown, GamepadButtons.South),
@@ -48,6 +50,10 @@ internal sealed class RaylibInputDevice : IInputDevice
         }
         foreach (var (key, rl) in Keys)
             if (Raylib.IsKeyDown(rl)) raw.SetKey(key);
+        // A tap pressed and released between two polls leaves no key down, but raylib queues its
+        // press: held for this one frame, the game sees the tap.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)code, out Key tapped)) raw.SetKey(tapped);
         Vector2 m = Raylib.GetMousePosition();
         raw.MousePosition = new Vector2(m.X, h - m.Y);
         raw.MouseLeft = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);

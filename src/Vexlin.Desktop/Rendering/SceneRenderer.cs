@@ -27,7 +27,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDir = new Vector4[RenderSystem.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[RenderSystem.MaxLights];
     private readonly float[] _lightInner = new float[RenderSystem.MaxLights];
-    private readonly int _locMapping, _locObjScale, _locTiling, _locEmission, _locUnlit;
+    private readonly int _locMapping, _locObjScale, _locTiling, _locAlbedo, _locEmission, _locGlow, _locUnlit;
     private readonly int _locLightCount, _locLightPos, _locLightDir, _locLightColor, _locLightInner;
     private RlMaterial _material;
     private RlMaterial _flat;
@@ -54,7 +54,9 @@ internal sealed partial class SceneRenderer : IDisposable
         _locMapping = _lit["uMapping"];
         _locObjScale = _lit["uObjScale"];
         _locTiling = _lit["uTiling"];
+        _locAlbedo = _lit["uAlbedo"];
         _locEmission = _lit["uEmission"];
+        _locGlow = _lit["uGlow"];
         _locUnlit = _lit["uUnlit"];
         _locLightCount = _lit["uLightCount"];
         _locLightPos = _lit["uLightPos"];
@@ -269,6 +271,14 @@ internal sealed partial class SceneRenderer : IDisposable
         SetShadowUniforms();
     }
 
+    /// <summary>The lit shader's tone curve (at exposure 1) and back to sRGB: how an emission shows through fog.</summary>
+    private static Vector3 Glow(Vector3 linear)
+    {
+        if (linear == Vector3.Zero) return Vector3.Zero;
+        static float Curve(float x) => MathF.Pow(Math.Clamp(x * (2.51f * x + 0.03f) / (x * (2.43f * x + 0.59f) + 0.14f), 0f, 1f), 1f / 2.2f);
+        return new Vector3(Curve(linear.X), Curve(linear.Y), Curve(linear.Z));
+    }
+
     private static Vector3 Linear(EngineColor c) => new(MathF.Pow(MathF.Max(c.R, 0f), 2.2f), MathF.Pow(MathF.Max(c.G, 0f), 2.2f), MathF.Pow(MathF.Max(c.B, 0f), 2.2f));
 
     private unsafe void DrawOne(RlMesh gpu, EngineMaterial m, Matrix4x4 model, Vector3 scale, bool precomputedUv)
@@ -286,7 +296,10 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.Set(_locMapping, precomputedUv || m.Mapping == TextureMapping.MeshUv ? 0 : 1, ShaderUniformDataType.Int);
         _lit.Set(_locObjScale, scale, ShaderUniformDataType.Vec3);
         _lit.Set(_locTiling, m.Tiling, ShaderUniformDataType.Vec2);
-        _lit.Set(_locEmission, GlSpace.Rgb(m.Emission), ShaderUniformDataType.Vec3);
+        Vector3 emission = Linear(m.Emission);
+        _lit.Set(_locAlbedo, Linear(m.Color), ShaderUniformDataType.Vec3);
+        _lit.Set(_locEmission, emission, ShaderUniformDataType.Vec3);
+        _lit.Set(_locGlow, Glow(emission), ShaderUniformDataType.Vec3);
         _lit.Set(_locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.DrawMesh(gpu, _material, model);
         Stats.DrawCalls++;

@@ -49,8 +49,12 @@ internal static class ShaderSource
         in vec3 fragNormal;
 
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 uEmission;
+        uniform vec4 colDiffuse;   // only its alpha: the colour comes linear in uAlbedo
+        // What is the same for every pixel of a draw is worked out once on the CPU: a power costs
+        // a software rasteriser dear per pixel.
+        uniform vec3 uAlbedo;      // the material's colour, linear
+        uniform vec3 uEmission;    // linear
+        uniform vec3 uGlow;        // the emission as it shows through fog: tone-mapped, sRGB; 0 for most
         uniform int uUnlit;
 
         uniform vec3 uViewPos;
@@ -99,7 +103,7 @@ internal static class ShaderSource
 
         void main()
         {
-            vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * toLinear(colDiffuse.rgb);
+            vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * uAlbedo;
             // Back faces are culled, so the normal is always the front's (mirrored objects included).
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(uViewPos - fragPosition);
@@ -149,15 +153,14 @@ internal static class ShaderSource
                     light += uLightColor[i].rgb * att * ndl * (1.0 + spec);
                 }
             }
-            vec3 color = tonemap(albedo * light + toLinear(uEmission));
+            vec3 color = tonemap(albedo * light + uEmission);
             color = pow(color, vec3(1.0 / 2.2));
             float dist = length(uViewPos - fragPosition);
             float fd = dist * uFogDensity;
             float fog = exp(-fd * fd);
             color = mix(uFogColor, color, fog);
             // What glows carries through the fog further than what is only lit.
-            float glowFog = exp(-fd * fd * 0.2);
-            color += pow(tonemap(toLinear(uEmission)), vec3(1.0 / 2.2)) * max(glowFog - fog, 0.0);
+            if (uGlow != vec3(0.0)) color += uGlow * max(exp(-fd * fd * 0.2) - fog, 0.0);
             // Break up banding in the near-black gradients.
             color += (hash(gl_FragCoord.xy) - 0.5) / 255.0;
             finalColor = vec4(color, colDiffuse.a);

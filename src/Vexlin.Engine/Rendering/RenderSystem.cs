@@ -6,7 +6,9 @@ namespace Vexlin.Engine.Rendering;
 
 /// <summary>
 /// What the scene has to draw, kept up to date for the renderer: the live mesh renderers, lights
-/// and cameras, and the static geometry merged by material. The merge runs when the scene loads
+/// and cameras, and the static geometry merged by material and by cell of space (so the renderer's
+/// frustum test, its nearest-first order and its per-object light lists work room by room, not
+/// house-wide, however much furniture a level brings). The merge runs when the scene loads
 /// (off the main thread for a background load); <see cref="PrepareFrame"/>, called by the
 /// renderer once per drawn frame on the main thread, takes out of the merged geometry whatever
 /// moved or stopped being live and lists what is drawn on its own.
@@ -15,6 +17,9 @@ public sealed class RenderSystem : SceneSystem
 {
     /// <summary>At most this many lights light a frame.</summary>
     public const int MaxLights = 8;
+
+    /// <summary>Edge of the cube of space whose static geometry of one material shares a batch, in metres: about a room.</summary>
+    public const float CellSize = 6f;
 
     private readonly List<MeshRenderer> _live = new();
     private readonly List<MeshRenderer> _dynamic = new();
@@ -29,7 +34,7 @@ public sealed class RenderSystem : SceneSystem
     /// <summary>Live renderers with a mesh and a material that are not merged (valid after <see cref="PrepareFrame"/>).</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
 
-    /// <summary>Merged static geometry, one or more batches per material (some may be empty).</summary>
+    /// <summary>Merged static geometry, one or more batches per material and cell (some may be empty).</summary>
     public IReadOnlyList<StaticBatch> StaticBatches => _batches;
 
     /// <summary>Live lights, in no particular order.</summary>
@@ -114,21 +119,31 @@ public sealed class RenderSystem : SceneSystem
                     if (r.Enabled) candidates.Add(r);
             }
         }
+        // The batch still being filled for each material and cell (a fuller one is closed).
+        var open = new Dictionary<(Material, (int, int, int)), StaticBatch>();
+        foreach (var b in _batches) open[(b.Material, b.Cell)] = b;
         foreach (var r in candidates)
         {
             if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Batch != null || r.Material.IsTranslucent) continue;
-            StaticBatch? batch = null;
-            for (int i = _batches.Count - 1; i >= 0; i--)
-                if (ReferenceEquals(_batches[i].Material, r.Material)) { batch = _batches[i]; break; }
-            if (batch == null || !batch.Fits(r.Mesh))
+            var key = (r.Material, CellOf(r));
+            if (!open.TryGetValue(key, out var batch) || !batch.Fits(r.Mesh))
             {
                 if (r.Mesh.VertexCount > StaticBatch.MaxVertices) continue;
-                batch = new StaticBatch(r.Material);
+                batch = new StaticBatch(r.Material, key.Item2);
                 _batches.Add(batch);
+                open[key] = batch;
             }
             batch.Add(r);
         }
         foreach (var b in _batches) b.Rebuild();
+    }
+
+    /// <summary>The cell the centre of a renderer's world bounds lies in.</summary>
+    private static (int X, int Y, int Z) CellOf(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        Vector3 c = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, r.Transform.LocalToWorldMatrix) / CellSize;
+        return ((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
     }
 
     internal void AddRenderer(MeshRenderer r)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Vexlin.Engine.Rendering;
 
 /// <summary>
-/// Static geometry of one material merged into one vertex set in world space, at most
+/// Static geometry of one material in one cell of space merged into one vertex set in world space, at most
 /// <see cref="MaxVertices"/> vertices (16-bit indices). Texture coordinates are final apart from the
 /// material's tiling. <see cref="Version"/> changes whenever the geometry is rebuilt, so the
 /// renderer knows to upload it again; an empty batch draws nothing.
@@ -15,12 +15,16 @@ public sealed class StaticBatch
     private readonly List<MeshRenderer> _members = new();
     private bool _dirty;
 
-    internal StaticBatch(Material material)
+    internal StaticBatch(Material material, (int X, int Y, int Z) cell = default)
     {
         Material = material;
+        Cell = cell;
     }
 
     public Material Material { get; }
+
+    /// <summary>The cell of space (in <see cref="RenderSystem.CellSize"/> steps) its members' centres lie in.</summary>
+    public (int X, int Y, int Z) Cell { get; }
 
     public Vector3[] Positions { get; private set; } = [];
     public Vector3[] Normals { get; private set; } = [];

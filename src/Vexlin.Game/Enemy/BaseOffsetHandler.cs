@@ -56,28 +56,36 @@ public class BaseOffsetHandler : Behaviour
             originalOffset = agent.BaseOffset;
         }
 
-        yield return new WaitForSeconds(_wait);
-
-        if (agent != null && agent.Enabled)
+        // One routine for the creature's whole walk, with its wait kept: a fresh routine and wait
+        // every round would be garbage every few seconds for each creature.
+        WaitForSeconds? wait = null;
+        while (true)
         {
-            if (_groundMask < 0) _groundMask = Game.Layers.GetMask("Default", "NavIgnored");
-            Vector3 next = agent.NextPosition;
-            var hit = GetHit(next + Vector3.UnitY, -Vector3.UnitY, 5f, _groundMask);
-            if (hit.Collider != null)
+            if (wait == null || wait.Seconds != _wait) wait = new WaitForSeconds(_wait);
+            yield return wait;
+
+            if (agent != null && agent.Enabled)
             {
-                float c = next.Y - hit.Point.Y;
-                if (MathF.Abs(c) > Tolerance)
+                if (_groundMask < 0) _groundMask = Game.Layers.GetMask("Default", "NavIgnored");
+                Vector3 next = agent.NextPosition;
+                var hit = GetHit(next + Vector3.UnitY, -Vector3.UnitY, 5f, _groundMask);
+                if (hit.Collider != null)
                 {
-                    float e = Math.Clamp(originalOffset - c, -Limit, Limit);
-                    if (MathF.Abs(e - agent.BaseOffset) > MinChange)
+                    float c = next.Y - hit.Point.Y;
+                    if (MathF.Abs(c) > Tolerance)
                     {
-                        agent.BaseOffset = e;
-                        originalOffset = e;
+                        float e = Math.Clamp(originalOffset - c, -Limit, Limit);
+                        if (MathF.Abs(e - agent.BaseOffset) > MinChange)
+                        {
+                            agent.BaseOffset = e;
+                            originalOffset = e;
+                        }
                     }
                 }
             }
+            // Lost its agent: start over, looking for one.
+            if (agent == null) { StartCoroutine(Correct()); yield break; }
         }
-        StartCoroutine(Correct());
     }
 
     /// <summary>A ray cast that ignores trigger volumes; an empty hit (no collider) when nothing is struck.</summary>

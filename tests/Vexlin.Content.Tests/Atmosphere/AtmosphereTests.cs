@@ -152,6 +152,37 @@ public class AtmosphereTests
         Assert.Equal("", board.Shown);
     }
 
+    [Fact]
+    public void Captions_StackOldestFirst_TheOldestGivesWay_AndASaidAgainLineLastsLonger()
+    {
+        using var f = new Fixture(Quiet, creature: false);
+        var board = f.Air.Captions;
+        f.Tg.Game.Prefs.SetInt(PrefKeys.Captions, 1);
+        void Say(string line) { board.Say(line); f.Tg.StepSeconds(0.5f); }
+        f.Tg.StepSeconds(CaptionBoard.Seconds + 1f);
+        Assert.Equal("", board.Shown);
+        Say("a");
+        Say("b");
+        Say("c");
+        Assert.Equal("a\nb\nc", board.Shown);
+        // Said again, a line keeps its place but its time starts over: the next newcomer pushes out
+        // the oldest, and the board reorders by time.
+        Say("a");
+        Assert.Equal("a\nb\nc", board.Shown);
+        Say("d");
+        Assert.Equal("c\na\nd", board.Shown);
+        // The lines run out one by one, oldest first, and the same lines read the same again.
+        f.Tg.StepSeconds(CaptionBoard.Seconds - 1.4f);
+        Assert.Equal("a\nd", board.Shown);
+        board.Say("c");
+        f.Tg.Step();
+        Assert.Equal("a\nd\nc", board.Shown);
+        f.Tg.StepSeconds(0.5f);
+        Assert.Equal("d\nc", board.Shown);
+        f.Tg.StepSeconds(CaptionBoard.Seconds + 0.5f);
+        Assert.Equal("", board.Shown);
+    }
+
     [Theory]
     [InlineData("vexlin_step_0", 0f, 0f, 3f, "[footsteps, near]")]
     [InlineData("vexlin_step_2", 0f, 0f, 12f, "[heavy footsteps, somewhere]")]

@@ -99,10 +99,10 @@ public class ProcessTests
             using var x = new X11Windows();
             ulong window = x.WaitFor(WindowHost.Title, TimeSpan.FromSeconds(5));
             Assert.NotEqual(0UL, window);
-            // Past the first frames, which build the textures and are long: a key pressed and let go
-            // within one frame is not seen.
+            // Past the first frames, which build the textures. The tap is let go at once, inside one
+            // frame: the window must still see it.
             Thread.Sleep(3000);
-            if (pressEscape) x.PressKey(window, X11Windows.EscapeKeysym, holdMilliseconds: 400);
+            if (pressEscape) x.PressKey(window, X11Windows.EscapeKeysym, holdMilliseconds: 0);
             Thread.Sleep(800);
             x.RequestClose(window);
             Assert.Equal(0, run.WaitForExit(30));

@@ -68,6 +68,28 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void StaticGeometry_FarApart_IsMergedCellByCell_EachBatchBoundingOnlyItsOwn()
+    {
+        float far = RenderSystem.CellSize * 3f;
+        using var tg = TestGame.WithScene(s =>
+        {
+            Box(s, "here", new Vector3(1, 1, 1), Wood);
+            Box(s, "beside", new Vector3(2.5f, 1, 1), Wood);
+            Box(s, "there", new Vector3(far + 1, 1, 1), Wood);
+            Box(s, "above", new Vector3(1, far + 1, 1), Wood);
+        });
+        var rs = Prepared(tg);
+        var batches = rs.StaticBatches.Where(b => b.VertexCount > 0).OrderBy(b => b.BoundsMin.X).ThenBy(b => b.BoundsMin.Y).ToArray();
+        Assert.Equal(3, batches.Length);
+        Assert.Equal(["beside", "here"], batches[0].Members.Select(m => m.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(new Vector3(0.5f), batches[0].BoundsMin);
+        Assert.Equal(new Vector3(3f, 1.5f, 1.5f), batches[0].BoundsMax);
+        Assert.Equal("above", Assert.Single(batches[1].Members).Name);
+        Assert.Equal("there", Assert.Single(batches[2].Members).Name);
+        Assert.Equal(new Vector3(far + 0.5f, 0.5f, 0.5f), batches[2].BoundsMin);
+    }
+
+    [Fact]
     public void StaticRenderer_ThatMovesOrChangesMaterial_LeavesItsBatch_AndIsDrawnOnItsOwn()
     {
         using var tg = Room();
