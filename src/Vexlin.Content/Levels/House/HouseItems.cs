@@ -37,8 +37,13 @@ public sealed class HouseItems
         // Hall table: the bag. Taking it gives the inventory button; the bag itself goes too.
         var bag = level.Usable("Bag", "Bag", new Vector3(2.8f, Ground + 0.79f, -5.5f), t =>
         {
-            level.Piece("Sack", t, new Vector3(0, 0.16f, 0), new Vector3(0.4f, 0.32f, 0.25f), Mesh.Box, m.Fabric);
-            level.Piece("Strap", t, new Vector3(0, 0.36f, 0), new Vector3(0.3f, 0.06f, 0.05f), Mesh.Box, m.Wood);
+            // A soft canvas satchel: a squashed body, its flap, and the strap looped over the top.
+            level.Piece("Sack", t, new Vector3(0, 0.14f, 0), new Vector3(0.42f, 0.28f, 0.24f), Mesh.Sphere, m.Fabric);
+            level.Piece("Flap", t, new Vector3(0, 0.2f, -0.1f), new Vector3(0.34f, 0.14f, 0.03f), Mesh.Box, m.Fabric, new Vector3(-12f, 0, 0));
+            level.Piece("Buckle", t, new Vector3(0, 0.15f, -0.125f), new Vector3(0.05f, 0.04f, 0.01f), Mesh.Box, m.Metal);
+            level.Piece("Strap", t, new Vector3(0, 0.3f, 0), new Vector3(0.36f, 0.03f, 0.04f), Mesh.Box, m.Wood);
+            level.Piece("StrapWest", t, new Vector3(-0.17f, 0.24f, 0), new Vector3(0.03f, 0.14f, 0.04f), Mesh.Box, m.Wood);
+            level.Piece("StrapEast", t, new Vector3(0.17f, 0.24f, 0), new Vector3(0.03f, 0.14f, 0.04f), Mesh.Box, m.Wood);
         });
         Hud.Hud.Bind(pc.BagPickUpBtn, () => { if (pc.rayCastObj == bag) bag.SetActive(false); });
 

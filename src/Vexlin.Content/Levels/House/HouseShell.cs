@@ -40,7 +40,7 @@ public static class HouseShell
         public readonly Material Tiles = new("Tiles", new Color(0.7f, 0.72f, 0.74f), ProceduralTexture.Tiles) { Tiling = new Vector2(1.2f, 1.2f) };
         public readonly Material Wood = new("DarkWood", new Color(0.38f, 0.25f, 0.15f), ProceduralTexture.Wood);
         public readonly Material Door = new("Door", new Color(0.42f, 0.28f, 0.16f), ProceduralTexture.Wood);
-        public readonly Material Fabric = new("Fabric", new Color(0.35f, 0.18f, 0.16f));
+        public readonly Material Fabric = new("Canvas", new Color(0.46f, 0.37f, 0.24f), ProceduralTexture.Concrete) { Tiling = new Vector2(3f, 3f) };
         public readonly Material Linen = new("Linen", new Color(0.7f, 0.68f, 0.62f));
         public readonly Material Metal = new("Metal", new Color(0.55f, 0.57f, 0.6f), ProceduralTexture.Metal);
         public readonly Material Rust = new("Rust", new Color(0.6f, 0.42f, 0.3f), ProceduralTexture.Rust) { Tiling = new Vector2(1.5f, 1.5f) };
