@@ -18,6 +18,8 @@ internal sealed class EnemyRoster
     {
         if (now < _nextScan) return;
         _nextScan = now + RescanSeconds;
+        // The scene's search appends: without the clear every rescan would add each creature again.
+        _all.Clear();
         scene.FindObjectsOfType(_all, includeInactive: true);
     }
 

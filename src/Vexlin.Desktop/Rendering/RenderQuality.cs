@@ -11,10 +11,10 @@ internal readonly record struct RenderQuality(bool Antialiasing, float DrawDista
     /// <summary>Levels 0 (fastest) to 5 (best); out-of-range levels clamp.</summary>
     public static RenderQuality ForLevel(int level) => Math.Clamp(level, 0, 5) switch
     {
-        0 => new(false, 25f, 0.5f, 2),
-        1 => new(false, 40f, 0.5f, 3),
-        2 => new(false, 60f, 0.6f, 4),
-        3 => new(true, 100f, 0.6f, 6),
+        0 => new(false, 25f, 0.4f, 2),
+        1 => new(false, 40f, 0.45f, 3),
+        2 => new(false, 60f, 0.5f, 3),
+        3 => new(true, 100f, 0.5f, 4),
         4 => new(true, 200f, 0.8f, 6),
         _ => new(true, 1000f, 1f, 8),
     };
