@@ -62,8 +62,12 @@ public sealed class PlayerBot
 
     public float HearingRadius { get; set; } = 11f;
 
+
     /// <summary>How near a heard creature may come before the bot makes for cover.</summary>
     public float CoverRadius { get; set; } = 7.5f;
+
+    /// <summary>Nearer than this, a heard creature sends the bot to cover whichever way it walks.</summary>
+    public float CloseRadius { get; set; } = 4f;
 
     /// <summary>
     /// The bot's own whims, from the game's seed: how long it stops to look round before each
@@ -94,7 +98,7 @@ public sealed class PlayerBot
     {
         if (float.IsInfinity(distance)) { _lastSeenAt = null; return false; }
         double now = Game.Clock.TimeAsDouble;
-        bool closing = distance < 5.5f;
+        bool closing = distance < CloseRadius;
         if (!closing && distance < CoverRadius && _lastSeenAt is { } before)
         {
             var moved = creature - before;
@@ -103,6 +107,18 @@ public sealed class PlayerBot
         }
         if (now - _lastHeardAt >= 1.0 || _lastSeenAt == null) { _lastSeenAt = creature; _lastHeardAt = now; }
         return closing;
+    }
+
+    /// <summary>Where the bot was walking when danger interrupted it; it waits for that way to clear.</summary>
+    private Vector3? _goal;
+
+    /// <summary>Whether a heard creature is within cover distance of <paramref name="place"/> on its floor.</summary>
+    private bool HeardNear(Vector3? place)
+    {
+        if (place is not { } p || Creatures == null) return false;
+        foreach (var c in Creatures())
+            if (Vector3.Distance(c, Position) <= HearingRadius && MathF.Abs(c.Y - 0.9f - p.Y) < 2f && Flat(c - p) < CoverRadius) return true;
+        return false;
     }
 
     private float NearestCreature(out Vector3 where)
@@ -154,7 +170,7 @@ public sealed class PlayerBot
             if (pick == null || bestCost > 12f) return false;
             Note($"heard it at {creature} (a second ago {_lastSeenAt}), {heard:F1} m away: hiding at {pick.Spot}");
             Input.ReleaseAllKeys();
-            if (!WalkTo(pick.Spot, 0.25f, 20f) || !StepUntil(() => pick.HideButton.ActiveInHierarchy, 1f))
+            if (!WalkTo(pick.Spot, 0.25f, 12f) || !StepUntil(() => pick.HideButton.ActiveInHierarchy, 1f))
             {
                 Note("could not hide there");
                 _refused.Add(pick.Spot);
@@ -162,14 +178,17 @@ public sealed class PlayerBot
             }
             Press(pick.HideButton);
             TimesHidden++;
-            // Wait, hidden, until nothing has been heard for a few seconds (a minute at most).
-            float quiet = 0f;
+            // Wait, hidden, until the footsteps have been faint for a few seconds, and a while
+            // more on a whim (a minute and a half at most): coming out on the beat of a round
+            // would meet the creature at the same door every time.
+            float quiet = 0f, patience = 4f + (float)Whims.NextDouble() * 6f;
             float hidAt = NearestCreature(out _);
-            for (int i = 0; i < 60 * 60 && quiet < 4f; i++)
+            for (int i = 0; i < 60 * 90 && quiet < patience; i++)
             {
                 Step();
                 float d = NearestCreature(out _);
-                quiet = d > HearingRadius - 1f || d > hidAt + 3f ? quiet + Game.FrameTime : 0f;
+                bool faint = d > HearingRadius - 1f || d > MathF.Max(hidAt + 3f, CoverRadius);
+                quiet = faint && !HeardNear(_goal) ? quiet + Game.FrameTime : 0f;
                 if (revive != null && revive.ActiveInHierarchy) return true;
             }
             _lastSeenAt = null;
@@ -320,6 +339,7 @@ public sealed class PlayerBot
         var nav = Scene.GetSystem<NavigationSystem>();
         int frames = (int)(maxSeconds / Game.FrameTime);
         int repathIn = 0, corner = 1;
+        if (!_busy) _goal = goal;
         Vector3 lastPos = Position;
         int stuckFrames = 0, unstick = 0;
         bool walking = false;

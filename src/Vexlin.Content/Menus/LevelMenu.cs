@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexlin.Content.Hud;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Rendering;
+using Vexlin.Engine.UI;
 using Vexlin.Game.Flow;
 
 namespace Vexlin.Content.Menus;
@@ -89,7 +90,10 @@ public sealed class LevelMenu
         }
         parts.AddEntry(scene, "OptionsEntry", "Options", menu.OnOptions);
         parts.AddEntry(scene, "CreditsEntry", "Credits", menu.OnCredits);
-        parts.AddEntry(scene, "NewGameEntry", "New game", menu.OnLoadLevel);
+        var ask = flow.AddComponent<AskTwice>();
+        ask.Toggle = toggle;
+        ask.Confirmed = menu.OnLoadLevel;
+        ask.Label = parts.AddEntry(scene, "NewGameEntry", "New game", ask.Press).GameObject.GetComponent<Text>()!;
         parts.AddEntry(scene, "MainMenuEntry", "Main menu", actions.OnMainMenu);
         parts.AddEntry(scene, "QuitEntry", "Quit to desktop", menu.OnExit);
         MenuStyle.Line(scene, "Hint", parts.MainPage.Panel.Transform, "Esc  resume", new Vector2(0f, 0f), new Vector2(120 + 300, 60), new Vector2(600, 30), MenuStyle.SmallFont, MenuStyle.Ash);

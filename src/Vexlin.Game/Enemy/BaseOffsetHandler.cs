@@ -26,6 +26,12 @@ public class BaseOffsetHandler : Behaviour
 
     private int _groundMask = -1;
 
+    // The offset over level ground, as the agent had it when found. Each correction is measured
+    // from it: counted from the last correction instead, a floor that stays a little off the mesh
+    // (a rug, a threshold it waits on) shifted the model again at every look, until it sank
+    // through the floor and its head no longer met the waypoints under the ceiling.
+    private float _restOffset;
+
     public override void OnEnable() => StartCoroutine(Correct());
 
     private IEnumerator Correct()
@@ -54,6 +60,7 @@ public class BaseOffsetHandler : Behaviour
                 _ => _wait,
             };
             originalOffset = agent.BaseOffset;
+            _restOffset = originalOffset;
         }
 
         // One routine for the creature's whole walk, with its wait kept: a fresh routine and wait
@@ -71,15 +78,13 @@ public class BaseOffsetHandler : Behaviour
                 var hit = GetHit(next + Vector3.UnitY, -Vector3.UnitY, 5f, _groundMask);
                 if (hit.Collider != null)
                 {
+                    // Back on ground level with the mesh, the model goes back to its rest height.
                     float c = next.Y - hit.Point.Y;
-                    if (MathF.Abs(c) > Tolerance)
+                    float e = MathF.Abs(c) > Tolerance ? Math.Clamp(_restOffset - c, -Limit, Limit) : _restOffset;
+                    if (MathF.Abs(e - agent.BaseOffset) > MinChange)
                     {
-                        float e = Math.Clamp(originalOffset - c, -Limit, Limit);
-                        if (MathF.Abs(e - agent.BaseOffset) > MinChange)
-                        {
-                            agent.BaseOffset = e;
-                            originalOffset = e;
-                        }
+                        agent.BaseOffset = e;
+                        originalOffset = e;
                     }
                 }
             }

@@ -190,8 +190,10 @@ public class EnemyController : Behaviour
 
         // Sent back to the waypoint it already stands in, the enemy would wait there for ever for
         // an entry that has already happened: it walks on, as if it had just reached it.
+        // So too when it was put there while the waypoint slept (a revive onto its lair): no entry comes.
         var reached = point.GetComponent<Waypoints>();
-        if (reached == null || reached != _standingIn || reached.nxtpoint == null) return;
+        bool there = reached == _standingIn || Vector3.Distance(agent.NextPosition, agent.Destination) < 0.5f;
+        if (reached == null || !there || reached.nxtpoint == null) return;
         reached.nxtpoint.SetActive(true);
         agent.StoppingDistance = 0f;
         agent.SetDestination(reached.nxtpoint.Transform.Position);
@@ -241,6 +243,9 @@ public class EnemyController : Behaviour
             hollag.Transform.Position = GetSpawnPoint().Position;
             agent.Enabled = true;
         }
+        // Moved away, each goes back to its round rather than waiting where it was put.
+        foreach (var hollag in hollags)
+            if (hollag != null && hollag.ActiveInHierarchy) hollag.GetComponent<EnemyController>()?.BackToPath();
         watchVideo.SetActive(false);
         watched = true;
         gameOver = false;

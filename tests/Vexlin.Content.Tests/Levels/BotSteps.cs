@@ -138,6 +138,26 @@ public static class BotSteps
         }
     }
 
+    /// <summary>
+    /// Saves to slot <paramref name="slot"/> from the Escape menu, goes back to the start menu and
+    /// continues from that slot, as a player would; true once the saved level is back with its player.
+    /// </summary>
+    public static bool SaveQuitAndContinue(PlayerBot bot, TestGame tg, int slot)
+    {
+        string level = tg.Scene.Name;
+        bot.Tap(Engine.Input.Key.Escape);
+        bot.Step(3);
+        bool ok = bot.Press(tg.Scene.Find("SaveLoadEntry")) && bot.Press(tg.Scene.Find("SaveSlot" + slot))
+            && bot.Press(tg.Scene.Find("SaveLoadBack")) && bot.Press(tg.Scene.Find("MainMenuEntry"))
+            && tg.WaitFor(() => tg.Scene.BuildIndex == Vexlin.Content.Menus.StartMenuScene.BuildIndex);
+        if (!ok) { bot.Note("could not save and leave"); return false; }
+        bot.Step(3);
+        ok = bot.Press(tg.Scene.Find("ContinueEntry")) && bot.Press(tg.Scene.Find("LoadSlot" + slot))
+            && tg.WaitFor(() => tg.Scene.Name == level) && bot.AwaitPlayer();
+        if (!ok) bot.Note($"could not continue {level} from slot {slot}");
+        return ok;
+    }
+
     /// <summary>Opens the bag, taps the slot showing <paramref name="item"/>, closes the bag.</summary>
     public static bool TakeInHand(PlayerBot bot, string item)
     {

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Vexlin.Content.Levels.House;
-using Vexlin.Content.Menus;
 using Vexlin.Engine.Ads;
-using Vexlin.Engine.Input;
 using Vexlin.Engine.Navigation;
 using Vexlin.Game.Flow;
 using Vexlin.Testing;
@@ -43,18 +41,7 @@ public class ContinueWakesCreaturesTests
         Assert.Equal(inPlay, second.ActiveInHierarchy);
         if (inPlay) Assert.True(MathF.Abs(second.Transform.Position.Y - up) < 1.5f, $"released at {second.Transform.Position}, not upstairs");
 
-        bot.Tap(Key.Escape);
-        bot.Step(3);
-        Assert.True(bot.Press(tg.Scene.Find("SaveLoadEntry")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("SaveSlot1")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("SaveLoadBack")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("MainMenuEntry")), Journal());
-        Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == StartMenuScene.BuildIndex));
-        bot.Step(3);
-        Assert.True(bot.Press(tg.Scene.Find("ContinueEntry")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("LoadSlot1")), Journal());
-        Assert.True(tg.WaitFor(() => tg.Scene.Name == HouseScene.Name));
-        Assert.True(bot.AwaitPlayer());
+        Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 1), Journal());
 
         second = tg.Scene.FindIncludingInactive("Vexlin2")!;
         tg.StepSeconds(1f);

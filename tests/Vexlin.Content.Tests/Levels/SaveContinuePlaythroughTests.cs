@@ -1,7 +1,6 @@
 using Vexlin.Content.Levels.House;
 using Vexlin.Content.Menus;
 using Vexlin.Engine.Ads;
-using Vexlin.Engine.Input;
 using Vexlin.Testing;
 
 namespace Vexlin.Content.Tests.Levels;
@@ -32,19 +31,7 @@ public class SaveContinuePlaythroughTests
         Assert.True(HouseRoute.Play(bot, until: "hammer"), Journal());
         var saved = bot.Position;
 
-        bot.Tap(Key.Escape);
-        bot.Step(3);
-        Assert.True(bot.Press(tg.Scene.Find("SaveLoadEntry")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("SaveSlot2")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("SaveLoadBack")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("MainMenuEntry")), Journal());
-        Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == StartMenuScene.BuildIndex));
-        bot.Step(3);
-
-        Assert.True(bot.Press(tg.Scene.Find("ContinueEntry")), Journal());
-        Assert.True(bot.Press(tg.Scene.Find("LoadSlot2")), Journal());
-        Assert.True(tg.WaitFor(() => tg.Scene.Name == HouseScene.Name));
-        Assert.True(bot.AwaitPlayer());
+        Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 2), Journal());
         bot.Step(5);
         Assert.True(System.Numerics.Vector3.Distance(saved, bot.Position) < 0.3f, $"saved at {saved}, continued at {bot.Position}");
         var pc = BotSteps.Pc(bot);

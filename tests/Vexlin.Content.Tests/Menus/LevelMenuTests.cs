@@ -70,6 +70,31 @@ public class LevelMenuTests
         Assert.Equal(1f, tg.Clock.TimeScale);
     }
 
+    [Fact]
+    public void NewGame_AsksFirst_StartsOverOnTheSecondPress_AndTheQuestionLapsesWhenTheMenuCloses()
+    {
+        var (tg, input) = Run(TestRoomScene.Name);
+        using var _ = tg;
+        var room = tg.Scene;
+        Tap(tg, input, Key.Escape);
+        var entry = tg.Scene.Find("NewGameEntry")!;
+        var label = entry.GetComponent<Engine.UI.Text>()!;
+
+        input.Click(entry);
+        tg.Step(30);
+        Assert.Same(room, tg.Scene);
+        Assert.Equal("Start over? Press again", label.Value);
+
+        Tap(tg, input, Key.Escape); // closing drops the question
+        Assert.Equal("New game", label.Value);
+
+        Tap(tg, input, Key.Escape);
+        input.Click(entry);
+        tg.Step(3);
+        input.Click(entry);
+        Assert.True(tg.WaitFor(() => tg.Scene != room), "the second press did not start over");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

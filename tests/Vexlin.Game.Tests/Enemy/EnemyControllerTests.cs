@@ -197,7 +197,10 @@ public class EnemyControllerTests
         Assert.Equal(1f, rig.Agent().Speed);
         Assert.Equal(1f, rig.Clock.TimeScale);
 
-        // The moved enemies stay where they were put.
+        // The moved enemies set off back to their round from where they were put.
+        Assert.True(rig.Home.GameObject.ActiveSelf);
+        foreach (var moved in rig.Enemies.Take(2))
+            Assert.True(moved.GetComponent<Vexlin.Engine.Navigation.NavMeshAgent>()!.HasPath, $"{moved.Name} was left standing at the spawn point");
         rig.Tg.Step();
         Assert.Equal(far.X, rig.Enemies[1].Transform.Position.X, 1);
 

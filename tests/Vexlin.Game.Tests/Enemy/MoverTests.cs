@@ -53,6 +53,20 @@ public class MoverTests
     }
 
     [Fact]
+    public void StandingOnGroundThatStaysOffTheMesh_TheOffsetHoldsAtOneCorrection_AndComesBackOnLevelGround()
+    {
+        var (rig, agent, h) = OverGround(0.3f, offset: 0.9f);
+        using var _ = rig;
+
+        rig.Tg.StepSeconds(6f); // many looks at the same floor
+        Assert.Equal(0.6f, agent.BaseOffset, 3);
+
+        rig.Tg.Scene.Find("Ground")!.Transform.Position += new Vector3(0, 0.3f, 0);
+        rig.Tg.StepSeconds(1.5f);
+        Assert.Equal(0.9f, agent.BaseOffset, 3);
+    }
+
+    [Fact]
     public void ACorrectionOfNoMoreThan0Point015_IsNotApplied()
     {
         var (rig, agent, h) = OverGround(0.08f);

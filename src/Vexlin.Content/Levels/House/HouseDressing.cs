@@ -11,8 +11,8 @@ namespace Vexlin.Content.Levels.House;
 /// The house furnished from the dressing kit, room by room as docs/LEVELS.md names them, so each
 /// room reads as what it is. The surfaces the items lie on keep their places and heights; every
 /// other piece stands against a wall, clear of the doorways, the doors' swings, the hiding places
-/// and the walking lines between them. Each lamp lights its own room's pool (many flicker or
-/// fail); the stair hall, the cellar landing and the corridors between are left to the moon and
+/// and the walking lines between them. Each lamp lights its own room's pool (a few flicker or
+/// fail: those cannot merge, so the rest burn steady); the stair hall, the cellar landing and the corridors between are left to the moon and
 /// the torch. The surfaces that hold items carry a lamp of their own, so the items catch light.
 /// </summary>
 public static class HouseDressing
@@ -70,7 +70,7 @@ public static class HouseDressing
         Furniture.SideTable(scene, "SideTable", new(-11.4f, y, -7.3f));
         // The torch lies on the side table; the lamp beside it is the one warm spot in the room.
         Furniture.SideTable(scene, "LampTable", new(-10.75f, y, -7.55f));
-        Lamps.Table(scene, "LivingLamp", new(-10.75f, y + SideTableTop, -7.55f), LampMood.Flicker, 2.6f, 5.5f);
+        Lamps.Table(scene, "LivingLamp", new(-10.75f, y + SideTableTop, -7.55f), LampMood.Steady, 2.6f, 5.5f);
         Lamps.Ceiling(scene, "LampLiving", new(-8f, y + Top, -4.5f), LampMood.Failing, 2.4f, 8f, Drop);
         Furniture.Chair(scene, "Armchair", new(-11f, y, -3f), 250f);
         Furniture.Bookcase(scene, "LivingBooks", new(-11.84f, y, -6.2f), 270f, seed: 3);
@@ -116,7 +116,7 @@ public static class HouseDressing
         Fittings.Picture(scene, "DiningPicture", new(-4f, y + 1.7f, 3.5f), 90f, 0.8f, 0.55f, -2f);
         Fittings.Rug(scene, "DiningRug", new(-8f, y, 3.5f), 0f, 2.6f, 2.2f);
         Clutter.Cobweb(scene, "DiningCobweb", new(-12f, y + Top, 8f), 90f, 0.7f);
-        Lamps.Ceiling(scene, "LampDining", new(-8f, y + Top, 3.5f), LampMood.Failing, 3.0f, 9.0f, Drop);
+        Lamps.Ceiling(scene, "LampDining", new(-8f, y + Top, 3.5f), LampMood.Steady, 3.0f, 9.0f, Drop);
     }
 
     private static void StairAndCellar(Scene scene)
@@ -141,7 +141,7 @@ public static class HouseDressing
         Clutter.Bottle(scene, "PantryBottle", new(10.2f, y, 6.3f), 0f, fallen: true);
         Clutter.Cobweb(scene, "PantryCobweb", new(12f, y + Top, 8f), 0f, 0.7f);
         // Over the nail gun's table.
-        Lamps.Ceiling(scene, "LampPantry", new(9f, y + Top, 6.4f), LampMood.Flicker, 2.7f, 9.0f, Drop);
+        Lamps.Ceiling(scene, "LampPantry", new(9f, y + Top, 6.4f), LampMood.Steady, 2.7f, 9.0f, Drop);
     }
 
     private static void Landing(Scene scene)
@@ -181,7 +181,7 @@ public static class HouseDressing
         SceneKit.Solid(scene, "ToyBox", new Vector3(-10f, y + 0.3f, -7.4f), new Vector3(1f, 0.6f, 0.6f), m.Red);
         Furniture.ChestOfDrawers(scene, "NurseryChest", new(-8.5f, y, -7.76f), 180f);
         Lamps.Table(scene, "NurseryLamp", new(-8.2f, y + ChestTop, -7.8f), LampMood.Steady, 2.6f, 6.0f);
-        Lamps.Ceiling(scene, "LampNursery", new(-8f, y + Top, 4f), LampMood.Flicker, 2.4f, 8f, Drop);
+        Lamps.Ceiling(scene, "LampNursery", new(-8f, y + Top, 4f), LampMood.Steady, 2.4f, 8f, Drop);
         Furniture.Bed(scene, "NurseryBed", new(-10.9f, y, -4.6f), 270f);
         SceneKit.Solid(scene, "Cot", new Vector3(-6f, y + 0.45f, 6.8f), new Vector3(1.4f, 0.9f, 0.8f), m.Linen);
         Fittings.Window(scene, "NurseryWindow", new(-12f, y + 1.5f, -1.2f), 270f, intensity: 2.4f);
@@ -201,7 +201,7 @@ public static class HouseDressing
         Furniture.Bed(scene, "MasterBed", new(8.5f, y, 6.92f), 0f);
         Furniture.SideTable(scene, "MasterBedsideWest", new(7.4f, y, 7.7f));
         Furniture.SideTable(scene, "MasterBedsideEast", new(9.6f, y, 7.7f));
-        Lamps.Table(scene, "MasterBedsideLamp", new(9.6f, y + SideTableTop, 7.7f), LampMood.Failing, 2.6f, 6.0f);
+        Lamps.Table(scene, "MasterBedsideLamp", new(9.6f, y + SideTableTop, 7.7f), LampMood.Steady, 2.6f, 6.0f);
         // The dresser the screwdriver lies on, with a lamp on it.
         Furniture.ChestOfDrawers(scene, "MasterDresser", new(11.76f, y, -0.2f), 90f);
         Lamps.Table(scene, "MasterDresserLamp", new(11.8f, y + ChestTop, -0.55f), LampMood.Steady, 2.4f, 5.5f);
