@@ -134,7 +134,8 @@ public class EnemyController : Behaviour
             agent.StoppingDistance = 2f;
             if (!Player.isHidden) agent.SetDestination(target.Position);
         }
-        if (other.CompareTag("waypoints"))
+        // Another creature's active link leaves this one on its own round.
+        if (other.CompareTag("waypoints") && other.GetComponent<Waypoints>()?.BelongsToAnother(this) != true)
         {
             agent.StoppingDistance = 0f;
             var point = other.GetComponent<Waypoints>();

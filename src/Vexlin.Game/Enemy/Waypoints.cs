@@ -15,8 +15,22 @@ public class Waypoints : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Enemy")) nxtpoint.SetActive(true);
+        if (other.CompareTag("Enemy") && !BelongsToAnother(other)) nxtpoint.SetActive(true);
     }
 
-    public override void OnTriggerExit(Collider other) => GameObject.SetActive(false);
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!BelongsToAnother(other)) GameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Whether this link is on another creature's round than the one <paramref name="other"/> is part
+    /// of. Where two rounds share a floor, a creature walking through the other's next point would
+    /// switch it off, and the other would stand for ever on a finished path.
+    /// </summary>
+    public bool BelongsToAnother(Collider other) =>
+        ec != null && other.CompareTag("Enemy") && other.GetComponentInParent<EnemyController>() is { } passer && passer != ec;
+
+    /// <summary>Whether this link is on another round than <paramref name="enemy"/>'s (a link that names no creature is on every round).</summary>
+    public bool BelongsToAnother(EnemyController enemy) => ec != null && ec != enemy;
 }

@@ -51,4 +51,43 @@ public class RouteVolumeTests
         Assert.True(tg.RunUntil(() => walker.Transform.Position.X > 5f, 60 * 20), "the creature upstairs did not cross");
         Assert.True(below.GameObject.ActiveSelf, "the waypoint below was switched off by the creature passing over it");
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACreatureWalkingThroughAWaypoint_WakesAndSwitchesItOnlyOnItsOwnRound(bool ownRound)
+    {
+        Waypoints? point = null;
+        GameObject? next = null;
+        NavMeshAgent? walker = null;
+        var registry = new SceneRegistry().Add(0, "SharedFloor", scene =>
+        {
+            scene.GetSystem<NavigationSystem>().ExtraGeometry.AddBox(new Vector3(-8, -0.3f, -3), new Vector3(8, 0, 3));
+            next = scene.CreateObject("NextWaypoint");
+            var wp = scene.CreateObject("Waypoint");
+            wp.Tag = "waypoints";
+            var box = wp.AddComponent<BoxCollider>();
+            box.Size = LevelBuilder.WaypointSize;
+            box.Center = new Vector3(0, LevelBuilder.WaypointRise, 0);
+            box.IsTrigger = true;
+            point = wp.AddComponent<Waypoints>();
+            point.nextpoint = next.Transform;
+            point.nxtpoint = next;
+            var passer = VexlinCreature.Build(scene, "Passer", new Vector3(-6, 0, 0));
+            passer.Enabled = false; // its legs only: sent straight across
+            walker = passer.GetComponent<NavMeshAgent>();
+            var owner = VexlinCreature.Build(scene, "Owner", new Vector3(-6, 0, 40));
+            owner.Enabled = false;
+            point.ec = ownRound ? passer : owner;
+            next.SetActive(false);
+        });
+        using var tg = new TestGame(registry);
+        tg.Game.Scenes.LoadScene(0);
+        tg.Step();
+
+        Assert.True(walker!.SetDestination(new Vector3(6, 0, 0)));
+        Assert.True(tg.RunUntil(() => walker.Transform.Position.X > 5f, 60 * 20), "the creature did not cross");
+        // On its own round the link it walked through wakes the next and goes out; another's stays as it was.
+        Assert.Equal(!ownRound, point!.GameObject.ActiveSelf);
+        Assert.Equal(ownRound, next!.ActiveSelf);
+    }
 }

@@ -59,6 +59,24 @@ public class PatrolTests
     }
 
     [Fact]
+    public void AnotherCreaturesWaypoint_InTheWay_NeitherRedirectsTheEnemyNorIsSwitchedOffByIt()
+    {
+        var (rig, points) = Route();
+        using var _ = rig;
+        var other = rig.Tg.Scene.CreateObject("OtherCreature").AddComponent<EnemyController>();
+        other.Enabled = false;
+        foreach (var p in points) p.ec = other;
+        rig.Agent().SetDestination(Loop[1]);
+        for (int frame = 0; frame < 60 * 20; frame++) rig.Tg.Step();
+
+        // It walked through the first link and on to where it was sent, leaving the other's round as it was.
+        Assert.True(Vector3.Distance(rig.Ec.Transform.Position, Loop[1]) < 0.6f);
+        Assert.False(rig.Ec.goAway);
+        Assert.True(points[0].GameObject.ActiveSelf);
+        Assert.False(points[1].GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void BackToPath_ToTheWaypointItStandsIn_WalksOnToTheNext_AndLeavingItEndsThat()
     {
         var (rig, points) = Route();
