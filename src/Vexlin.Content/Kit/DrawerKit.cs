@@ -17,7 +17,7 @@ public sealed record DrawerParts(GameObject Root, GameObject[] Drawers);
 /// <code>
 /// var chest = DrawerKit.Chest(scene, kit, "Dresser", new Vector3(4, 0, 2), yaw: 90, rig.Controller);
 /// DrawerKit.Bind(rig.Controller);
-/// DrawerKit.PutIn(chest.Drawers[1], ItemKit.Place(scene, kit, ItemKind.SafeKey, Vector3.Zero, column: false));
+/// DrawerKit.PutIn(chest.Drawers[1], ItemKit.Place(scene, ItemKind.SafeKey, Vector3.Zero, column: false));
 /// </code>
 /// </summary>
 public static class DrawerKit

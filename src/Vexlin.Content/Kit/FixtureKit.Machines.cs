@@ -142,7 +142,7 @@ public static partial class FixtureKit
         // The fourth corner's screw is long gone: only its hole.
         KitPiece.Add(scene, "EmptyHole", t, new Vector3(-s / 2 + 0.01f, cy - s / 2 + 0.01f, -0.165f), new Vector3(0.012f, 0.005f, 0.012f), Mesh.Cylinder, kit.Plastic, new Vector3(90, 0, 0), isStatic: true);
 
-        var file = ItemKit.Place(scene, kit, ItemKind.CodeFile, t.TransformPoint(new Vector3(0, cy - s / 2 + 0.06f, -0.05f)), yaw + 90f, column: false);
+        var file = ItemKit.Place(scene, ItemKind.CodeFile, t.TransformPoint(new Vector3(0, cy - s / 2 + 0.06f, -0.05f)), yaw + 90f, column: false);
         file.Transform.SetParent(t, worldPositionStays: true);
         file.Tag = "Untagged";
         // The file's collider fills the recess's height, so the ray meets it once the fan is off.

@@ -18,7 +18,7 @@ namespace Vexlin.Content.Kit;
 /// <code>
 /// var safe = FixtureKit.Safe(scene, kit, "Safe", new Vector3(2, 0, 5), yaw: 180);
 /// Hud.Bind(player.UnlockSafekeyBtn, safe.Safe.OnSafeUnlock);
-/// ItemKit.Place(scene, kit, ItemKind.SmallKey, safe.Inside).Transform.SetParent(safe.Root.Transform, true);
+/// ItemKit.Place(scene, ItemKind.SmallKey, safe.Inside).Transform.SetParent(safe.Root.Transform, true);
 /// </code>
 /// </summary>
 public static partial class FixtureKit
@@ -90,7 +90,7 @@ public static partial class FixtureKit
         KitPiece.Add(scene, "Wad", blockage.Transform, new Vector3(0.05f, 0.03f, 0.04f), new Vector3(0.12f, 0.06f, 0.12f), Mesh.Sphere, kit.Paper);
         KitPiece.Column(KitPiece.Usable(blockage, "Blockage", new Vector3(0, 0.02f, 0), new Vector3(0.26f, 0.1f, 0.28f)));
 
-        var gear = ItemKit.Place(scene, kit, ItemKind.Gear, t.TransformPoint(new Vector3(0, 0.4f, -0.04f)));
+        var gear = ItemKit.Place(scene, ItemKind.Gear, t.TransformPoint(new Vector3(0, 0.4f, -0.04f)));
         gear.Transform.SetParent(t, worldPositionStays: true);
         gear.SetActive(false);
 

@@ -13,7 +13,7 @@ public sealed record EscapeItems(GameObject SilverKey, GameObject Hammer, GameOb
 /// The items that open the doors, locks and fixtures, as world objects: a model lying where it is
 /// put (its lowest point on <c>at</c>), tagged and named for the scanner row and the bag slot that
 /// take it. Bag items carry an <see cref="Item"/> with their slot picture; hand items do not. How a
-/// level places one: <c>ItemKit.Place(scene, kit, ItemKind.SafeKey, new Vector3(1, 0.8f, 2))</c>.
+/// level places one: <c>ItemKit.Place(scene, ItemKind.SafeKey, new Vector3(1, 0.8f, 2))</c>.
 /// Laid low, an item stands in a column up to over the eye (<see cref="KitPiece.Column"/>), so the
 /// level interaction ray finds it; inside a drawer or a safe, the container sizes it instead.
 /// </summary>
@@ -40,7 +40,7 @@ public static class ItemKit
     };
 
     /// <summary>Places the item; <paramref name="yaw"/> turns it about +Y (degrees).</summary>
-    public static GameObject Place(Scene scene, KitMaterials kit, ItemKind kind, Vector3 at, float yaw = 0f, bool column = true)
+    public static GameObject Place(Scene scene, ItemKind kind, Vector3 at, float yaw = 0f, bool column = true)
     {
         var info = Of(kind);
         var root = KitPiece.Group(scene, info.Name, null, at, new Vector3(0, yaw, 0));
@@ -75,9 +75,9 @@ public static class ItemKit
     }
 
     /// <summary>The silver key, the hammer and the axe the escape door wants beyond the gold key.</summary>
-    public static EscapeItems EscapeItems(Scene scene, KitMaterials kit, Vector3 silverKey, Vector3 hammer, Vector3 axe)
+    public static EscapeItems EscapeItems(Scene scene, Vector3 silverKey, Vector3 hammer, Vector3 axe)
     {
-        return new EscapeItems(Place(scene, kit, ItemKind.SilverKey, silverKey, 30f), Place(scene, kit, ItemKind.Hammer, hammer, -20f), Place(scene, kit, ItemKind.Axe, axe, 75f));
+        return new EscapeItems(Place(scene, ItemKind.SilverKey, silverKey, 30f), Place(scene, ItemKind.Hammer, hammer, -20f), Place(scene, ItemKind.Axe, axe, 75f));
     }
 
     private static PropKind PropOf(ItemKind kind) => kind switch

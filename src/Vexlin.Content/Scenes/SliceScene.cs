@@ -76,7 +76,7 @@ public static class SliceScene
 
         var kit = new KitMaterials();
         var exit = BuildFrontDoor(scene, kit);
-        var items = ItemKit.EscapeItems(scene, kit, SilverKeyPosition, HammerPosition, AxePosition);
+        var items = ItemKit.EscapeItems(scene, SilverKeyPosition, HammerPosition, AxePosition);
         // The silver key and the hammer go into the bag, which waits in the hall.
         ItemKit.Bag(scene, kit, BagPosition, rig.Controller);
 

@@ -210,18 +210,18 @@ public static class WorkshopScene
         const float wallX = -HalfX;
         var dresser = DrawerKit.Chest(scene, kit, "Dresser", new Vector3(wallX + 0.27f, 0, 0.5f), -90f, pc);
         DrawerKit.Bind(pc);
-        DrawerKit.PutIn(dresser.Drawers[0], ItemKit.Place(scene, kit, ItemKind.SilverKey, Vector3.Zero, column: false));
-        DrawerKit.PutIn(dresser.Drawers[1], ItemKit.Place(scene, kit, ItemKind.SafeKey, Vector3.Zero, column: false));
+        DrawerKit.PutIn(dresser.Drawers[0], ItemKit.Place(scene, ItemKind.SilverKey, Vector3.Zero, column: false));
+        DrawerKit.PutIn(dresser.Drawers[1], ItemKit.Place(scene, ItemKind.SafeKey, Vector3.Zero, column: false));
 
         var safe = FixtureKit.Safe(scene, kit, "WallSafe", new Vector3(wallX, 0, -1.8f), -90f);
-        safe.Keep(ItemKit.Place(scene, kit, ItemKind.SmallKey, Vector3.Zero, column: false));
+        safe.Keep(ItemKit.Place(scene, ItemKind.SmallKey, Vector3.Zero, column: false));
         Hud.Hud.Bind(pc.UnlockSafekeyBtn, () => { safe.Creak.Play(); safe.Safe.OnSafeUnlock(); });
 
         var toilet = FixtureKit.Toilet(scene, kit, "Toilet", new Vector3(wallX + 0.38f, 0, 2.1f), -90f);
         pc.lidAnim = toilet.Lid;
         var squelch = toilet.Root.GetComponent<AudioSource>()!;
         Hud.Hud.Bind(pc.UnlockBlockageBtn, () => { squelch.Play(); toilet.Plunger.OnUnlockBlockage(); });
-        ItemKit.Place(scene, kit, ItemKind.Plunger, new Vector3(wallX + 0.4f, 0, 2.85f));
+        ItemKit.Place(scene, ItemKind.Plunger, new Vector3(wallX + 0.4f, 0, 2.85f));
 
         var (complete, _) = EndPanel.Build(scene, "gameComplete", "The basement door is open.",
             "Planks, padlock, wire and code: all undone.", () => scene.Find("gameComplete")?.SetActive(false));
@@ -234,7 +234,7 @@ public static class WorkshopScene
 
         // The wire cutter waits on a stool by the basement door.
         Furniture.SideTable(scene, "CutterStool", new Vector3(wallX + 0.5f, 0, 5.6f));
-        ItemKit.Place(scene, kit, ItemKind.WireCutter, new Vector3(wallX + 0.5f, 0.6f, 5.6f), 30f);
+        ItemKit.Place(scene, ItemKind.WireCutter, new Vector3(wallX + 0.5f, 0.6f, 5.6f), 30f);
         return basement;
     }
 
@@ -266,7 +266,7 @@ public static class WorkshopScene
 
         var gears = FixtureKit.GearBox(scene, kit, "GearBox", new Vector3(wallX, 0, 6.6f), 90f);
         Hud.Hud.Bind(pc.unlockGearBtn, gears.Box.OnGearUnlock);
-        var goldenKey = ItemKit.Place(scene, kit, ItemKind.GoldenLockKey, gears.Sill, 90f, column: false);
+        var goldenKey = ItemKit.Place(scene, ItemKind.GoldenLockKey, gears.Sill, 90f, column: false);
         var keyBox = goldenKey.GetComponent<BoxCollider>()!;
         keyBox.Center = new Vector3(0, 0.42f, 0);
         keyBox.Size = new Vector3(keyBox.Size.X, 0.82f, keyBox.Size.Z);
@@ -277,7 +277,7 @@ public static class WorkshopScene
         Hud.Hud.Bind(pc.UnlockScrew, screws.OnUnlockScrew);
 
         Furniture.SideTable(scene, "GateKeyStool", new Vector3(wallX - 0.5f, 0, -3.4f));
-        var gateKey = ItemKit.Place(scene, kit, ItemKind.GateKey, new Vector3(wallX - 0.5f, 0.6f, -3.4f), 80f);
+        var gateKey = ItemKit.Place(scene, ItemKind.GateKey, new Vector3(wallX - 0.5f, 0.6f, -3.4f), 80f);
         Hud.Hud.BindDrop(pc.MainGatedropBtn, pc.OnGateKeyDrop, gateKey);
     }
 
@@ -286,13 +286,13 @@ public static class WorkshopScene
         var pc = rig.Controller;
         Furniture.Table(scene, "Workbench", BenchAt);
         var top = BenchAt + new Vector3(0, 0.78f, 0);
-        var gold = ItemKit.Place(scene, kit, ItemKind.GoldKey, top + new Vector3(-0.45f, 0, 0), 20f);
-        ItemKit.Place(scene, kit, ItemKind.Hammer, top + new Vector3(-0.05f, 0, 0.05f), -30f);
-        ItemKit.Place(scene, kit, ItemKind.ScrewDriver, top + new Vector3(0.3f, 0, -0.05f), 70f);
+        var gold = ItemKit.Place(scene, ItemKind.GoldKey, top + new Vector3(-0.45f, 0, 0), 20f);
+        ItemKit.Place(scene, ItemKind.Hammer, top + new Vector3(-0.05f, 0, 0.05f), -30f);
+        ItemKit.Place(scene, ItemKind.ScrewDriver, top + new Vector3(0.3f, 0, -0.05f), 70f);
         Hud.Hud.BindDrop(pc.goldkeydropbtn, pc.OnGoldKeyDrop, gold);
         // The axe leans on a stool of its own, so its handle is not mistaken for the bench's things.
         Furniture.SideTable(scene, "AxeStool", BenchAt + new Vector3(1.3f, 0, 0));
-        var axe = ItemKit.Place(scene, kit, ItemKind.Axe, BenchAt + new Vector3(1.3f, 0.6f, 0), 10f);
+        var axe = ItemKit.Place(scene, ItemKind.Axe, BenchAt + new Vector3(1.3f, 0.6f, 0), 10f);
         Hud.Hud.BindDrop(pc.axedropbtn, pc.OnAxeDrop, axe);
 
         // A crate to shove about.
@@ -397,7 +397,7 @@ public static class WorkshopScene
         _ = shelf;
         GameObject Replica(string name, ItemKind kind, float z, bool shown)
         {
-            var go = ItemKit.Place(scene, kit, kind, new Vector3(HalfX - 0.15f, 1.32f, z), 90f, column: false);
+            var go = ItemKit.Place(scene, kind, new Vector3(HalfX - 0.15f, 1.32f, z), 90f, column: false);
             go.Name = name;
             go.Tag = "Untagged";
             // Only to look at: off the layer the ray sees, and no longer a bag item.

@@ -64,7 +64,7 @@ public static class HouseFixtures
         blockage.Transform.Position = t + new Vector3(0, 0.43f, 0.08f);
         KitPiece.Add(scene, "Muck", blockage.Transform, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.36f), Mesh.Sphere, kit.Grime);
         KitPiece.Usable(blockage, "Blockage", Vector3.Zero, new Vector3(0.3f, 0.08f, 0.38f));
-        var gear = ItemKit.Place(scene, kit, ItemKind.Gear, t + new Vector3(0, 0.405f, 0.08f));
+        var gear = ItemKit.Place(scene, ItemKind.Gear, t + new Vector3(0, 0.405f, 0.08f));
         gear.SetActive(false);
         var plunger = scene.CreateObject("ToiletPlunger").AddComponent<ToiletPlunger>();
         plunger.blockage = blockage;
@@ -123,7 +123,7 @@ public static class HouseFixtures
         var grind = shutter.AddComponent<AudioSource>();
         grind.Clip = Synth.Grind(44);
         grind.Spatial = true;
-        var safeKey = ItemKit.Place(scene, kit, ItemKind.SafeKey, c + new Vector3(0, -0.225f, 0f), 90f);
+        var safeKey = ItemKit.Place(scene, ItemKind.SafeKey, c + new Vector3(0, -0.225f, 0f), 90f);
         _ = safeKey;
 
         gb.gearTobeOn = fitted;
@@ -162,7 +162,7 @@ public static class HouseFixtures
             KitPiece.Add(scene, "Head", screw.Transform, Vector3.Zero, new Vector3(0.04f, 0.02f, 0.04f), Mesh.Cylinder, kit.Brass, new Vector3(90, 0, 0));
             KitPiece.Usable(screw, "Screw", Vector3.Zero, new Vector3(0.12f, 0.12f, 0.08f));
         }
-        var book = ItemKit.Place(scene, kit, ItemKind.CodeFile, FanAt + new Vector3(0, -0.12f, -0.02f), 0f);
+        var book = ItemKit.Place(scene, ItemKind.CodeFile, FanAt + new Vector3(0, -0.12f, -0.02f), 0f);
         book.Tag = "Untagged";
         book.Transform.EulerAngles = new Vector3(-80f, 0, 0);
         var us = pc.GameObject.AddComponent<UnlockScrew>();
@@ -199,7 +199,7 @@ public static class HouseFixtures
         safe.safeLock = dial;
         safe.safeAnim = anim;
         Hud.Hud.Bind(pc.UnlockSafekeyBtn, safe.OnSafeUnlock);
-        var gateKey = ItemKit.Place(scene, kit, ItemKind.GateKey, s + new Vector3(-0.1f, -0.24f, 0f), 90f);
+        var gateKey = ItemKit.Place(scene, ItemKind.GateKey, s + new Vector3(-0.1f, -0.24f, 0f), 90f);
         Hud.Hud.BindDrop(pc.MainGatedropBtn, pc.OnGateKeyDrop, gateKey);
     }
 

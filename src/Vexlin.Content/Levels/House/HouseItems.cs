@@ -53,19 +53,18 @@ public sealed class HouseItems
 
         var (drawer, goldenKey) = Dresser(level, m);
 
-        var kit = level.Kit;
-        var keyhole = ItemKit.Place(scene, kit, ItemKind.SmallKey, new Vector3(2.6f, Upper + HouseDressing.ChestTop, 7.7f), 20f);
-        var screwdriver = ItemKit.Place(scene, kit, ItemKind.ScrewDriver, new Vector3(11.7f, Upper + HouseDressing.ChestTop, -0.05f), 60f);
-        var plunger = ItemKit.Place(scene, kit, ItemKind.Plunger, new Vector3(9.3f, Upper, -4.2f));
-        var cutter = ItemKit.Place(scene, kit, ItemKind.WireCutter, new Vector3(-1.5f, Upper + 0.79f, -7.2f), 100f);
-        var hammer = ItemKit.Place(scene, kit, ItemKind.Hammer, new Vector3(-10f, Upper + 0.6f, -7.4f), 70f);
+        var keyhole = ItemKit.Place(scene, ItemKind.SmallKey, new Vector3(2.6f, Upper + HouseDressing.ChestTop, 7.7f), 20f);
+        var screwdriver = ItemKit.Place(scene, ItemKind.ScrewDriver, new Vector3(11.7f, Upper + HouseDressing.ChestTop, -0.05f), 60f);
+        var plunger = ItemKit.Place(scene, ItemKind.Plunger, new Vector3(9.3f, Upper, -4.2f));
+        var cutter = ItemKit.Place(scene, ItemKind.WireCutter, new Vector3(-1.5f, Upper + 0.79f, -7.2f), 100f);
+        var hammer = ItemKit.Place(scene, ItemKind.Hammer, new Vector3(-10f, Upper + 0.6f, -7.4f), 70f);
 
         // The level-4 set, which the doorway at the foot of the cellar stairs brings out: the keys
         // and a spare hammer on the boiler-room bench, the axe on the hall bench by the front door.
-        var gold = ItemKit.Place(scene, kit, ItemKind.GoldKey, new Vector3(7.7f, Basement + 0.79f, 7.3f), 30f);
-        var silver = ItemKit.Place(scene, kit, ItemKind.SilverKey, new Vector3(8.4f, Basement + 0.79f, 7.3f), -20f);
-        var spare = ItemKit.Place(scene, kit, ItemKind.Hammer, new Vector3(-1.4f, Basement + 0.79f, 7.3f), 10f);
-        var axe = ItemKit.Place(scene, kit, ItemKind.Axe, new Vector3(-3.4f, Ground + 0.5f, -6f), 5f);
+        var gold = ItemKit.Place(scene, ItemKind.GoldKey, new Vector3(7.7f, Basement + 0.79f, 7.3f), 30f);
+        var silver = ItemKit.Place(scene, ItemKind.SilverKey, new Vector3(8.4f, Basement + 0.79f, 7.3f), -20f);
+        var spare = ItemKit.Place(scene, ItemKind.Hammer, new Vector3(-1.4f, Basement + 0.79f, 7.3f), 10f);
+        var axe = ItemKit.Place(scene, ItemKind.Axe, new Vector3(-3.4f, Ground + 0.5f, -6f), 5f);
         foreach (var go in new[] { gold, silver, spare, axe }) go.SetActive(false);
         Hud.Hud.BindDrop(pc.goldkeydropbtn, pc.OnGoldKeyDrop, gold);
         Hud.Hud.BindDrop(pc.axedropbtn, pc.OnAxeDrop, axe);
@@ -127,7 +126,7 @@ public sealed class HouseItems
             {
                 keyDrawer = script;
                 // The key lies in the drawer; open, the drawer's collider is off and the ray meets the key.
-                key = ItemKit.Place(scene, level.Kit, ItemKind.GoldenLockKey, Vector3.Zero, 90f);
+                key = ItemKit.Place(scene, ItemKind.GoldenLockKey, Vector3.Zero, 90f);
                 key.Transform.SetParent(d.Transform, worldPositionStays: false);
                 key.Transform.LocalPosition = new Vector3(0.02f, -0.17f, 0);
                 key.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);

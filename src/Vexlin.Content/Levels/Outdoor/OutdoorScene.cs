@@ -177,7 +177,7 @@ public static class OutdoorScene
 
         // The workbench by the south wall, and the wire cutter on it.
         Furniture.Table(scene, "Workbench", BenchAt);
-        var cutter = ItemKit.Place(scene, level.Kit, ItemKind.WireCutter, BenchAt + new Vector3(0, 0.79f, 0), 70f);
+        var cutter = ItemKit.Place(scene, ItemKind.WireCutter, BenchAt + new Vector3(0, 0.79f, 0), 70f);
 
         // The fuse box on the east wall, at eye height, its cable running across to the cage.
         var fuse = level.Usable("FuseBox", "FuseBox", FuseBoxAt + new Vector3(0, 1.2f, 0), t =>
@@ -217,7 +217,7 @@ public static class OutdoorScene
         glow.Color = new Color(0.5f, 0.7f, 1f);
         glow.Intensity = 1.2f;
         glow.Range = 5f;
-        var gateKey = ItemKit.Place(scene, level.Kit, ItemKind.GateKey, cageAt + new Vector3(0, 1.1f, 0), 90f);
+        var gateKey = ItemKit.Place(scene, ItemKind.GateKey, cageAt + new Vector3(0, 1.1f, 0), 90f);
         Hud.Hud.BindDrop(level.Rig.Controller.MainGatedropBtn, level.Rig.Controller.OnGateKeyDrop, gateKey);
 
         // The gate: two iron wings hung on the wall's posts, each turning outwards on its own hinge.
