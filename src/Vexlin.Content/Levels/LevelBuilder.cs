@@ -61,29 +61,42 @@ public sealed class LevelBuilder
         Rig = PlayerRigBuilder.Build(scene, start, yaw);
         Panels = SlicePanels.Build(scene);
 
-        Ambience = scene.CreateObject("BackgroundSound");
-        var hum = Ambience.AddComponent<AudioSource>();
-        hum.Clip = ambience;
+        Ambience = AddAmbience(scene, ambience);
+        Ads = AddAdNetwork(scene, Rig, Panels, Ambience);
+    }
+
+    /// <summary>The level's background hum, looping from the start.</summary>
+    public static GameObject AddAmbience(Scene scene, AudioClip clip)
+    {
+        var ambience = scene.CreateObject("BackgroundSound");
+        var hum = ambience.AddComponent<AudioSource>();
+        hum.Clip = clip;
         hum.Loop = true;
         hum.Volume = 0.35f;
         hum.PlayOnAwake = true;
+        return ambience;
+    }
 
-        Ads = scene.CreateObject("AdNetwork").AddComponent<AdNetworkScript>();
+    /// <summary>The ad controller, given the game's ad ids and the panels, player and hum it pauses and revives.</summary>
+    public static AdNetworkScript AddAdNetwork(Scene scene, PlayerRig rig, SlicePanels panels, GameObject ambience)
+    {
+        var ads = scene.CreateObject("AdNetwork").AddComponent<AdNetworkScript>();
         var s = scene.Game.Ads.Settings;
-        Ads.videoAdGameID = s.RewardedVideoGameId;
-        Ads.appID = s.AdMobAppId;
-        Ads.bannerADMobID = s.AdMobBannerId;
-        Ads.interstitialADMobID = s.AdMobInterstitialId;
-        Ads.bannerFBID = s.FacebookBannerId;
-        Ads.interstitialFBID = s.FacebookInterstitialId;
-        Ads.rewardedVideoFBID = s.FacebookRewardedVideoId;
-        Ads.downloadPanel = Panels.Download;
-        Ads.pauseBtn = Panels.Pause.GameObject;
-        Ads.pointer = Rig.Hud.Pointer.GameObject;
-        Ads.videoPlayer = Panels.Video;
-        Ads.fps = Rig.Player;
-        Ads.bgAS = Ambience;
-        Ads.timeToStop = 5;
+        ads.videoAdGameID = s.RewardedVideoGameId;
+        ads.appID = s.AdMobAppId;
+        ads.bannerADMobID = s.AdMobBannerId;
+        ads.interstitialADMobID = s.AdMobInterstitialId;
+        ads.bannerFBID = s.FacebookBannerId;
+        ads.interstitialFBID = s.FacebookInterstitialId;
+        ads.rewardedVideoFBID = s.FacebookRewardedVideoId;
+        ads.downloadPanel = panels.Download;
+        ads.pauseBtn = panels.Pause.GameObject;
+        ads.pointer = rig.Hud.Pointer.GameObject;
+        ads.videoPlayer = panels.Video;
+        ads.fps = rig.Player;
+        ads.bgAS = ambience;
+        ads.timeToStop = 5;
+        return ads;
     }
 
     public static LevelBuilder Begin(Scene scene, Vector3 start, float yaw, AudioClip ambience) => new(scene, start, yaw, ambience);

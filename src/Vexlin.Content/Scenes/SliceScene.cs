@@ -119,31 +119,10 @@ public static class SliceScene
         var trap = BuildTrap(scene, rig, vexlin, panels);
         var hiding = BuildLocker(scene, rig, vexlin, panels, m);
 
-        var ambience = scene.CreateObject("BackgroundSound");
-        var hum = ambience.AddComponent<AudioSource>();
-        hum.Clip = Synth.Drone(3);
-        hum.Loop = true;
-        hum.Volume = 0.35f;
-        hum.PlayOnAwake = true;
-
-        var ads = scene.CreateObject("AdNetwork").AddComponent<AdNetworkScript>();
-        var adSettings = scene.Game.Ads.Settings;
-        ads.videoAdGameID = adSettings.RewardedVideoGameId;
-        ads.appID = adSettings.AdMobAppId;
-        ads.bannerADMobID = adSettings.AdMobBannerId;
-        ads.interstitialADMobID = adSettings.AdMobInterstitialId;
-        ads.bannerFBID = adSettings.FacebookBannerId;
-        ads.interstitialFBID = adSettings.FacebookInterstitialId;
-        ads.rewardedVideoFBID = adSettings.FacebookRewardedVideoId;
+        var ambience = Levels.LevelBuilder.AddAmbience(scene, Synth.Drone(3));
+        var ads = Levels.LevelBuilder.AddAdNetwork(scene, rig, panels, ambience);
         ads.trapvar = trap;
         ads.hollag1 = vexlin;
-        ads.downloadPanel = panels.Download;
-        ads.pauseBtn = panels.Pause.GameObject;
-        ads.pointer = rig.Hud.Pointer.GameObject;
-        ads.videoPlayer = panels.Video;
-        ads.fps = rig.Player;
-        ads.bgAS = ambience;
-        ads.timeToStop = 5;
         vexlin.ads = ads;
 
         Bind(scene, rig, vexlin, ads, hiding, panels);

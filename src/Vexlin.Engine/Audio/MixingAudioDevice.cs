@@ -8,20 +8,10 @@ namespace Vexlin.Engine.Audio;
 /// like and the window can write a run to a WAV file. Main thread, like every device; a frame
 /// allocates nothing once the block buffer has grown to the frame's size.
 /// </summary>
-public sealed class MixingAudioDevice : IAudioDevice
+public sealed class MixingAudioDevice : VoiceBookDevice
 {
-    private struct Voice
-    {
-        public int Id;
-        public AudioClip Clip;
-        public double Position; // in the clip's samples
-        public VoiceParams Params;
-    }
-
-    private readonly List<Voice> _voices = new();
     private float[] _block = new float[2048];
     private double _carry;
-    private int _nextId;
 
     public MixingAudioDevice(int sampleRate = 22050)
     {
@@ -40,39 +30,9 @@ public sealed class MixingAudioDevice : IAudioDevice
     /// <summary>Frames mixed since the device was made.</summary>
     public long FramesMixed { get; private set; }
 
-    /// <summary>Names of the clips started, oldest first (the most recent few hundred).</summary>
-    public List<string> Started { get; } = new();
+    protected override bool Sounds(AudioClip clip, VoiceParams voice) => clip.SampleCount > 0;
 
-    public int PlayingCount => _voices.Count;
-
-    public int Start(AudioClip clip, VoiceParams voice)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        int id = ++_nextId;
-        if (Started.Count >= 1024) Started.RemoveRange(0, 512);
-        Started.Add(clip.Name);
-        if (clip.SampleCount > 0) _voices.Add(new Voice { Id = id, Clip = clip, Params = voice });
-        return id;
-    }
-
-    public void Update(int voice, VoiceParams parameters)
-    {
-        int i = IndexOf(voice);
-        if (i < 0) return;
-        var v = _voices[i];
-        v.Params = parameters;
-        _voices[i] = v;
-    }
-
-    public void Stop(int voice)
-    {
-        int i = IndexOf(voice);
-        if (i >= 0) _voices.RemoveAt(i);
-    }
-
-    public bool IsPlaying(int voice) => IndexOf(voice) >= 0;
-
-    public void Tick(float realSeconds)
+    public override void Tick(float realSeconds)
     {
         if (realSeconds <= 0f) return;
         // Whole frames only; the fraction left over is mixed with the next tick.
@@ -84,17 +44,17 @@ public sealed class MixingAudioDevice : IAudioDevice
         var block = _block.AsSpan(0, frames * 2);
         block.Clear();
         int keep = 0;
-        for (int i = 0; i < _voices.Count; i++)
+        for (int i = 0; i < Voices.Count; i++)
         {
-            var v = _voices[i];
-            if (MixVoice(ref v, block, frames)) _voices[keep++] = v;
+            var v = Voices[i];
+            if (MixVoice(ref v, block, frames)) Voices[keep++] = v;
         }
-        if (keep < _voices.Count) _voices.RemoveRange(keep, _voices.Count - keep);
+        if (keep < Voices.Count) Voices.RemoveRange(keep, Voices.Count - keep);
         FramesMixed += frames;
         Mixed?.Invoke(block);
     }
 
-    /// <summary>Adds one voice into the block; false once it has ended.</summary>
+    /// <summary>Adds one voice into the block (its position in the clip's samples); false once it has ended.</summary>
     private bool MixVoice(ref Voice v, Span<float> block, int frames)
     {
         var samples = v.Clip.Samples;
@@ -123,13 +83,4 @@ public sealed class MixingAudioDevice : IAudioDevice
         v.Position = pos;
         return !(pos >= n && !v.Params.Loop);
     }
-
-    private int IndexOf(int voice)
-    {
-        for (int i = 0; i < _voices.Count; i++)
-            if (_voices[i].Id == voice) return i;
-        return -1;
-    }
-
-    public void Dispose() => _voices.Clear();
 }

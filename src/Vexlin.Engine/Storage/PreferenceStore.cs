@@ -82,6 +82,12 @@ public sealed class PreferenceStore
     /// <summary>The key holds a value of any type.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The key holds an int (as <see cref="SetInt"/> stored it).</summary>
+    public bool HoldsInt(string key) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Int;
+
+    /// <summary>The key holds a float (as <see cref="SetFloat"/> stored it).</summary>
+    public bool HoldsFloat(string key) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Float;
+
     public void SetInt(string key, int value) => Set(key, new Value(value));
     public void SetFloat(string key, float value) => Set(key, new Value(value));
     public void SetString(string key, string value) => Set(key, new Value(value ?? ""));

@@ -15,8 +15,8 @@ public static class StoredOption
     {
         if (!prefs.HasKey(key)) return fallback;
         float v;
-        if (IsFloat(prefs, key)) v = prefs.GetFloat(key);
-        else if (IsInt(prefs, key)) v = prefs.GetInt(key);
+        if (prefs.HoldsFloat(key)) v = prefs.GetFloat(key);
+        else if (prefs.HoldsInt(key)) v = prefs.GetInt(key);
         else
         {
             log.Write($"Option \"{key}\" holds \"{prefs.GetString(key)}\", not a number; using {Show(fallback)}");
@@ -31,7 +31,7 @@ public static class StoredOption
     public static int Int(PreferenceStore prefs, Engine.Diagnostics.GameLog log, string key, int fallback, int min, int max)
     {
         if (!prefs.HasKey(key)) return fallback;
-        if (!IsInt(prefs, key))
+        if (!prefs.HoldsInt(key))
         {
             log.Write($"Option \"{key}\" does not hold a whole number; using {fallback}");
             return fallback;
@@ -41,13 +41,6 @@ public static class StoredOption
         log.Write($"Option \"{key}\" = {v} is outside {min} to {max}; using {fallback}");
         return fallback;
     }
-
-    // The store reads 0 for a key of another type, so a stored zero and a mismatch look alike
-    // through one getter: a key is of a type when that getter gives non-zero, or when every
-    // other getter gives nothing either (then it is the zero of some number, which serves).
-    private static bool IsFloat(PreferenceStore prefs, string key) => prefs.GetFloat(key) != 0f || (prefs.GetInt(key) == 0 && prefs.GetString(key).Length == 0);
-
-    private static bool IsInt(PreferenceStore prefs, string key) => prefs.GetInt(key) != 0 || (prefs.GetFloat(key) == 0f && prefs.GetString(key).Length == 0);
 
     private static string Show(float v) => v.ToString(CultureInfo.InvariantCulture);
 }

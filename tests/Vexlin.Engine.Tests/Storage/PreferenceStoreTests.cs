@@ -32,6 +32,23 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AStoredZero_StillTellsItsType()
+    {
+        var store = Open();
+        store.SetInt("InvertLook", 0);
+        store.SetFloat("FieldOfView", 0f);
+        store.SetString("TimeSave1", "");
+        Assert.True(store.HoldsInt("InvertLook"));
+        Assert.False(store.HoldsFloat("InvertLook"));
+        Assert.True(store.HoldsFloat("FieldOfView"));
+        Assert.False(store.HoldsInt("FieldOfView"));
+        Assert.False(store.HoldsInt("TimeSave1"));
+        Assert.False(store.HoldsFloat("TimeSave1"));
+        Assert.False(store.HoldsInt("Missing"));
+        Assert.False(store.HoldsFloat("Missing"));
+    }
+
+    [Fact]
     public void Values_SurviveIntoASecondGameOnTheSameFolder()
     {
         using (var first = new TestGame(dataDir: _dir))
