@@ -45,6 +45,10 @@ internal struct RayShape
         return s;
     }
 
+    /// <summary>Exactly the same shape in the same place.</summary>
+    public readonly bool SameAs(in RayShape o) =>
+        Kind == o.Kind && Center == o.Center && Extents == o.Extents && AxisX == o.AxisX && AxisY == o.AxisY && AxisZ == o.AxisZ;
+
     /// <summary>This shape, given in a body's frame, placed where the body stands.</summary>
     public readonly RayShape Placed(Vector3 position, Quaternion rotation)
     {

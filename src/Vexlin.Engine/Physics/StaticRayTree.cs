@@ -51,6 +51,8 @@ internal sealed class StaticRayTree
 
     private int _pendingStatic;
     private int _dead;
+    /// <summary>Counts builds: a leaf a collider left is its own to take up again only within the build it left.</summary>
+    private int _builds;
 
     // Build scratch, kept between builds.
     private int[] _order = [];
@@ -65,11 +67,30 @@ internal sealed class StaticRayTree
 
     private static bool IsStatic(Collider c) => !c.IsMoving && c.BodyOwner == null;
 
-    /// <summary>A collider was given its body: it waits in the list until the next build.</summary>
+    /// <summary>
+    /// A collider was given its body: it waits in the list until the next build, unless it comes
+    /// back unmoved to the leaf it left since that build (a switched-off trigger switched on again).
+    /// </summary>
     public void Add(Collider c)
     {
+        if (TakeUpLeaf(c)) return;
         AddLoose(c);
         if (IsStatic(c)) _pendingStatic++;
+    }
+
+    private bool TakeUpLeaf(Collider c)
+    {
+        int slot = c.ParkedRaySlot;
+        c.ParkedRaySlot = -1;
+        if (slot < 0 || c.ParkedRayBuild != _builds || slot >= _leafCount || _leafColliders[slot] != null || !IsStatic(c) || c.Body is not { } body)
+            return false;
+        var placed = c.LocalRay.Placed(ToV(body.Position), ToQ(body.Orientation));
+        if (!placed.SameAs(in _shapes[slot])) return false;
+        _leafColliders[slot] = c;
+        _dead--;
+        c.RaySlot = slot;
+        c.InRayTree = true;
+        return true;
     }
 
     /// <summary>A collider lost its body.</summary>
@@ -81,6 +102,8 @@ internal sealed class StaticRayTree
         {
             _leafColliders[slot] = null;
             _dead++;
+            c.ParkedRaySlot = slot;
+            c.ParkedRayBuild = _builds;
         }
         else
         {
@@ -395,6 +418,7 @@ internal sealed class StaticRayTree
             c.InRayTree = true;
         }
         Array.Clear(_buildColliders, 0, count);
+        _builds++;
         _pendingStatic = 0;
         _dead = 0;
     }
@@ -541,8 +565,20 @@ internal sealed class StaticRayTree
 
     private void SortRange(int start, int end, int axis)
     {
-        var centroids = _centroids;
-        _order.AsSpan(start, end - start).Sort((a, b) => Component(centroids[a], axis).CompareTo(Component(centroids[b], axis)));
+        _byCentroid.Centroids = _centroids;
+        _byCentroid.Axis = axis;
+        _order.AsSpan(start, end - start).Sort(_byCentroid);
+        _byCentroid.Centroids = [];
+    }
+
+    // One comparer for every sort of a build: a rebuild while the game runs allocates nothing.
+    private readonly CentroidOrder _byCentroid = new();
+
+    private sealed class CentroidOrder : IComparer<int>
+    {
+        public Vector3[] Centroids = [];
+        public int Axis;
+        public int Compare(int a, int b) => Component(Centroids[a], Axis).CompareTo(Component(Centroids[b], Axis));
     }
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
@@ -562,5 +598,6 @@ internal sealed class StaticRayTree
         Array.Clear(_loose);
         _leafCount = _looseCount = _nodeCount = 0;
         _pendingStatic = _dead = 0;
+        _builds++;
     }
 }
