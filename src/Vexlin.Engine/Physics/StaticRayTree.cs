@@ -189,24 +189,55 @@ internal sealed class StaticRayTree
         return collider != null;
     }
 
-    /// <summary>A ray set up for slab tests: origin and reciprocal direction in SIMD registers.</summary>
+    /// <summary>
+    /// A ray set up for slab tests against four boxes at once: each axis's reciprocal direction and
+    /// origin × reciprocal in all lanes, and which of a <see cref="Node4"/>'s six bound rows is the
+    /// near and which the far slab on each axis.
+    /// </summary>
     private readonly struct Ray
     {
         public readonly Vector3 Origin, Direction;
-        public readonly Vector128<float> O, Inv;
+        public readonly Vector128<float> Ix, Iy, Iz, Ox, Oy, Oz;
+        public readonly int NearX, NearY, NearZ, FarX, FarY, FarZ;
 
         public Ray(Vector3 origin, Vector3 direction)
         {
             Origin = origin;
             Direction = direction;
-            O = origin.AsVector128();
             // A zero component would give 0 × ∞ = NaN in the slab test; a tiny one gives a huge, finite reciprocal.
             var d = direction.AsVector128();
             var tiny = Vector128.Create(1e-20f);
             var small = Vector128.LessThan(Vector128.Abs(d), tiny);
             var signed = Vector128.ConditionalSelect(Vector128.LessThan(d, Vector128<float>.Zero), -tiny, tiny);
             d = Vector128.ConditionalSelect(small, signed, d);
-            Inv = Vector128.Create(1f) / Vector128.Create(d.GetElement(0), d.GetElement(1), d.GetElement(2), 1f);
+            var inv = Vector128.Create(1f) / Vector128.Create(d.GetElement(0), d.GetElement(1), d.GetElement(2), 1f);
+            Ix = Vector128.Create(inv.GetElement(0));
+            Iy = Vector128.Create(inv.GetElement(1));
+            Iz = Vector128.Create(inv.GetElement(2));
+            Ox = Vector128.Create(origin.X) * Ix;
+            Oy = Vector128.Create(origin.Y) * Iy;
+            Oz = Vector128.Create(origin.Z) * Iz;
+            NearX = inv.GetElement(0) < 0f ? 3 : 0;
+            NearY = inv.GetElement(1) < 0f ? 4 : 1;
+            NearZ = inv.GetElement(2) < 0f ? 5 : 2;
+            FarX = 3 - NearX;
+            FarY = 5 - NearY;
+            FarZ = 7 - NearZ;
+        }
+
+        /// <summary>Which of the node's four boxes the ray enters within <paramref name="reach"/> (a bit a lane), and where it enters each.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public uint Slabs(ref Node4 node, float reach, out Vector128<float> enter)
+        {
+            // t = bound × inv − origin × inv: one fused step a slab.
+            ref Vector128<float> rows = ref node.MinX;
+            enter = Vector128.MaxNative(
+                Vector128.MaxNative(Fms(Unsafe.Add(ref rows, NearX), Ix, Ox), Fms(Unsafe.Add(ref rows, NearY), Iy, Oy)),
+                Vector128.MaxNative(Fms(Unsafe.Add(ref rows, NearZ), Iz, Oz), Vector128<float>.Zero));
+            var exit = Vector128.MinNative(
+                Vector128.MinNative(Fms(Unsafe.Add(ref rows, FarX), Ix, Ox), Fms(Unsafe.Add(ref rows, FarY), Iy, Oy)),
+                Vector128.MinNative(Fms(Unsafe.Add(ref rows, FarZ), Iz, Oz), Vector128.Create(reach)));
+            return Vector128.LessThanOrEqual(enter, exit).ExtractMostSignificantBits();
         }
     }
 
@@ -218,17 +249,6 @@ internal sealed class StaticRayTree
         var shapes = _shapes;
         var colliders = _leafColliders;
         ref Node4 nodes = ref MemoryMarshal.GetArrayDataReference(_wide);
-        var ix = Vector128.Create(ray.Inv.GetElement(0));
-        var iy = Vector128.Create(ray.Inv.GetElement(1));
-        var iz = Vector128.Create(ray.Inv.GetElement(2));
-        // t = bound × inv − origin × inv: one fused step a slab.
-        var ox = Vector128.Create(ray.O.GetElement(0)) * ix;
-        var oy = Vector128.Create(ray.O.GetElement(1)) * iy;
-        var oz = Vector128.Create(ray.O.GetElement(2)) * iz;
-        // Which of a node's six bound rows is the near and which the far slab on each axis, fixed for the ray.
-        int nearX = ray.Inv.GetElement(0) < 0f ? 3 : 0, nearY = ray.Inv.GetElement(1) < 0f ? 4 : 1, nearZ = ray.Inv.GetElement(2) < 0f ? 5 : 2;
-        int farX = 3 - nearX, farY = 5 - nearY, farZ = 7 - nearZ;
-
         ref int stack = ref MemoryMarshal.GetArrayDataReference(_stack);
         ref float stackEnter = ref MemoryMarshal.GetArrayDataReference(_stackEnter);
         Vector128<float> enterLanes = default;
@@ -240,14 +260,7 @@ internal sealed class StaticRayTree
             if (code >= 0)
             {
                 ref Node4 node = ref Unsafe.Add(ref nodes, code);
-                ref Vector128<float> rows = ref node.MinX;
-                var enter = Vector128.MaxNative(
-                    Vector128.MaxNative(Fms(Unsafe.Add(ref rows, nearX), ix, ox), Fms(Unsafe.Add(ref rows, nearY), iy, oy)),
-                    Vector128.MaxNative(Fms(Unsafe.Add(ref rows, nearZ), iz, oz), Vector128<float>.Zero));
-                var exit = Vector128.MinNative(
-                    Vector128.MinNative(Fms(Unsafe.Add(ref rows, farX), ix, ox), Fms(Unsafe.Add(ref rows, farY), iy, oy)),
-                    Vector128.MinNative(Fms(Unsafe.Add(ref rows, farZ), iz, oz), Vector128.Create(best)));
-                uint mask = Vector128.LessThanOrEqual(enter, exit).ExtractMostSignificantBits();
+                uint mask = ray.Slabs(ref node, best, out var enter);
                 if (mask != 0)
                 {
                     enterLanes = enter;
@@ -316,75 +329,63 @@ internal sealed class StaticRayTree
         }
     }
 
-    // The waiting list's boxes side by side by axis, so four are slab-tested at once; the tail
-    // is padded with specks far out of any ray's reach.
-    private float[] _bMinX = [], _bMinY = [], _bMinZ = [], _bMaxX = [], _bMaxY = [], _bMaxZ = [];
+    // The waiting list's boxes four to a group, laid out as the tree's nodes are (a lane's child is
+    // its entry in the list); the tail is padded with specks far out of any ray's reach.
+    private Node4[] _looseBoxes = [];
 
     private void PlaceLoose()
     {
         _posesChanged = false;
-        int padded = (_looseCount + 3) & ~3;
-        if (_bMinX.Length < padded)
-        {
-            int size = Math.Max(padded, _bMinX.Length * 2);
-            _bMinX = new float[size]; _bMinY = new float[size]; _bMinZ = new float[size];
-            _bMaxX = new float[size]; _bMaxY = new float[size]; _bMaxZ = new float[size];
-        }
+        int groups = (_looseCount + 3) >> 2;
+        if (_looseBoxes.Length < groups) _looseBoxes = new Node4[Math.Max(groups, _looseBoxes.Length * 2)];
         var loose = _loose.AsSpan(0, _looseCount);
-        for (int i = 0; i < padded; i++)
+        for (int g = 0; g < groups; g++)
         {
-            Vector3 min = new(1e30f), max = new(1e30f);
-            if (i < loose.Length)
+            ref Node4 box = ref _looseBoxes[g];
+            ref float minX = ref Unsafe.As<Vector128<float>, float>(ref box.MinX), minY = ref Unsafe.As<Vector128<float>, float>(ref box.MinY);
+            ref float minZ = ref Unsafe.As<Vector128<float>, float>(ref box.MinZ), maxX = ref Unsafe.As<Vector128<float>, float>(ref box.MaxX);
+            ref float maxY = ref Unsafe.As<Vector128<float>, float>(ref box.MaxY), maxZ = ref Unsafe.As<Vector128<float>, float>(ref box.MaxZ);
+            for (int lane = 0; lane < 4; lane++)
             {
-                ref Loose e = ref loose[i];
-                var body = e.Collider.Body;
-                if (body != null)
+                int i = 4 * g + lane;
+                Vector3 min = new(1e30f), max = new(1e30f);
+                if (i < loose.Length)
                 {
-                    Vector3 p = ToV(body.Position);
-                    Quaternion q = ToQ(body.Orientation);
-                    if (!e.Placed || p != e.Position || q != e.Rotation)
+                    ref Loose e = ref loose[i];
+                    var body = e.Collider.Body;
+                    if (body != null)
                     {
-                        e.Position = p;
-                        e.Rotation = q;
-                        e.Shape = e.Collider.LocalRay.Placed(p, q);
-                        e.Placed = true;
+                        Vector3 p = ToV(body.Position);
+                        Quaternion q = ToQ(body.Orientation);
+                        if (!e.Placed || p != e.Position || q != e.Rotation)
+                        {
+                            e.Position = p;
+                            e.Rotation = q;
+                            e.Shape = e.Collider.LocalRay.Placed(p, q);
+                            e.Placed = true;
+                        }
+                        e.Shape.GetBounds(out min, out max);
                     }
-                    e.Shape.GetBounds(out min, out max);
+                    else e.Placed = false;
                 }
-                else e.Placed = false;
+                Unsafe.Add(ref minX, lane) = min.X; Unsafe.Add(ref minY, lane) = min.Y; Unsafe.Add(ref minZ, lane) = min.Z;
+                Unsafe.Add(ref maxX, lane) = max.X; Unsafe.Add(ref maxY, lane) = max.Y; Unsafe.Add(ref maxZ, lane) = max.Z;
             }
-            _bMinX[i] = min.X; _bMinY[i] = min.Y; _bMinZ[i] = min.Z;
-            _bMaxX[i] = max.X; _bMaxY[i] = max.Y; _bMaxZ[i] = max.Z;
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TestLoose(PhysicsWorld accept, in Ray ray, ref float best, ref Collider? found, ref Vector3 normal)
     {
-        int padded = (_looseCount + 3) & ~3;
-        var ox = Vector128.Create(ray.O.GetElement(0));
-        var oy = Vector128.Create(ray.O.GetElement(1));
-        var oz = Vector128.Create(ray.O.GetElement(2));
-        var ix = Vector128.Create(ray.Inv.GetElement(0));
-        var iy = Vector128.Create(ray.Inv.GetElement(1));
-        var iz = Vector128.Create(ray.Inv.GetElement(2));
+        int groups = (_looseCount + 3) >> 2;
         var loose = _loose;
-        for (int i = 0; i < padded; i += 4)
+        ref Node4 boxes = ref MemoryMarshal.GetArrayDataReference(_looseBoxes);
+        for (int g = 0; g < groups; g++)
         {
-            var ax = (Vector128.Create(_bMinX.AsSpan(i, 4)) - ox) * ix;
-            var bx = (Vector128.Create(_bMaxX.AsSpan(i, 4)) - ox) * ix;
-            var ay = (Vector128.Create(_bMinY.AsSpan(i, 4)) - oy) * iy;
-            var by = (Vector128.Create(_bMaxY.AsSpan(i, 4)) - oy) * iy;
-            var az = (Vector128.Create(_bMinZ.AsSpan(i, 4)) - oz) * iz;
-            var bz = (Vector128.Create(_bMaxZ.AsSpan(i, 4)) - oz) * iz;
-            var enter = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(ax, bx), Vector128.MinNative(ay, by)),
-                                            Vector128.MaxNative(Vector128.MinNative(az, bz), Vector128<float>.Zero));
-            var exit = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(ax, bx), Vector128.MaxNative(ay, by)),
-                                           Vector128.MinNative(Vector128.MaxNative(az, bz), Vector128.Create(best)));
-            uint mask = Vector128.LessThanOrEqual(enter, exit).ExtractMostSignificantBits();
+            uint mask = ray.Slabs(ref Unsafe.Add(ref boxes, g), best, out _);
             while (mask != 0)
             {
-                int k = i + System.Numerics.BitOperations.TrailingZeroCount(mask);
+                int k = 4 * g + BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
                 ref Loose e = ref loose[k];
                 if (!e.Placed) continue;
