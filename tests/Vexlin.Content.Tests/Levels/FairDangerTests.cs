@@ -56,9 +56,9 @@ public class FairDangerTests
     }
 
     [Theory]
-    [InlineData(-8f, 0f, -4.5f)]
-    [InlineData(8f, 0f, -4.5f)]
-    [InlineData(-8f, 0f, 5f)]
+    [InlineData(-8.5f, 0f, -3.5f)]
+    [InlineData(-10.6f, 0f, -6.4f)]
+    [InlineData(-9f, 0f, 4f)]
     public void AfterARevive_NothingReachesThePlayerFor20Seconds(float x, float y, float z)
     {
         using var tg = House();
