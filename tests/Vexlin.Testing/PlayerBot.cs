@@ -333,8 +333,10 @@ public sealed class PlayerBot
         if (revive == null || !revive.ActiveInHierarchy) return false;
         Input.ReleaseAllKeys();
         Note("caught: watching the video");
+        // A panel over the offer (the end panel of a door opened as the creature struck) is the
+        // player's to answer first: the offer is not taken.
+        if (!Press(revive)) return false;
         Doing = "watching the video";
-        Press(revive);
         Revives++;
         StepUntil(() => CanWalk, 3f);
         return true;

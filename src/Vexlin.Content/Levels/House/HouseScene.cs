@@ -112,14 +112,15 @@ public static class HouseScene
             new(10.5f, Ground, -2.5f), new(5.5f, Ground, -4.8f), new(1f, Ground, -4f), new(6.5f, Ground, -5.2f), new(10.8f, Ground, -6.2f),
         ], startActive: false);
 
-        // Where a revive sends them: the far corners of every floor.
+        // Where a revive sends them: the far corners of every floor. Of points equally far the
+        // first wins, and from the boiler room the way back up is the longest.
+        level.Spawn("SpawnBoiler", new Vector3(10.5f, Basement, 6.5f));
         level.Spawn("SpawnDining", new Vector3(-10.5f, Ground, 6.5f));
         level.Spawn("SpawnPantry", new Vector3(10.5f, Ground, 6.5f));
         level.Spawn("SpawnKitchen", new Vector3(10.5f, Ground, -6.5f));
         level.Spawn("SpawnLiving", new Vector3(-10.5f, Ground, -6.5f));
         level.Spawn("SpawnNursery", new Vector3(-10.5f, Upper, -6.5f));
         level.Spawn("SpawnNurseryNorth", new Vector3(-10.5f, Upper, 6.5f));
-        level.Spawn("SpawnBoiler", new Vector3(10.5f, Basement, 6.5f));
     }
 
     /// <summary>
