@@ -38,7 +38,8 @@ public sealed class StartupBench : IBenchmark
             Console.Error.WriteLine("startup: needs a display; run it as xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Vexlin.Bench -- startup");
             return;
         }
-        string exe = Path.Combine(AppContext.BaseDirectory, "Vexlin.dll");
+        string exe = Executable();
+        Console.Error.WriteLine($"startup: timing {exe}");
         var dataDir = TestGame.CreateTempDir();
         var warmCache = TestGame.CreateTempDir();
         var shaderCache = TestGame.CreateTempDir();
@@ -140,6 +141,25 @@ public sealed class StartupBench : IBenchmark
             Raylib.CloseWindow();
             Directory.Delete(cacheDir, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The executable as `dotnet run --project src/Vexlin.Desktop` starts it: the desktop project's
+    /// own output (compiled ahead of time in Release), else the copy beside this program.
+    /// </summary>
+    private static string Executable()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        // bench/Vexlin.Bench/bin/CONFIG/TFM
+        var tfm = here.Name;
+        var config = here.Parent?.Name;
+        var root = here.Parent?.Parent?.Parent?.Parent?.Parent;
+        if (root != null && config != null)
+        {
+            var own = Path.Combine(root.FullName, "src", "Vexlin.Desktop", "bin", config, tfm, "Vexlin.dll");
+            if (File.Exists(own)) return own;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Vexlin.dll");
     }
 
     private static double Ms(long t0) => Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -101,6 +101,7 @@ internal struct RayShape
             _ => IntersectCapsule(origin, direction, maxDistance, out distance, out normal),
         };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly bool IntersectBox(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
@@ -137,6 +138,7 @@ internal struct RayShape
         return tEnter <= tExit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IntersectSphere(Vector3 center, float radius, Vector3 origin, Vector3 direction, float maxDistance,
                                         out float distance, out Vector3 normal)
     {
@@ -157,6 +159,7 @@ internal struct RayShape
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly bool IntersectCapsule(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
