@@ -98,7 +98,7 @@ public static class HudBuilder
         ("GoldenlockkeyText", "This lock needs the golden key", (p, t) => p.GoldenlockkeyText = t),
         ("hammer1Text", "The planks need a hammer", (p, t) => p.hammer1Text = t),
         ("keyholeText", "This keyhole needs a small key", (p, t) => p.keyholeText = t),
-        ("WireCutterText", "The wires need a cutter", (p, t) => p.WireCutterText = t),
+        ("WireCutterText", "The wires need a wire cutter in hand", (p, t) => p.WireCutterText = t),
         ("flashTxt", "Flashlight put in the bag", (p, t) => p.flashTxt = t),
         ("mainDoorKeyTxt", "The padlock needs the silver key", (p, t) => p.mainDoorKeyTxt = t),
         ("ScrewTxt", "The screws need a screwdriver", (p, t) => p.ScrewTxt = t),
