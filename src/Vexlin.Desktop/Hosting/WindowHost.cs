@@ -25,6 +25,9 @@ internal static class WindowHost
     public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first, ReplaySession? session = null)
     {
         using var stop = new StopSignal();
+        // The textures need no GL context to be painted or read: workers make them while the
+        // window opens, and only their upload waits for it.
+        var painting = Task.Run(() => PaintedTextures.Make(new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))));
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, Title);
@@ -57,13 +60,18 @@ internal static class WindowHost
             game = GameFactory.Create(o, input, audio, scenes, session);
             var replayer = session?.Replayer;
             if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
-            renderer = new SceneRenderer(game.Log.Write, new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))) { ShowNavMesh = o.ShowNavMesh };
+            DisplayState.OfferResolutions(game.App);
+            // The first scene is built on a worker meanwhile: building touches no GL, and the
+            // window has nothing to draw before it.
+            var firstLoad = game.Scenes.LoadSceneAsync(first.Name);
+            renderer = new SceneRenderer(game.Log.Write, painting: painting) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write);
             var display = new DisplayState();
             Func<GamepadButtons> held = () => input.HeldButtons;
             var pad = new GamepadExtras(game.Input, session == null ? held : () => session.HeldButtons(held));
-            DisplayState.OfferResolutions(game.App);
-            game.Scenes.LoadScene(first.Name);
+            // Spend the wait for the build on the driver's first shader compiles.
+            renderer.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            game.Scenes.FinishLoad(firstLoad);
             game.Log.Write($"Window opened: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scene \"{first.Name}\"");
             bool shot = false;
             string reason = "frame count reached";
@@ -92,6 +100,7 @@ internal static class WindowHost
                     if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
                 }
                 Raylib.EndDrawing();
+                if (frame == 1) game.Log.Write($"First frame drawn: {SinceProcessStart():0} ms after the start");
                 if (last) break;
             }
             if (o.Screenshot != null && !shot)
@@ -118,6 +127,14 @@ internal static class WindowHost
             if (sound) Raylib.CloseAudioDevice();
         }
         return code;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+#pragma warning disable RS0030 // how long the start took, for the log: the wall clock is the point
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
     }
 
     private static bool AltF4() =>

@@ -17,6 +17,7 @@ public sealed class LoadOperation
     internal Core.Scene? Built;
     internal Exception? Failure;
     internal volatile bool WorkerFinished;
+    internal Thread? Builder;
 
     public string SceneName => Entry.Name;
     public int BuildIndex => Entry.BuildIndex;

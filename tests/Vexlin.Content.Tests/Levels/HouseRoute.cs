@@ -21,7 +21,7 @@ public static class HouseRoute
             ("the opening", () => bot.AwaitPlayer()),
             ("bag", () => Use(bot, "Bag", new Vector3(2.8f, G, -6.4f), p => p.BagPickUpBtn, () => pc.inventryBtn.ActiveInHierarchy)),
             ("flashlight", () => Collect(bot, "FlashLight", new Vector3(-10.6f, G, -6.4f))),
-            ("open the drawer", () => Use(bot, "Drawer3", new Vector3(10.3f, G, -4.5f), p => p.openDrawerBtn)),
+            ("open the drawer", () => Use(bot, Vexlin.Content.Levels.House.HouseItems.KeyDrawerName, new Vector3(10.3f, G, -4.5f), p => p.openDrawerBtn)),
             ("golden-lock key", () => Use(bot, "GoldenLockKey", new Vector3(10.3f, G, -4.5f), p => p.pickUpGoldenLockkeyBtn, () => pc.hasGoldlockKey)),
             ("stair door", () => Use(bot, "GoldenPadlock", new Vector3(-2f, G, -2.2f), p => p.UnlockGoldlockBtn, () => Gone("GoldenPadlock"))),
             ("up the stairs", () => bot.WalkTo(new Vector3(-2.5f, U, 6.2f), 0.5f)),

@@ -41,8 +41,8 @@ public static class HouseProgress
         var bag = Get("Bag");
         Step("Bag", () => !bag.ActiveSelf, () => { pc.OnBagPickUp(); bag.SetActive(false); });
         Collected("FlashLight");
-        var drawer = Get("Drawer3").GetComponent<DrawerScript>()!;
-        Step("Drawer3", () => !drawer.drawerClosed, () => { pc.rayCastObj = drawer.GameObject; drawer.rayObj = drawer.GameObject; drawer.OnOpenDrawer(); });
+        var drawer = Get(HouseItems.KeyDrawerName).GetComponent<DrawerScript>()!;
+        Step(HouseItems.KeyDrawerName, () => !drawer.drawerClosed, () => { pc.rayCastObj = drawer.GameObject; drawer.rayObj = drawer.GameObject; drawer.OnOpenDrawer(); });
         var golden = Get("GoldenPadlock");
         Taken("GoldenLockKey", () => pc.hasGoldlockKey || !golden.ActiveSelf, pc.OnPickUpGoldenLockKey);
         Undone("GoldenPadlock", () => Click(pc.UnlockGoldlockBtn));

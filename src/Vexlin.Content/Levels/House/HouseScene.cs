@@ -50,7 +50,9 @@ public static class HouseScene
         var items = HouseItems.Build(level, m, looks);
         Creatures(level);
         Hideouts(level, m);
-        level.Trap("KitchenTrap", new Vector3(6.5f, Ground, -2.6f));
+        // Between the pantry's door and its arch: a step inside the hall's doorway, a new player
+        // walked into it on the way to the first key.
+        level.Trap("KitchenTrap", new Vector3(9.4f, Ground, -1.9f));
         level.Trap("StoreTrap", new Vector3(-1.8f, Basement, 3.5f));
         HouseStages.Build(level, m, items, looks);
         HouseSideDoors.Build(level);

@@ -80,7 +80,7 @@ public static class HouseStages
         var book = HudStyle.Image(scene, "bookimg", root, new Color(0.55f, 0.4f, 0.2f), new Engine.UI.Sprite("bookimg", Color.White, Engine.UI.SpriteShape.RoundedRectangle, "B"));
         book.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30, -85), new Vector2(28, 36));
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
-            ("Open the master bedroom (small key)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
+            ("Open the study door (small key, landing)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
             ("Gear box: clear the toilet for its gear", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
             ("Code book: unscrew the study fan", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
             ("Safe: the gate key; wire cutter; hammer", () => pc.hasGateKey && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
