@@ -65,9 +65,9 @@ public class FairDangerTests
     }
 
     [Theory]
-    [InlineData(HouseScene.Name, -8f, 0f, -4.5f)]
-    [InlineData(HouseScene.Name, 8f, 0f, -4.5f)]
-    [InlineData(HouseScene.Name, -8f, 0f, 5f)]
+    [InlineData(HouseScene.Name, -8.5f, 0f, -3.5f)]
+    [InlineData(HouseScene.Name, -6.5f, 0f, -3f)]
+    [InlineData(HouseScene.Name, -9f, 0f, 4f)]
     [InlineData(OutdoorScene.Name, 4f, 0f, -6f)]
     [InlineData(OutdoorScene.Name, -8f, 0f, -10f)]
     [InlineData(OutdoorScene.Name, 6f, 0f, -14f)]
