@@ -139,4 +139,21 @@ public class HouseHandplayTests
         Assert.True(bagged.Count <= 10, string.Join(", ", bagged));
         Assert.Contains("key2 MD", bagged);
     }
+
+    [Fact]
+    public void The_golden_key_is_offered_only_once_its_drawer_is_open()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        var pc = Pc(bot);
+        Assert.True(bot.WalkTo(new Vector3(10.3f, 0f, -4.5f), 0.35f), string.Join("\n", bot.Journal));
+        // Over the shut dresser's front, between its drawers and over its top.
+        for (float y = 0.5f; y <= 2.3f; y += 0.1f)
+            for (float z = -4.8f; z <= -4.2f; z += 0.3f)
+                bot.LookFor(new Vector3(11.4f, y, z), () => pc.pickUpGoldenLockkeyBtn.ActiveInHierarchy, 0.5f);
+        Assert.False(pc.pickUpGoldenLockkeyBtn.ActiveInHierarchy);
+
+        Assert.True(Use(bot, HouseItems.KeyDrawerName, new Vector3(10.3f, 0f, -4.5f), p => p.openDrawerBtn), string.Join("\n", bot.Journal));
+        Assert.True(Use(bot, "GoldenLockKey", new Vector3(10.3f, 0f, -4.5f), p => p.pickUpGoldenLockkeyBtn, () => pc.hasGoldlockKey), string.Join("\n", bot.Journal));
+    }
 }
