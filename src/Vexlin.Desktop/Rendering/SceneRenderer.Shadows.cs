@@ -65,7 +65,7 @@ internal sealed partial class SceneRenderer
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Unlit || b.Material.IsTranslucent || !_meshes.TryGet(b, out var gpu)) continue;
+            if (b.Unlit || !_meshes.TryGet(b, out var gpu)) continue;
             Raylib.DrawMesh(gpu, _flat, Matrix4x4.Identity);
         }
         var dynamic = rs.DynamicRenderers;

@@ -27,7 +27,11 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDir = new Vector4[RenderSystem.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[RenderSystem.MaxLights];
     private readonly float[] _lightInner = new float[RenderSystem.MaxLights];
-    private readonly int _locMapping, _locObjScale, _locTiling, _locAlbedo, _locEmission, _locGlow, _locUnlit;
+    private readonly int _locMapping, _locObjScale, _locTiling, _locAlbedo, _locEmission, _locGlow;
+    private readonly Vector4[] _matAlbedo = new Vector4[StaticBatch.MaxMaterials];
+    private readonly Vector4[] _matEmission = new Vector4[StaticBatch.MaxMaterials];
+    private readonly Vector4[] _matGlow = new Vector4[StaticBatch.MaxMaterials];
+    private readonly Vector2[] _matTiling = new Vector2[StaticBatch.MaxMaterials];
     private readonly int _locLightCount, _locLightPos, _locLightDir, _locLightColor, _locLightInner;
     private RlMaterial _material;
     private RlMaterial _flat;
@@ -53,11 +57,10 @@ internal sealed partial class SceneRenderer : IDisposable
         _flat = Raylib.LoadMaterialDefault();
         _locMapping = _lit["uMapping"];
         _locObjScale = _lit["uObjScale"];
-        _locTiling = _lit["uTiling"];
-        _locAlbedo = _lit["uAlbedo"];
-        _locEmission = _lit["uEmission"];
-        _locGlow = _lit["uGlow"];
-        _locUnlit = _lit["uUnlit"];
+        _locTiling = _lit["uMatTiling"];
+        _locAlbedo = _lit["uMatAlbedo"];
+        _locEmission = _lit["uMatEmission"];
+        _locGlow = _lit["uMatGlow"];
         _locLightCount = _lit["uLightCount"];
         _locLightPos = _lit["uLightPos"];
         _locLightDir = _lit["uLightDir"];
@@ -200,7 +203,6 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             Stats.StaticBatches++;
-            if (batch.Material.IsTranslucent) { DeferTranslucent(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, true, false, (batch.BoundsMin + batch.BoundsMax) * 0.5f); continue; }
             _order[opaque] = i;
             _orderKey[opaque++] = NearestDistanceSquared(batch.BoundsMin, batch.BoundsMax);
         }
@@ -211,7 +213,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var batch = batches[_order[k]];
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             UseLightsFor((batch.BoundsMin + batch.BoundsMax) * 0.5f, (batch.BoundsMax - batch.BoundsMin).Length() * 0.5f);
-            DrawOne(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, precomputedUv: true);
+            DrawBatch(gpu, batch);
         }
         var dynamic = rs.DynamicRenderers;
         for (int i = 0; i < dynamic.Count; i++)
@@ -285,25 +287,67 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (Unshaded)
         {
-            _flat.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
-            Raylib.DrawMesh(gpu, _flat, model);
-            Stats.DrawCalls++;
-            Stats.Triangles += gpu.TriangleCount;
+            DrawFlat(gpu, m, model);
             return;
         }
+        // The lone material takes the table's first slot, which a mesh without slots names.
+        SetMaterialSlot(0, m);
+        UploadMaterials(1);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[m.Texture];
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color);
         _lit.Set(_locMapping, precomputedUv || m.Mapping == TextureMapping.MeshUv ? 0 : 1, ShaderUniformDataType.Int);
         _lit.Set(_locObjScale, scale, ShaderUniformDataType.Vec3);
-        _lit.Set(_locTiling, m.Tiling, ShaderUniformDataType.Vec2);
-        Vector3 emission = Linear(m.Emission);
-        _lit.Set(_locAlbedo, Linear(m.Color), ShaderUniformDataType.Vec3);
-        _lit.Set(_locEmission, emission, ShaderUniformDataType.Vec3);
-        _lit.Set(_locGlow, Glow(emission), ShaderUniformDataType.Vec3);
-        _lit.Set(_locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.DrawMesh(gpu, _material, model);
         Stats.DrawCalls++;
         Stats.Triangles += gpu.TriangleCount;
+    }
+
+    /// <summary>A merged batch in one call: its vertices name their material in the table uploaded here.</summary>
+    private unsafe void DrawBatch(RlMesh gpu, StaticBatch batch)
+    {
+        if (Unshaded)
+        {
+            DrawFlat(gpu, batch.Material, Matrix4x4.Identity);
+            return;
+        }
+        var materials = batch.Materials;
+        int n = Math.Min(materials.Count, StaticBatch.MaxMaterials);
+        for (int i = 0; i < n; i++) SetMaterialSlot(i, materials[i]);
+        UploadMaterials(n);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[batch.Texture];
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        _lit.Set(_locMapping, 0, ShaderUniformDataType.Int);
+        _lit.Set(_locObjScale, Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    private unsafe void DrawFlat(RlMesh gpu, EngineMaterial m, Matrix4x4 model)
+    {
+        _flat.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
+        Raylib.DrawMesh(gpu, _flat, model);
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    // What is the same for every pixel of a material is worked out here, once: a power costs a
+    // software rasteriser dear per pixel.
+    private void SetMaterialSlot(int slot, EngineMaterial m)
+    {
+        Vector3 emission = Linear(m.Emission);
+        _matAlbedo[slot] = new Vector4(Linear(m.Color), m.Unlit ? 1f : 0f);
+        _matEmission[slot] = new Vector4(emission, 0f);
+        _matGlow[slot] = new Vector4(Glow(emission), 0f);
+        _matTiling[slot] = m.Tiling;
+    }
+
+    private void UploadMaterials(int count)
+    {
+        _lit.SetArray(_locAlbedo, _matAlbedo.AsSpan(), ShaderUniformDataType.Vec4, count);
+        _lit.SetArray(_locEmission, _matEmission.AsSpan(), ShaderUniformDataType.Vec4, count);
+        _lit.SetArray(_locGlow, _matGlow.AsSpan(), ShaderUniformDataType.Vec4, count);
+        _lit.SetArray(_locTiling, _matTiling.AsSpan(), ShaderUniformDataType.Vec2, count);
     }
 
     /// <summary>Whether a sphere (world space) reaches into the view: inside the draw distance and the frustum's four sides.</summary>

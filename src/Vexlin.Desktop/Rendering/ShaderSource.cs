@@ -7,23 +7,36 @@ internal static class ShaderSource
 
     public const string LitVertex = """
         #version 330
+        #define MAX_MATERIALS 16
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;      // red counts the material's slot down from 1 (white: slot 0)
 
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform int uMapping;     // 0: texture coordinates as given; 1: metres on the object's scaled surface
         uniform vec3 uObjScale;   // the object's scale, engine axes
-        uniform vec2 uTiling;
+        // The draw's materials (one for an object on its own, several for a merged batch).
+        uniform vec4 uMatAlbedo[MAX_MATERIALS];   // rgb linear colour; w 1 for unlit
+        uniform vec4 uMatEmission[MAX_MATERIALS]; // linear
+        uniform vec4 uMatGlow[MAX_MATERIALS];     // the emission as it shows through fog: tone-mapped, sRGB; 0 for most
+        uniform vec2 uMatTiling[MAX_MATERIALS];
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        flat out vec4 fragAlbedo;
+        flat out vec3 fragEmission;
+        flat out vec3 fragGlow;
 
         void main()
         {
+            int slot = clamp(int((1.0 - vertexColor.r) * 255.0 + 0.5), 0, MAX_MATERIALS - 1);
+            fragAlbedo = uMatAlbedo[slot];
+            fragEmission = uMatEmission[slot].rgb;
+            fragGlow = uMatGlow[slot].rgb;
             vec2 uv = vertexTexCoord;
             if (uMapping == 1)
             {
@@ -34,7 +47,7 @@ internal static class ShaderSource
                 else if (a.y >= a.z) uv = vec2(p.x, p.z);
                 else uv = vec2(p.x, -p.y);
             }
-            fragTexCoord = uv * uTiling;
+            fragTexCoord = uv * uMatTiling[slot];
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -47,15 +60,12 @@ internal static class ShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        flat in vec4 fragAlbedo;   // the material's colour, linear; w 1 for unlit
+        flat in vec3 fragEmission;
+        flat in vec3 fragGlow;
 
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;   // only its alpha: the colour comes linear in uAlbedo
-        // What is the same for every pixel of a draw is worked out once on the CPU: a power costs
-        // a software rasteriser dear per pixel.
-        uniform vec3 uAlbedo;      // the material's colour, linear
-        uniform vec3 uEmission;    // linear
-        uniform vec3 uGlow;        // the emission as it shows through fog: tone-mapped, sRGB; 0 for most
-        uniform int uUnlit;
+        uniform vec4 colDiffuse;   // only its alpha: the colour comes linear in fragAlbedo
 
         uniform vec3 uViewPos;
         uniform vec3 uAmbient;
@@ -103,13 +113,13 @@ internal static class ShaderSource
 
         void main()
         {
-            vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * uAlbedo;
+            vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * fragAlbedo.rgb;
             // Back faces are culled, so the normal is always the front's (mirrored objects included).
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(uViewPos - fragPosition);
 
             vec3 light;
-            if (uUnlit == 1) light = vec3(1.0);
+            if (fragAlbedo.w > 0.5) light = vec3(1.0);
             else
             {
                 // A little more ambient from above than from below reads as a room, not a void.
@@ -153,14 +163,14 @@ internal static class ShaderSource
                     light += uLightColor[i].rgb * att * ndl * (1.0 + spec);
                 }
             }
-            vec3 color = tonemap(albedo * light + uEmission);
+            vec3 color = tonemap(albedo * light + fragEmission);
             color = pow(color, vec3(1.0 / 2.2));
             float dist = length(uViewPos - fragPosition);
             float fd = dist * uFogDensity;
             float fog = exp(-fd * fd);
             color = mix(uFogColor, color, fog);
             // What glows carries through the fog further than what is only lit.
-            if (uGlow != vec3(0.0)) color += uGlow * max(exp(-fd * fd * 0.2) - fog, 0.0);
+            if (fragGlow != vec3(0.0)) color += fragGlow * max(exp(-fd * fd * 0.2) - fog, 0.0);
             // Break up banding in the near-black gradients.
             color += (hash(gl_FragCoord.xy) - 0.5) / 255.0;
             finalColor = vec4(color, colDiffuse.a);

@@ -6,7 +6,7 @@ namespace Vexlin.Engine.Rendering;
 
 /// <summary>
 /// What the scene has to draw, kept up to date for the renderer: the live mesh renderers, lights
-/// and cameras, and the static geometry merged by material and by cell of space (so the renderer's
+/// and cameras, and the static geometry merged by texture and by cell of space (so the renderer's
 /// frustum test, its nearest-first order and its per-object light lists work room by room, not
 /// house-wide, however much furniture a level brings). The merge runs when the scene loads
 /// (off the main thread for a background load); <see cref="PrepareFrame"/>, called by the
@@ -34,7 +34,7 @@ public sealed class RenderSystem : SceneSystem
     /// <summary>Live renderers with a mesh and a material that are not merged (valid after <see cref="PrepareFrame"/>).</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
 
-    /// <summary>Merged static geometry, one or more batches per material and cell (some may be empty).</summary>
+    /// <summary>Merged static geometry, one or more batches per texture and cell (some may be empty).</summary>
     public IReadOnlyList<StaticBatch> StaticBatches => _batches;
 
     /// <summary>Live lights, in no particular order.</summary>
@@ -119,17 +119,18 @@ public sealed class RenderSystem : SceneSystem
                     if (r.Enabled) candidates.Add(r);
             }
         }
-        // The batch still being filled for each material and cell (a fuller one is closed).
-        var open = new Dictionary<(Material, (int, int, int)), StaticBatch>();
-        foreach (var b in _batches) open[(b.Material, b.Cell)] = b;
+        // The batch still being filled for each texture, lit or not, and cell (a full one is closed).
+        var open = new Dictionary<(ProceduralTexture, bool, (int, int, int)), StaticBatch>();
+        foreach (var b in _batches) open[(b.Texture, b.Unlit, b.Cell)] = b;
         foreach (var r in candidates)
         {
             if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Batch != null || r.Material.IsTranslucent) continue;
-            var key = (r.Material, CellOf(r));
-            if (!open.TryGetValue(key, out var batch) || !batch.Fits(r.Mesh))
+            var cell = CellOf(r);
+            var key = (r.Material.Texture, r.Material.Unlit, cell);
+            if (!open.TryGetValue(key, out var batch) || !batch.Fits(r.Mesh, r.Material))
             {
                 if (r.Mesh.VertexCount > StaticBatch.MaxVertices) continue;
-                batch = new StaticBatch(r.Material, key.Item2);
+                batch = new StaticBatch(r.Material, cell);
                 _batches.Add(batch);
                 open[key] = batch;
             }
