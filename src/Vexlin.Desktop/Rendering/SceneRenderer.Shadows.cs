@@ -86,7 +86,6 @@ internal sealed partial class SceneRenderer
     /// <summary>Hands the map to the lit shader (or says there is none).</summary>
     private unsafe void SetShadowUniforms()
     {
-        _lit.Set(_lit["uShadowLight"], _shadowLight, ShaderUniformDataType.Int);
         if (_shadowLight < 0)
         {
             _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;

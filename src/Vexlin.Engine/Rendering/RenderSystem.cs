@@ -26,7 +26,13 @@ public sealed class RenderSystem : SceneSystem
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<StaticBatch> _batches = new();
+    // Batches of what stands still after moving, apart from the level's own so that joining and
+    // leaving them rebuilds only a few small pieces.
+    private readonly Dictionary<(ProceduralTexture, bool, (int, int, int)), StaticBatch> _resting = new();
     private bool _merged;
+
+    /// <summary>Drawn frames a renderer drawn on its own must stand still before it is merged.</summary>
+    public const int RestFrames = 30;
 
     /// <summary>Live renderers, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _live;
@@ -61,14 +67,39 @@ public sealed class RenderSystem : SceneSystem
     public void PrepareFrame()
     {
         if (!_merged) MergeStatic(fromLive: true);
-        foreach (var b in _batches)
-        {
-            b.EvictChanged();
-            if (b.Dirty) b.Rebuild();
-        }
+        foreach (var b in _batches) b.EvictChanged();
         _dynamic.Clear();
         foreach (var r in _live)
-            if (r.Batch == null && r.Mesh != null && r.Material != null && !r.GameObject.IsDestroying) _dynamic.Add(r);
+        {
+            if (r.Batch != null || r.Mesh == null || r.Material == null || r.GameObject.IsDestroying) continue;
+            if (!Rested(r)) _dynamic.Add(r);
+        }
+        foreach (var b in _batches)
+            if (b.Dirty) b.Rebuild();
+    }
+
+    /// <summary>Counts how long a renderer drawn on its own has stood still; once it has for long enough, merges it.</summary>
+    private bool Rested(MeshRenderer r)
+    {
+        int version = r.Transform.Version;
+        if (version != r.SeenVersion)
+        {
+            r.SeenVersion = version;
+            r.StillFrames = 0;
+            return false;
+        }
+        if (r.StillFrames < RestFrames) r.StillFrames++;
+        if (r.StillFrames < RestFrames || r.Material!.IsTranslucent || r.Mesh!.VertexCount > StaticBatch.MaxVertices) return false;
+        var cell = CellOf(r);
+        var key = (r.Material.Texture, r.Material.Unlit, cell);
+        if (!_resting.TryGetValue(key, out var batch) || !batch.Fits(r.Mesh, r.Material))
+        {
+            batch = new StaticBatch(r.Material, cell);
+            _batches.Add(batch);
+            _resting[key] = batch;
+        }
+        batch.Add(r);
+        return true;
     }
 
     /// <summary>
@@ -189,5 +220,6 @@ public sealed class RenderSystem : SceneSystem
         _lights.Clear();
         _cameras.Clear();
         _batches.Clear();
+        _resting.Clear();
     }
 }

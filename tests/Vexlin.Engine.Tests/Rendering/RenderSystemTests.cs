@@ -158,6 +158,32 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void ARendererDrawnOnItsOwn_IsMergedOnceItHasStoodStill_AndLeavesWhenItMovesAgain()
+    {
+        using var tg = Room();
+        tg.Step();
+        var rs = Prepared(tg);
+        var mover = tg.Scene.Find("mover")!;
+        for (int i = 1; i < RenderSystem.RestFrames; i++) rs.PrepareFrame();
+        Assert.Equal(["mover"], Dynamic(rs));
+
+        rs.PrepareFrame();
+        Assert.Empty(Dynamic(rs));
+        var resting = Assert.Single(rs.StaticBatches, b => b.Members.Any(m => m.Name == "mover"));
+        Assert.Equal(["mover"], resting.Members.Select(m => m.Name));
+        Assert.Equal(new Vector3(5.5f, -0.5f, -0.5f), resting.BoundsMin);
+
+        // Moving a little every frame keeps it on its own.
+        for (int i = 0; i < RenderSystem.RestFrames * 2; i++)
+        {
+            mover.Transform.Position += new Vector3(0.001f, 0, 0);
+            rs.PrepareFrame();
+            Assert.Equal(["mover"], Dynamic(rs));
+        }
+        Assert.Equal(0, resting.VertexCount);
+    }
+
+    [Fact]
     public void InactiveDisabledAndDestroyedRenderers_AreNotDrawn()
     {
         using var tg = Room();
