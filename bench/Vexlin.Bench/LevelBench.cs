@@ -12,12 +12,15 @@ namespace Vexlin.Bench;
 /// <summary>
 /// A level headless with every creature awake and chasing: each sees the player from anywhere and
 /// never strikes, and is sent back to a far corner every few seconds so that it is always on the
-/// move. Frame step median and p99 over 10,000 frames and bytes a frame, beside the empty scene's
+/// move. Frame step median, p99 and maximum over 10,000 frames, the frames over 2 ms and how many of
+/// them this thread spent on its own work (not preempted), and bytes a frame, beside the empty scene's
 /// frame in the same run; and the load from the level button's request to the first playable frame,
 /// navigation bake included, as the median of several loads.
 /// </summary>
 public abstract class LevelBench : IBenchmark
 {
+    private const double SlowFrameUs = 2000;
+
     public abstract string Name { get; }
     protected abstract string SceneName { get; }
 
@@ -62,10 +65,32 @@ public abstract class LevelBench : IBenchmark
             tg.Step();
         }
         for (int i = 0; i < 600; i++) Step();
-        var samples = BenchRunner.SampleMicroseconds(Step, 10_000, warmup: 100);
+        for (int i = 0; i < 100; i++) Step();
+        var samples = new List<double>(10_000);
+        int slow = 0, slowOnCpu = 0;
+        double maxCpu = 0;
+        for (int i = 0; i < 10_000; i++)
+        {
+            double c0 = ThreadCpuClock.Microseconds();
+            long t0 = Stopwatch.GetTimestamp();
+            Step();
+            double wall = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+            double cpu = ThreadCpuClock.Microseconds() - c0;
+            samples.Add(wall);
+            maxCpu = Math.Max(maxCpu, cpu);
+            if (wall < SlowFrameUs) continue;
+            slow++;
+            if (cpu >= SlowFrameUs) slowOnCpu++;
+        }
         double median = BenchRunner.Median(samples), empty50 = BenchRunner.Median(baseline);
         BenchRunner.Report(Name, "frame_median_us", median, "us");
         BenchRunner.Report(Name, "frame_p99_us", BenchRunner.Percentile(samples, 0.99), "us");
+        BenchRunner.Report(Name, "frame_max_us", samples.Max(), "us");
+        // Slow frames by the wall clock, and those of them in which this thread itself ran that long:
+        // the rest are the machine's doing, not the game's.
+        BenchRunner.Report(Name, "frames_over_2ms", slow, "frames");
+        BenchRunner.Report(Name, "frames_over_2ms_on_cpu", slowOnCpu, "frames");
+        BenchRunner.Report(Name, "frame_max_cpu_us", maxCpu, "us");
         BenchRunner.Report(Name, "empty_frame_median_us", empty50, "us");
         BenchRunner.Report(Name, "ratio_vs_empty", median / empty50, "x");
         BenchRunner.Report(Name, "chasing_creatures", creatures.Count(c => c.GameObject.ActiveInHierarchy), "creatures");

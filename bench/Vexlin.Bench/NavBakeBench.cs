@@ -16,9 +16,12 @@ public sealed class NavBakeBench : IBenchmark
         for (int i = 0; i < 3; i++) { NavMesh.Build(house, settings); NavMesh.Build(house, single); }
         var all = new List<double>();
         var one = new List<double>();
+        var table = new List<double>();
         for (int i = 0; i < 15; i++)
         {
-            all.Add(NavMesh.Build(house, settings).BakeMilliseconds);
+            var baked = NavMesh.Build(house, settings);
+            all.Add(baked.BakeMilliseconds);
+            table.Add(baked.Portals.GoalTableMilliseconds);
             one.Add(NavMesh.Build(house, single).BakeMilliseconds);
         }
         double median = BenchRunner.Median(all), baseline = BenchRunner.Median(one);
@@ -27,6 +30,8 @@ public sealed class NavBakeBench : IBenchmark
         BenchRunner.Report(Name, "polygons", mesh.PolygonCount, "polygons");
         BenchRunner.Report(Name, "islands", mesh.IslandCount, "islands");
         BenchRunner.Report(Name, "median_ms", median, "ms");
+        BenchRunner.Report(Name, "goal_table_median_ms", BenchRunner.Median(table), "ms");
+        BenchRunner.Report(Name, "goal_table_rows", mesh.Portals.Goals?.Clusters ?? 0, "rows");
         BenchRunner.Report(Name, "single_thread_median_ms", baseline, "ms");
         BenchRunner.Report(Name, "speedup_vs_single_thread", baseline / median, "x");
     }

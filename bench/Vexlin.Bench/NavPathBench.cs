@@ -27,7 +27,10 @@ public sealed class NavPathBench : IBenchmark
         int storeys = 0;
         foreach (var (f, t) in pairs) if (MathF.Abs(f.Y - t.Y) > 1f) storeys++;
 
-        for (int i = 0; i < pairs.Count; i++) mesh.CalculatePath(pairs[i].from, pairs[i].to, corners);
+        // Several passes before timing: one pass leaves the search on the JIT's first tier on a
+        // loaded machine (the background recompile lags), and the first timed rounds ran twice as slow.
+        for (int pass = 0; pass < 4; pass++)
+            for (int i = 0; i < pairs.Count; i++) mesh.CalculatePath(pairs[i].from, pairs[i].to, corners);
         var samples = new List<double>(pairs.Count * 5);
         var baseline = new List<double>(pairs.Count * 5);
         int cornerTotal = 0;

@@ -1,28 +1,33 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Vexlin.Content;
+using Vexlin.Content.Levels.House;
 using Vexlin.Content.Menus;
 using Vexlin.Content.Scenes;
 using Vexlin.Desktop.Rendering;
 using Vexlin.Engine.Navigation;
-using Vexlin.Engine.Rendering;
 using Vexlin.Testing;
 
 namespace Vexlin.Bench;
 
 /// <summary>
 /// How long the game takes to show something (run it under xvfb-run on a machine without a
-/// display). The whole: the executable started as a player would, running one frame of the title
-/// (build index 0) and of the slice, from process start to its exit after that first drawn frame
-/// (title_first_frame_ms, slice_first_frame_ms: upper bounds, they include closing down), the
-/// first start with an empty texture cache beside the later ones that read it. The
-/// parts, measured here one by one: the .NET runtime bringing the executable up to its usage text
-/// (runtime_ms), the window with its GL context, the shaders, the procedural textures (painted and
-/// uploaded), building each scene, the slice's navigation bake, and the slice's first draw.
+/// display). The whole: the executable started as a player would, from process start to the log
+/// line of its first drawn frame, for the title (build index 0), the slice and the house (build
+/// index 1, the first level): warm (both caches filled by earlier starts), cold (an empty texture
+/// cache, the GL driver's shader cache as an earlier start left it) and first (every cache empty,
+/// as at the very first start on a machine; a software driver then compiles every shader).
+/// slice_exit_ms runs on to the process's exit after that frame, as this benchmark once measured.
+/// The parts, measured here one by one in this process: the .NET runtime bringing the executable
+/// up to its usage text (runtime_ms), the window with its GL context, the shaders, the
+/// procedural textures (painted on every core, read from the cache, uploaded), building each
+/// scene, their navigation bakes, and the slice's first draw. The start runs several of these at
+/// once (textures and the scene build on workers while the window opens), so the whole is less
+/// than their sum.
 /// </summary>
 public sealed class StartupBench : IBenchmark
 {
-    private const int Runs = 3;
+    private const int Runs = 5;
 
     public string Name => "startup";
 
@@ -33,21 +38,50 @@ public sealed class StartupBench : IBenchmark
             Console.Error.WriteLine("startup: needs a display; run it as xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run -c Release --project bench/Vexlin.Bench -- startup");
             return;
         }
-        string exe = Path.Combine(AppContext.BaseDirectory, "Vexlin.dll");
+        string exe = Executable();
+        Console.Error.WriteLine($"startup: timing {exe}");
         var dataDir = TestGame.CreateTempDir();
-        var cacheDir = TestGame.CreateTempDir();
+        var warmCache = TestGame.CreateTempDir();
+        var shaderCache = TestGame.CreateTempDir();
         try
         {
-            BenchRunner.Report(Name, "runtime_ms", Median(() => Launch(exe, cacheDir, "--help")), "ms");
-            // The first start paints the textures into an empty cache; the later ones read them.
-            BenchRunner.Report(Name, "slice_first_frame_cold_ms", Launch(exe, cacheDir, "--scene", SliceScene.Name, "--frames", "1", "--data-dir", dataDir), "ms");
-            BenchRunner.Report(Name, "title_first_frame_ms", Median(() => Launch(exe, cacheDir, "--frames", "1", "--data-dir", dataDir)), "ms");
-            BenchRunner.Report(Name, "slice_first_frame_ms", Median(() => Launch(exe, cacheDir, "--scene", SliceScene.Name, "--frames", "1", "--data-dir", dataDir)), "ms");
+            BenchRunner.Report(Name, "load_average", LoadAverage(), "");
+            BenchRunner.Report(Name, "runtime_ms", BenchRunner.Median(Repeat(() => Launch(exe, warmCache, shaderCache, "--help").Exit)), "ms");
+            var scenes = new (string Figure, string[] Args)[]
+            {
+                ("title", []),
+                ("slice", ["--scene", SliceScene.Name]),
+                ("house", ["--scene", HouseScene.BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture)]),
+            };
+            // Fills the warm caches (textures and shaders) before anything is timed.
+            Launch(exe, warmCache, shaderCache, ["--frames", "1", "--data-dir", dataDir, .. scenes[1].Args]);
+            foreach (var (figure, args) in scenes)
+            {
+                string[] full = ["--frames", "1", "--data-dir", dataDir, .. args];
+                // Warm, cold and first starts taken in turn, so a change in the machine's load falls on all three.
+                var warm = new List<double>();
+                var cold = new List<double>();
+                var first = new List<double>();
+                var exit = new List<double>();
+                for (int i = 0; i < Runs; i++)
+                {
+                    var w = Launch(exe, warmCache, shaderCache, full);
+                    warm.Add(w.FirstFrame);
+                    exit.Add(w.Exit);
+                    cold.Add(InEmptyCache(folder => Launch(exe, folder, shaderCache, full).FirstFrame));
+                    first.Add(InEmptyCache(folder => Launch(exe, folder, null, full).FirstFrame));
+                }
+                BenchRunner.Report(Name, $"{figure}_first_frame_ms", BenchRunner.Median(warm), "ms");
+                BenchRunner.Report(Name, $"{figure}_first_frame_cold_ms", BenchRunner.Median(cold), "ms");
+                BenchRunner.Report(Name, $"{figure}_first_frame_first_start_ms", BenchRunner.Median(first), "ms");
+                if (figure == "slice") BenchRunner.Report(Name, "slice_exit_ms", BenchRunner.Median(exit), "ms");
+            }
         }
         finally
         {
             Directory.Delete(dataDir, recursive: true);
-            Directory.Delete(cacheDir, recursive: true);
+            Directory.Delete(warmCache, recursive: true);
+            Directory.Delete(shaderCache, recursive: true);
         }
         Parts();
     }
@@ -58,6 +92,7 @@ public sealed class StartupBench : IBenchmark
         long t0 = Stopwatch.GetTimestamp();
         Raylib.InitWindow(1280, 720, "Vexlin startup benchmark");
         double window = Ms(t0);
+        var cacheDir = TestGame.CreateTempDir();
         try
         {
             t0 = Stopwatch.GetTimestamp();
@@ -66,14 +101,20 @@ public sealed class StartupBench : IBenchmark
                 BenchRunner.Report("startup", "shaders_ms", Ms(t0), "ms");
             BenchRunner.Report("startup", "window_gl_ms", window, "ms");
 
+            var cache = new TextureCache(cacheDir);
             t0 = Stopwatch.GetTimestamp();
-            var kinds = Enum.GetValues<ProceduralTexture>();
-            Parallel.For(1, kinds.Length, i => TextureGenerator.Generate(kinds[i], TextureBank.Size));
+            var painted = PaintedTextures.Make(cache);
             BenchRunner.Report("startup", "textures_paint_ms", Ms(t0), "ms");
             t0 = Stopwatch.GetTimestamp();
-            using (new TextureBank()) BenchRunner.Report("startup", "textures_ms", Ms(t0), "ms");
+            painted = PaintedTextures.Make(cache);
+            BenchRunner.Report("startup", "textures_read_ms", Ms(t0), "ms");
+            t0 = Stopwatch.GetTimestamp();
+            using (new TextureBank(painted)) BenchRunner.Report("startup", "textures_upload_ms", Ms(t0), "ms");
 
             using var renderer = new SceneRenderer();
+            t0 = Stopwatch.GetTimestamp();
+            renderer.WarmUp(1280, 720);
+            BenchRunner.Report("startup", "warm_up_ms", Ms(t0), "ms");
             using var tg = new TestGame(GameScenes.Create());
             t0 = Stopwatch.GetTimestamp();
             tg.Game.Scenes.LoadScene(StartMenuScene.Name);
@@ -89,36 +130,91 @@ public sealed class StartupBench : IBenchmark
             renderer.Draw(tg.Scene, 1280, 720, 0f);
             Raylib.EndDrawing();
             BenchRunner.Report("startup", "slice_first_draw_ms", Ms(t0), "ms");
+            t0 = Stopwatch.GetTimestamp();
+            tg.Game.Scenes.LoadScene(HouseScene.Name);
+            tg.Step();
+            BenchRunner.Report("startup", "house_build_ms", Ms(t0), "ms");
+            BenchRunner.Report("startup", "house_navigation_bake_ms", tg.Scene.GetSystem<NavigationSystem>().Mesh.BakeMilliseconds, "ms");
         }
         finally
         {
             Raylib.CloseWindow();
+            Directory.Delete(cacheDir, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The executable as `dotnet run --project src/Vexlin.Desktop` starts it: the desktop project's
+    /// own output (compiled ahead of time in Release), else the copy beside this program.
+    /// </summary>
+    private static string Executable()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        // bench/Vexlin.Bench/bin/CONFIG/TFM
+        var tfm = here.Name;
+        var config = here.Parent?.Name;
+        var root = here.Parent?.Parent?.Parent?.Parent?.Parent;
+        if (root != null && config != null)
+        {
+            var own = Path.Combine(root.FullName, "src", "Vexlin.Desktop", "bin", config, tfm, "Vexlin.dll");
+            if (File.Exists(own)) return own;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Vexlin.dll");
     }
 
     private static double Ms(long t0) => Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
-    private static double Median(Func<double> run)
+    private static List<double> Repeat(Func<double> run)
     {
         var samples = new List<double>(Runs);
         for (int i = 0; i < Runs; i++) samples.Add(run());
-        return BenchRunner.Median(samples);
+        return samples;
     }
 
-    /// <summary>Wall-clock milliseconds from starting the executable to its exit; a failed run is an error.</summary>
-    private static double Launch(string exe, string cacheDir, params string[] args)
+    private static double InEmptyCache(Func<string, double> run)
+    {
+        var folder = TestGame.CreateTempDir();
+        try { return run(folder); }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    /// <summary>The one-minute load average (the machine is shared; figures move with it), or −1 where there is none.</summary>
+    private static double LoadAverage()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.Parse(first, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { return -1; }
+    }
+
+    /// <summary>
+    /// Starts the executable with its caches in <paramref name="cacheHome"/> (and the driver's
+    /// shader cache in <paramref name="shaderCache"/> when given); the milliseconds from the start
+    /// to the log line of the first drawn frame (NaN without one) and to the exit. A failed run is
+    /// an error.
+    /// </summary>
+    private static (double FirstFrame, double Exit) Launch(string exe, string cacheHome, string? shaderCache, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.Environment["XDG_CACHE_HOME"] = cacheDir;
+        psi.Environment["XDG_CACHE_HOME"] = cacheHome;
+        psi.Environment.Remove("MESA_SHADER_CACHE_DIR");
+        if (shaderCache != null) psi.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
         psi.ArgumentList.Add(exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        bool frames = args.Contains("--frames");
+        if (frames) psi.ArgumentList.Add("--verbose");
+        double firstFrame = double.NaN;
         long t0 = Stopwatch.GetTimestamp();
         using var p = Process.Start(psi)!;
-        p.StandardOutput.ReadToEnd();
-        p.StandardError.ReadToEnd();
+        var errors = p.StandardError.ReadToEndAsync();
+        while (p.StandardOutput.ReadLine() is { } line)
+            if (double.IsNaN(firstFrame) && line.StartsWith("First frame drawn", StringComparison.Ordinal)) firstFrame = Ms(t0);
         p.WaitForExit();
-        double ms = Ms(t0);
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} exited with {p.ExitCode}");
-        return ms;
+        double exit = Ms(t0);
+        if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} exited with {p.ExitCode}: {errors.Result}");
+        if (frames && double.IsNaN(firstFrame)) throw new InvalidOperationException($"{string.Join(' ', args)} logged no first frame");
+        return (firstFrame, exit);
     }
 }

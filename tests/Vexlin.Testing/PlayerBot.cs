@@ -46,7 +46,7 @@ public sealed class PlayerBot
     public Func<IEnumerable<Vector3>>? Hazards { get; set; }
 
     /// <summary>How far from a hazard the bot keeps, metres.</summary>
-    public float HazardClearance { get; set; } = 1.1f;
+    public float HazardClearance { get; set; } = 1.3f;
 
     /// <summary>A place to hide: where to stand to be offered it, and its two buttons.</summary>
     public sealed record Hideout(Vector3 Spot, GameObject HideButton, GameObject UnhideButton);
@@ -62,12 +62,27 @@ public sealed class PlayerBot
 
     public float HearingRadius { get; set; } = 11f;
 
-
     /// <summary>How near a heard creature may come before the bot makes for cover.</summary>
     public float CoverRadius { get; set; } = 7.5f;
 
     /// <summary>Nearer than this, a heard creature sends the bot to cover whichever way it walks.</summary>
-    public float CloseRadius { get; set; } = 4f;
+    public float CloseRadius { get; set; } = 5.5f;
+
+    /// <summary>
+    /// What a player learns on their first capture: the creature notices from about 5 m, through
+    /// walls, and a hiding place is no use once it is that near. The bot hides only with every
+    /// heard creature farther off than this, else it runs first.
+    /// </summary>
+    public float FindRadius { get; set; } = 5.2f;
+
+    /// <summary>How near a creature sees the bot, through walls, as a player learns it: a way that comes nearer is no way out.</summary>
+    public float SightRadius { get; set; } = 5.5f;
+
+    /// <summary>A creature on another floor (footsteps overhead, below) counts only this near, metres.</summary>
+    public float ThroughFloorRadius { get; set; } = 6f;
+
+    /// <summary>How fast a chasing creature runs and the bot walks, metres a second, as a player finds out.</summary>
+    public const float ChaseSpeed = 2f, PatrolSpeed = 1f, WalkSpeed = 3f;
 
     /// <summary>
     /// The bot's own whims, from the game's seed: how long it stops to look round before each
@@ -78,34 +93,47 @@ public sealed class PlayerBot
     /// <summary>Most seconds the bot stops before a goal; 0 never stops.</summary>
     public float MaxDawdle { get; set; }
 
+    /// <summary>Whether the bot heeds creatures at all; a careless player (false) walks on until caught.</summary>
+    public bool Careful { get; set; } = true;
+
     /// <summary>Stands a while, as a player looking round would (heeding danger meanwhile).</summary>
     public void Dawdle()
     {
         if (MaxDawdle <= 0f) return;
         float seconds = (float)Whims.NextDouble() * MaxDawdle;
+        Doing = "standing, looking round";
         StepUntil(() => false, seconds);
     }
 
+    /// <summary>What the bot is about, in a few words (walking to a goal, hiding, looking at a thing), for a journal of captures.</summary>
+    public string Doing { get; private set; } = "starting";
+
     public int Revives { get; private set; }
     public int TimesHidden { get; private set; }
+    public int TimesRetreated { get; private set; }
     private bool _busy;
     private Vector3? _lastSeenAt;
+    private float _lastDistance;
     private readonly HashSet<Vector3> _refused = new();
     private double _lastHeardAt = -10;
+    private int _evasionsForGoal;
+    private double _boldUntil = double.NegativeInfinity;
 
-    /// <summary>Whether the nearest heard creature is coming: already close, or walking towards the bot over the last second.</summary>
+    /// <summary>How many times the bot hides or backs off on its way to one goal before it makes a run for it.</summary>
+    public int MaxEvasions { get; set; } = 6;
+
+    /// <summary>
+    /// Whether the nearest heard creature and the bot are coming together: already close, or the
+    /// gap between them shrinking over the last second, whoever walks.
+    /// </summary>
     private bool ClosingIn(float distance, Vector3 creature)
     {
         if (float.IsInfinity(distance)) { _lastSeenAt = null; return false; }
         double now = Game.Clock.TimeAsDouble;
         bool closing = distance < CloseRadius;
-        if (!closing && distance < CoverRadius && _lastSeenAt is { } before)
-        {
-            var moved = creature - before;
-            var towards = Vector3.Normalize(Position - before);
-            closing = Vector3.Dot(moved, towards) > 0.35f * (float)Math.Max(now - _lastHeardAt, 0.5);
-        }
-        if (now - _lastHeardAt >= 1.0 || _lastSeenAt == null) { _lastSeenAt = creature; _lastHeardAt = now; }
+        if (!closing && distance < CoverRadius && _lastSeenAt != null)
+            closing = (_lastDistance - distance) > 0.3f * (float)Math.Max(now - _lastHeardAt, 0.5);
+        if (now - _lastHeardAt >= 1.0 || _lastSeenAt == null) { _lastSeenAt = creature; _lastDistance = distance; _lastHeardAt = now; }
         return closing;
     }
 
@@ -117,8 +145,15 @@ public sealed class PlayerBot
     {
         if (place is not { } p || Creatures == null) return false;
         foreach (var c in Creatures())
-            if (Vector3.Distance(c, Position) <= HearingRadius && MathF.Abs(c.Y - 0.9f - p.Y) < 2f && Flat(c - p) < CoverRadius) return true;
+            if (Heard(c) && MathF.Abs(c.Y - 0.9f - p.Y) < 2f && Flat(c - p) < SightRadius + 0.5f) return true;
         return false;
+    }
+
+    /// <summary>Whether a creature there can be heard as a danger: within hearing on the bot's floor, or close through a floor.</summary>
+    private bool Heard(Vector3 creature)
+    {
+        float d = Vector3.Distance(creature, Position);
+        return d <= HearingRadius && (MathF.Abs(creature.Y - Position.Y) < 2f || d <= ThroughFloorRadius);
     }
 
     private float NearestCreature(out Vector3 where)
@@ -129,15 +164,114 @@ public sealed class PlayerBot
         foreach (var c in Creatures())
         {
             float d = Vector3.Distance(c, Position);
-            if (d < best && d <= HearingRadius) { best = d; where = c; }
+            if (d < best && Heard(c)) { best = d; where = c; }
         }
         return best;
     }
 
+    private Vector3 Feet => Position - new Vector3(0, 0.9f, 0);
+
+    /// <summary>Length of the mesh path from the bot to <paramref name="to"/> and its nearest approach to <paramref name="creature"/>; false when there is none.</summary>
+    private bool PathTo(Vector3 to, Vector3 creature, out float length, out float nearest)
+    {
+        length = 0f; nearest = float.PositiveInfinity;
+        var nav = Scene.GetSystem<NavigationSystem>();
+        _probe.Clear();
+        if (!nav.FindPath(Feet, to, _probe) || _probe.Count == 0) return false;
+        var c = creature - new Vector3(0, 0.9f, 0);
+        for (int i = 0; i + 1 < _probe.Count; i++)
+        {
+            var a = _probe[i]; var b = _probe[i + 1];
+            float len = Vector3.Distance(a, b);
+            length += len;
+            for (float t = 0f; t <= len; t += 0.5f)
+                nearest = MathF.Min(nearest, Vector3.Distance(Vector3.Lerp(a, b, len > 0 ? t / len : 0), c));
+        }
+        nearest = MathF.Min(nearest, Vector3.Distance(_probe[^1], c));
+        return Flat(_probe[^1] - to) < 0.6f;
+    }
+
+    private readonly List<Vector3> _probe = new();
+
+    /// <summary>Where the bot has walked, a metre apart, most recent last: the way back.</summary>
+    private readonly List<Vector3> _crumbs = new();
+    private Scene? _crumbScene;
+
+    private void LeaveCrumb()
+    {
+        var player = Scene.Find("Player");
+        if (player == null) return;
+        if (_crumbScene != Scene) { _crumbs.Clear(); _crumbScene = Scene; }
+        var feet = player.Transform.Position - new Vector3(0, 0.9f, 0);
+        if (_crumbs.Count > 0 && Vector3.Distance(_crumbs[^1], feet) < 1f) return;
+        _crumbs.Add(feet);
+        if (_crumbs.Count > 60) _crumbs.RemoveAt(0);
+    }
+
+    /// <summary>
+    /// The hiding place the bot can reach and hide in before a creature running its way could be
+    /// near enough to find it there, nearest first; null when there is none.
+    /// </summary>
+    private Hideout? Cover(Vector3 creature, float heard)
+    {
+        Hideout? pick = null;
+        float best = float.PositiveInfinity;
+        foreach (var h in Hideouts!())
+        {
+            if (MathF.Abs(h.Spot.Y - Feet.Y) > 1.5f || _refused.Contains(h.Spot)) continue;
+            if (Flat(h.Spot - Feet) > 14f) continue;
+            if (!PathTo(h.Spot, creature, out float length, out float nearest) || length > 10f) continue;
+            if (nearest < MathF.Min(heard, SightRadius) - 0.2f) continue;
+            // Near enough to have seen the bot it runs; farther off it walks its round.
+            float seconds = length / WalkSpeed + 0.6f;
+            float pace = heard < CloseRadius ? ChaseSpeed : PatrolSpeed;
+            float margin = Vector3.Distance(creature - new Vector3(0, 0.9f, 0), h.Spot) - pace * seconds;
+            if (margin < FindRadius || seconds > 6f) continue;
+            if (seconds < best) { best = seconds; pick = h; }
+        }
+        return pick;
+    }
+
+    /// <summary>
+    /// Where to back off to from <paramref name="creature"/>: back the way the bot came, as far as
+    /// the first place well clear of it (the way in is known to be open, where a far corner may be
+    /// a dead end), else a point a few metres off whose way leads away; null when every way leads
+    /// towards it.
+    /// </summary>
+    private Vector3? Away(Vector3 creature, float heard)
+    {
+        var nav = Scene.GetSystem<NavigationSystem>();
+        Vector3? pick = null;
+        float best = float.NegativeInfinity;
+        var c = creature - new Vector3(0, 0.9f, 0);
+        for (int i = _crumbs.Count - 1; i >= 0; i--)
+        {
+            var crumb = _crumbs[i];
+            if (MathF.Abs(crumb.Y - Feet.Y) > 1.5f) break;
+            if (Vector3.Distance(crumb, c) < MathF.Max(heard + 2.5f, CoverRadius)) continue;
+            if (!PathTo(crumb, creature, out float length, out float nearest) || length > 16f) break;
+            if (nearest < MathF.Min(heard, SightRadius) - 0.2f) break;
+            return crumb;
+        }
+        foreach (float r in new[] { 4f, 7f })
+            for (int k = 0; k < 16; k++)
+            {
+                float a = k * MathF.PI / 8f;
+                var probe = Feet + new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
+                if (!nav.SamplePosition(probe, 1f, out var onMesh) || MathF.Abs(onMesh.Y - Feet.Y) > 0.5f) continue;
+                if (!PathTo(onMesh, creature, out float length, out float nearest) || length > 2.2f * r) continue;
+                if (nearest < MathF.Min(heard, SightRadius) - 0.2f) continue;
+                float score = Vector3.Distance(onMesh, c) - 0.3f * length;
+                if (score > best) { best = score; pick = onMesh; }
+            }
+        return pick;
+    }
+
     /// <summary>
     /// Heeds the danger a player would: caught, it takes the revive on offer; a creature heard
-    /// closing in, it goes to the nearest hiding place away from it, hides, waits until the
-    /// footsteps fade, and comes out. Returns whether it did anything (the caller's plan is stale).
+    /// closing in, it goes to a hiding place it can reach before the creature could find it there,
+    /// hides, waits until the footsteps fade, and comes out; with no such place it walks away and
+    /// waits for the way to clear. Returns whether it did anything (the caller's plan is stale).
     /// </summary>
     public bool HeedDanger()
     {
@@ -145,55 +279,44 @@ public sealed class PlayerBot
         _busy = true;
         try
         {
-            var revive = ReviveButton?.Invoke();
-            if (revive != null && revive.ActiveInHierarchy)
-            {
-                Input.ReleaseAllKeys();
-                Note("caught: watching the video");
-                Press(revive);
-                Revives++;
-                StepUntil(() => CanWalk, 3f);
-                return true;
-            }
-            if (Hideouts == null || !CanWalk) return false;
+            if (TakeRevive()) return true;
+            if (!Careful || Hideouts == null || !CanWalk || Game.Clock.TimeAsDouble < _boldUntil) return false;
             float heard = NearestCreature(out var creature);
             if (!ClosingIn(heard, creature)) return false;
-            Hideout? pick = null;
-            float bestCost = float.PositiveInfinity;
-            foreach (var h in Hideouts())
-            {
-                if (MathF.Abs(h.Spot.Y - Position.Y) > 2f || _refused.Contains(h.Spot)) continue;
-                float mine = Vector3.Distance(h.Spot, Position), theirs = Vector3.Distance(h.Spot, creature);
-                if (theirs < mine + 1.5f) continue;
-                if (mine < bestCost) { bestCost = mine; pick = h; }
-            }
-            if (pick == null || bestCost > 12f) return false;
-            Note($"heard it at {creature} (a second ago {_lastSeenAt}), {heard:F1} m away: hiding at {pick.Spot}");
             Input.ReleaseAllKeys();
-            if (!WalkTo(pick.Spot, 0.25f, 12f) || !StepUntil(() => pick.HideButton.ActiveInHierarchy, 1f))
+            // A way the creature keeps walking (a corridor of its round, no cover on it) is not
+            // waited out for ever: after a few tries a player makes a run for it.
+            if (++_evasionsForGoal > MaxEvasions)
             {
-                Note("could not hide there");
-                _refused.Add(pick.Spot);
-                return true;
+                Note($"heard it at {creature}, {heard:F1} m away, again: making a run for it");
+                _evasionsForGoal = 0;
+                _boldUntil = Game.Clock.TimeAsDouble + 20.0;
+                return false;
             }
-            Press(pick.HideButton);
-            TimesHidden++;
-            // Wait, hidden, until the footsteps have been faint for a few seconds, and a while
-            // more on a whim (a minute and a half at most): coming out on the beat of a round
-            // would meet the creature at the same door every time.
-            float quiet = 0f, patience = 4f + (float)Whims.NextDouble() * 6f;
-            float hidAt = NearestCreature(out _);
-            for (int i = 0; i < 60 * 90 && quiet < patience; i++)
+            // Hide where that is still safe, else get clear and try again: a few rounds at most.
+            for (int round = 0; round < 6; round++)
             {
-                Step();
-                float d = NearestCreature(out _);
-                bool faint = d > HearingRadius - 1f || d > MathF.Max(hidAt + 3f, CoverRadius);
-                quiet = faint && !HeardNear(_goal) ? quiet + Game.FrameTime : 0f;
-                if (revive != null && revive.ActiveInHierarchy) return true;
+                heard = NearestCreature(out creature);
+                if (float.IsInfinity(heard)) break;
+                if (Cover(creature, heard) is { } pick)
+                {
+                    if (Hide(pick, creature, heard)) return true;
+                    if (TakeRevive()) return true;
+                    continue;
+                }
+                if (Away(creature, heard) is not { } away)
+                {
+                    Note($"heard it at {creature}, {heard:F1} m away, nowhere to go: keeping still");
+                    if (HoldOff()) return true;
+                    continue;
+                }
+                Note($"heard it at {creature}, {heard:F1} m away: backing off to {away}");
+                Doing = $"backing off to {away}";
+                TimesRetreated++;
+                WalkTo(away, 0.5f, 6f);
+                if (TakeRevive()) return true;
+                if (HoldOff()) return true;
             }
-            _lastSeenAt = null;
-            if (pick.UnhideButton.ActiveInHierarchy) Press(pick.UnhideButton);
-            Step(10);
             return true;
         }
         finally
@@ -201,6 +324,83 @@ public sealed class PlayerBot
             _busy = false;
             _lastSeenAt = null;
         }
+    }
+
+    /// <summary>Caught, presses the offer's watch button and waits for the controls to come back.</summary>
+    private bool TakeRevive()
+    {
+        var revive = ReviveButton?.Invoke();
+        if (revive == null || !revive.ActiveInHierarchy) return false;
+        Input.ReleaseAllKeys();
+        Note("caught: watching the video");
+        // A panel over the offer (the end panel of a door opened as the creature struck) is the
+        // player's to answer first: the offer is not taken.
+        if (!Press(revive)) return false;
+        Doing = "watching the video";
+        Revives++;
+        StepUntil(() => CanWalk, 3f);
+        return true;
+    }
+
+    /// <summary>
+    /// Stands still, listening, until no creature is near the bot or its goal, for at most a
+    /// minute; false as soon as one closes in again (the caller moves on it).
+    /// </summary>
+    private bool HoldOff()
+    {
+        Doing = "waiting, listening";
+        float clear = 0f;
+        _lastSeenAt = null;
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            Step();
+            if (TakeRevive()) return true;
+            float d = NearestCreature(out var c);
+            if (ClosingIn(d, c) && d < CoverRadius) return false;
+            clear = d > SightRadius + 1f && !HeardNear(_goal) ? clear + Game.FrameTime : 0f;
+            if (clear > 1.5f) return true;
+        }
+        return true;
+    }
+
+    /// <summary>Walks to the hiding place and hides, then waits; false when it could not (a creature too near by then).</summary>
+    private bool Hide(Hideout pick, Vector3 creature, float heard)
+    {
+        Note($"heard it at {creature}, {heard:F1} m away: hiding at {pick.Spot}");
+        Doing = $"running to hide at {pick.Spot}";
+        if (!WalkTo(pick.Spot, 0.25f, 10f) || !StepUntil(() => pick.HideButton.ActiveInHierarchy, 1f))
+        {
+            Note("could not hide there");
+            _refused.Add(pick.Spot);
+            return false;
+        }
+        if (NearestCreature(out var now) < FindRadius - 0.5f)
+        {
+            Note($"it is too near to hide ({now})");
+            return false;
+        }
+        Press(pick.HideButton);
+        TimesHidden++;
+        Doing = $"hidden at {pick.Spot}";
+        // Wait, hidden, until the footsteps have been faint for a few seconds, and a while more
+        // on a whim (a minute and a half at most): coming out on the beat of a round would meet
+        // the creature at the same door every time.
+        float quiet = 0f, patience = 3f + (float)Whims.NextDouble() * 5f;
+        float hidAt = NearestCreature(out _);
+        var revive = ReviveButton?.Invoke();
+        for (int i = 0; i < 60 * 90 && quiet < patience; i++)
+        {
+            Step();
+            float d = NearestCreature(out _);
+            bool faint = d > HearingRadius - 1f || d > MathF.Max(hidAt + 2f, CoverRadius);
+            quiet = faint && !HeardNear(_goal) ? quiet + Game.FrameTime : 0f;
+            if (revive != null && revive.ActiveInHierarchy) return true;
+        }
+        _lastSeenAt = null;
+        if (pick.UnhideButton.ActiveInHierarchy) Press(pick.UnhideButton);
+        Doing = $"leaving the hiding place at {pick.Spot}";
+        Step(10);
+        return true;
     }
 
     /// <summary>What the bot did, for a failure message.</summary>
@@ -215,23 +415,29 @@ public sealed class PlayerBot
 
     public void Note(string line) => Journal.Add($"[{Game.Clock.TimeAsDouble:F1}s] {line}");
 
+    /// <summary>Most frames a game may take; past it <see cref="Step"/> throws, so a bot caught in a loop fails its test instead of hanging it.</summary>
+    public long FrameBudget { get; set; } = long.MaxValue;
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
+            if (Frames >= FrameBudget) throw new TimeoutException($"the bot used up its {FrameBudget} frames ({Doing})");
             Game.Step();
             Frames++;
+            LeaveCrumb();
             EachFrame?.Invoke(this);
         }
     }
 
     public bool StepUntil(Func<bool> condition, float maxSeconds)
     {
-        int frames = (int)(maxSeconds / Game.FrameTime);
+        // Danger heeded on the way starts the wait afresh, a few times at most.
+        int frames = (int)(maxSeconds / Game.FrameTime), restarts = 0;
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            if (HeedDanger()) i = 0;
+            if (HeedDanger()) { if (restarts++ < 4) i = 0; }
             else Step();
         }
         return condition();
@@ -315,6 +521,7 @@ public sealed class PlayerBot
     /// <summary>Faces <paramref name="point"/>, then sweeps a little either side until <paramref name="seen"/> holds (a button shows, a thing is taken).</summary>
     public bool LookFor(Vector3 point, Func<bool> seen, float maxSeconds = 4f)
     {
+        Doing = $"looking at {point}";
         Face(point, 1.5f);
         if (StepUntil(seen, 0.15f)) return true;
         float[] offsets = [3f, -3f, 6f, -6f, 10f, -10f];
@@ -339,7 +546,12 @@ public sealed class PlayerBot
         var nav = Scene.GetSystem<NavigationSystem>();
         int frames = (int)(maxSeconds / Game.FrameTime);
         int repathIn = 0, corner = 1;
-        if (!_busy) _goal = goal;
+        if (!_busy)
+        {
+            if (_goal != goal) _evasionsForGoal = 0;
+            _goal = goal;
+            Doing = $"walking to {goal}";
+        }
         Vector3 lastPos = Position;
         int stuckFrames = 0, unstick = 0;
         bool walking = false;
@@ -398,34 +610,45 @@ public sealed class PlayerBot
         }
     }
 
-    /// <summary>Bends the path round every hazard it passes too close to, on the side the mesh allows.</summary>
+    /// <summary>
+    /// Bends the path round every hazard it passes too close to, on the side the mesh allows; a
+    /// bend can bring the next stretch near the same hazard, so each is checked again.
+    /// </summary>
     private void AvoidHazards(NavigationSystem nav)
     {
         if (Hazards == null) return;
         foreach (var h in Hazards())
         {
-            for (int i = 0; i + 1 < _corners.Count; i++)
+            var hz = new Vector2(h.X, h.Z);
+            for (int pass = 0; pass < 4; pass++)
             {
-                var a = _corners[i]; var b = _corners[i + 1];
-                var ab = new Vector2(b.X - a.X, b.Z - a.Z);
-                float len2 = ab.LengthSquared();
-                if (len2 < 1e-4f) continue;
-                var ah = new Vector2(h.X - a.X, h.Z - a.Z);
-                float t = Math.Clamp(Vector2.Dot(ah, ab) / len2, 0f, 1f);
-                var closest = new Vector2(a.X, a.Z) + ab * t;
-                if (Vector2.Distance(closest, new Vector2(h.X, h.Z)) >= HazardClearance || MathF.Abs(h.Y - a.Y) > 1.5f) continue;
-                var side = Vector2.Normalize(new Vector2(-ab.Y, ab.X));
-                foreach (float sign in new[] { 1f, -1f })
+                bool bent = false;
+                for (int i = 0; i + 1 < _corners.Count && !bent; i++)
                 {
-                    var p = new Vector2(h.X, h.Z) + side * sign * (HazardClearance + 0.25f);
-                    if (nav.SamplePosition(new Vector3(p.X, a.Y, p.Y), 0.2f, out var onMesh))
+                    var a = _corners[i]; var b = _corners[i + 1];
+                    if (MathF.Abs(h.Y - a.Y) > 1.5f) continue;
+                    var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+                    float len2 = ab.LengthSquared();
+                    if (len2 < 1e-4f) continue;
+                    float t = Math.Clamp(Vector2.Dot(hz - new Vector2(a.X, a.Z), ab) / len2, 0f, 1f);
+                    var closest = new Vector2(a.X, a.Z) + ab * t;
+                    if (Vector2.Distance(closest, hz) >= HazardClearance) continue;
+                    // Step out on the side the path already leans to, else the other.
+                    var side = Vector2.Normalize(new Vector2(-ab.Y, ab.X));
+                    float lean = Vector2.Dot(closest - hz, side) >= 0 ? 1f : -1f;
+                    foreach (float sign in new[] { lean, -lean })
                     {
-                        _corners.Insert(i + 1, onMesh);
-                        i++;
-                        break;
+                        var p = hz + side * sign * (HazardClearance + 0.3f);
+                        if (nav.SamplePosition(new Vector3(p.X, a.Y, p.Y), 0.3f, out var onMesh))
+                        {
+                            _corners.Insert(i + 1, onMesh);
+                            bent = true;
+                            break;
+                        }
                     }
+                    if (!bent) return;
                 }
-                break;
+                if (!bent) break;
             }
         }
     }

@@ -74,7 +74,8 @@ public sealed class CaptionBoard : Behaviour
         for (int i = 0; i < MaxLines; i++)
             if (_lines[i] != null && now >= _until[i]) { _lines[i] = null; _changed = true; }
         Label.Enabled = on;
-        if (!_changed) return;
+        // While the option is off the lines still come and go, but nothing is joined for them.
+        if (!_changed || !on) return;
         _changed = false;
         // Rebuilt only when a line comes or goes, oldest first; the texts are a few fixed strings,
         // so each combination is joined once and the footsteps' comings and goings allocate nothing.

@@ -90,20 +90,20 @@ public static class HudBuilder
     private static readonly (string Name, string Text, Assign Set)[] Hints =
     [
         ("Txt", "The padlock needs its key", (p, t) => p.Txt = t),
-        ("safeKeyTxt", "The safe needs its key", (p, t) => p.safeKeyTxt = t),
-        ("hammerTxt", "A hammer could break this", (p, t) => p.hammerTxt = t),
+        ("safeKeyTxt", "The safe needs its key in hand", (p, t) => p.safeKeyTxt = t),
+        ("hammerTxt", "A hammer in hand could break this", (p, t) => p.hammerTxt = t),
         ("batteryTxt", "A battery for the flashlight", (p, t) => p.batteryTxt = t),
-        ("FileTxt", "The panel needs a code", (p, t) => p.FileTxt = t),
+        ("FileTxt", "The panel needs a code: hold the code book", (p, t) => p.FileTxt = t),
         ("isLockedTxt", "This door is locked", (p, t) => p.isLockedTxt = t),
         ("GoldenlockkeyText", "This lock needs the golden key", (p, t) => p.GoldenlockkeyText = t),
-        ("hammer1Text", "The planks need a hammer", (p, t) => p.hammer1Text = t),
+        ("hammer1Text", "The planks need a hammer in hand", (p, t) => p.hammer1Text = t),
         ("keyholeText", "This keyhole needs a small key", (p, t) => p.keyholeText = t),
-        ("WireCutterText", "The wires need a cutter", (p, t) => p.WireCutterText = t),
+        ("WireCutterText", "The wires need a wire cutter in hand", (p, t) => p.WireCutterText = t),
         ("flashTxt", "Flashlight put in the bag", (p, t) => p.flashTxt = t),
-        ("mainDoorKeyTxt", "The padlock needs the silver key", (p, t) => p.mainDoorKeyTxt = t),
-        ("ScrewTxt", "The screws need a screwdriver", (p, t) => p.ScrewTxt = t),
-        ("missingGearTxt", "A gear is missing here", (p, t) => p.missingGearTxt = t),
-        ("blockageTxt", "Something could clear this blockage", (p, t) => p.blockageTxt = t),
+        ("mainDoorKeyTxt", "The padlock needs the silver key in hand", (p, t) => p.mainDoorKeyTxt = t),
+        ("ScrewTxt", "The screws need a screwdriver in hand", (p, t) => p.ScrewTxt = t),
+        ("missingGearTxt", "A gear is missing here: hold one to fit it", (p, t) => p.missingGearTxt = t),
+        ("blockageTxt", "A plunger in hand would clear this blockage", (p, t) => p.blockageTxt = t),
         ("nailGunTxt", "A nail gun", (p, t) => p.nailGunTxt = t),
         ("nailsTxt", "Nails: a nail gun is needed", (p, t) => p.nailsTxt = t),
         ("chainTxt", "An axe could cut this chain", (p, t) => p.chainTxt = t),
@@ -243,6 +243,7 @@ public static class HudBuilder
         var display = root.GameObject.AddComponent<HUD>();
         display.Inventory = player.inventory;
         display.player = player;
+        BagNotice.Add(scene, rootT, player.inventory);
 
         body.image = blood;
         body.joystick = stickKnob;
@@ -417,7 +418,8 @@ public static class HudBuilder
 
     private static Slider BuildBatteryDisplay(Scene scene, Transform parent)
     {
-        var slider = BuildSlider(scene, "batterylifeslider", parent, new Vector2(0f, 1f), new Vector2(200, -66), new Vector2(260, 22));
+        // Under the bag button: at the top left it lay over the level's task list.
+        var slider = BuildSlider(scene, "batterylifeslider", parent, new Vector2(1f, 1f), new Vector2(-170, -100), new Vector2(260, 22));
         HudStyle.Label(scene, "BatteryLabel", slider.Transform, "Battery", 18, Color.Black);
         slider.GameObject.SetActive(false);
         return slider;

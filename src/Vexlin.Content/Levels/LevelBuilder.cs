@@ -310,6 +310,7 @@ public sealed class LevelBuilder
         release.body = Rig.Body;
         release.joyStick = Rig.Hud.JoystickKnob;
         release.joyStickbg = Rig.Hud.JoystickBackground;
+        release.caption = Panels.TrappedText.GetComponent<Text>();
         _releases.Add(release);
         Hazards.Add(at);
         var model = Scene.CreateObject(name + "Jaws");

@@ -19,12 +19,19 @@ public sealed class TrapRelease : Behaviour
     public GameObject[] enemies = [];
     public float noticeSeconds = 8f;
     public float giveUpAfter = 40f;
+    /// <summary>The trap's notice; with no creature in play it says the trap will let go, not that one comes.</summary>
+    public Text? caption;
+
+    public const string ComingText = "A trap has you by the leg! You cannot walk. It is coming...";
+    public const string LoosenText = "A trap has you by the leg! Hold still: it will loosen.";
 
     private float _heldSince = -1f;
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && _heldSince < 0f) _heldSince = Time.Time;
+        if (!other.CompareTag("Player") || _heldSince >= 0f) return;
+        _heldSince = Time.Time;
+        if (caption != null) caption.Value = AnyActive() ? ComingText : LoosenText;
     }
 
     public override void Update()
@@ -32,13 +39,18 @@ public sealed class TrapRelease : Behaviour
         if (_heldSince < 0f) return;
         if (joyStick.Enabled || body.isCaught) { _heldSince = joyStick.Enabled ? -1f : Time.Time; return; }
         float held = Time.Time - _heldSince;
-        bool anyActive = false;
-        for (int i = 0; i < enemies.Length; i++) anyActive |= enemies[i].ActiveInHierarchy;
-        if ((!anyActive && held >= noticeSeconds) || held >= giveUpAfter)
+        if ((!AnyActive() && held >= noticeSeconds) || held >= giveUpAfter)
         {
             joyStick.Enabled = true;
             joyStickbg.Enabled = true;
             _heldSince = -1f;
         }
+    }
+
+    private bool AnyActive()
+    {
+        for (int i = 0; i < enemies.Length; i++)
+            if (enemies[i].ActiveInHierarchy) return true;
+        return false;
     }
 }

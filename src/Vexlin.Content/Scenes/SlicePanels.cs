@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Content.Hud;
+using Vexlin.Content.Levels;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.UI;
 
@@ -46,8 +47,9 @@ public sealed class SlicePanels
         var unhide = HudStyle.Button(scene, "UnhideBtn", t, "Leave hiding place", HudStyle.ActionSize, Calm);
         Anchor(unhide, new Vector2(1f, 0f), new Vector2(-170, 230));
 
-        var trapped = HudStyle.Label(scene, "TrapedText", t, "A trap has you by the leg! You cannot walk. It is coming...", 30, new Color(1f, 0.45f, 0.35f));
-        trapped.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(1100, 48));
+        var trapped = HudStyle.Label(scene, "TrapedText", t, TrapRelease.ComingText, 30, new Color(1f, 0.45f, 0.35f));
+        // Under the crosshair: at the top it ran across the task list.
+        trapped.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(1100, 48));
         trapped.GameObject.SetActive(false);
 
         var pause = HudStyle.Button(scene, "PauseBtn", t, "II", new Vector2(64, 64), HudStyle.ControlColor, active: true);

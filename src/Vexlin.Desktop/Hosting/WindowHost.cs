@@ -25,16 +25,12 @@ internal static class WindowHost
     public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first, ReplaySession? session = null)
     {
         using var stop = new StopSignal();
+        // Nothing of this needs the window: workers paint the textures (or read them from the
+        // cache), draw the font's glyphs, make the game and build its first scene while the window
+        // opens; the main thread then only uploads, compiles and waits.
+        var painting = Task.Run(() => PaintedTextures.Make(new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))));
+        var glyphs = Task.Run(UiRenderer.MakeFontAtlas);
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Width, Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(DisplayCheck.CannotOpenMessage());
-            return ExitCodes.Failure;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
 
         using var audioOut = AudioOut.Open(o);
         bool sound = false;
@@ -46,24 +42,48 @@ internal static class WindowHost
         IAudioDevice audio = audioOut != null ? audioOut.Device : sound ? new RaylibAudioDevice() : new SilentAudioDevice();
         // A recorded or replayed run hears the sound but times it as headless does.
         if (session != null && sound) audio = new ModelledAudioDevice(audio);
+        var input = new RaylibInputDevice();
+        var starting = Task.Run(() =>
+        {
+            var made = GameFactory.Create(o, input, audio, scenes, session);
+            return (Game: made, FirstLoad: made.Scenes.LoadSceneAsync(first.Name));
+        });
 
         Engine.Core.Game? game = null;
         SceneRenderer? renderer = null;
         UiRenderer? ui = null;
+        bool window = false;
         int code = ExitCodes.Ok;
         try
         {
-            var input = new RaylibInputDevice();
-            game = GameFactory.Create(o, input, audio, scenes, session);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(Width, Height, Title);
+            window = Raylib.IsWindowReady();
+            T("window");
+            (game, var firstLoad) = starting.GetAwaiter().GetResult();
+            T("game");
+            if (!window)
+            {
+                Console.Error.WriteLine(DisplayCheck.CannotOpenMessage());
+                return ExitCodes.Failure;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
             var replayer = session?.Replayer;
             if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
-            renderer = new SceneRenderer(game.Log.Write, new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))) { ShowNavMesh = o.ShowNavMesh };
-            ui = new UiRenderer(renderer.Textures, game.Log.Write);
+            DisplayState.OfferResolutions(game.App);
+            renderer = new SceneRenderer(game.Log.Write, painting: painting) { ShowNavMesh = o.ShowNavMesh };
+            T("renderer");
+            ui = new UiRenderer(renderer.Textures, game.Log.Write, glyphs);
+            T("ui");
             var display = new DisplayState();
             Func<GamepadButtons> held = () => input.HeldButtons;
             var pad = new GamepadExtras(game.Input, session == null ? held : () => session.HeldButtons(held));
-            DisplayState.OfferResolutions(game.App);
-            game.Scenes.LoadScene(first.Name);
+            // Spend what is left of the wait for the build on the driver's first shader compiles.
+            while (!firstLoad.IsBuilt && renderer.WarmUpStep(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) { }
+            T("warmup");
+            game.Scenes.FinishLoad(firstLoad);
+            T("scene");
             game.Log.Write($"Window opened: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scene \"{first.Name}\"");
             bool shot = false;
             string reason = "frame count reached";
@@ -92,6 +112,8 @@ internal static class WindowHost
                     if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
                 }
                 Raylib.EndDrawing();
+                if (frame == 1) T("frame1");
+                if (frame == 1) game.Log.Write($"First frame drawn: {SinceProcessStart():0} ms after the start");
                 if (last) break;
             }
             if (o.Screenshot != null && !shot)
@@ -112,12 +134,22 @@ internal static class WindowHost
             // while to let go, is closed after it.
             ui?.Dispose();
             renderer?.Dispose();
-            Raylib.CloseWindow();
+            if (window) Raylib.CloseWindow();
             game?.Dispose();
             if (game == null) audio.Dispose();
             if (sound) Raylib.CloseAudioDevice();
         }
         return code;
+    }
+
+    internal static void T(string what) => Console.Error.WriteLine($"T {what} {SinceProcessStart():F0}");
+
+    private static double SinceProcessStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+#pragma warning disable RS0030 // how long the start took, for the log: the wall clock is the point
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
     }
 
     private static bool AltF4() =>

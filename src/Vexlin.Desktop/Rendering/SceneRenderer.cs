@@ -48,12 +48,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private float[] _orderKey = [];
 
     /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
-    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
+    /// <param name="painting">The textures already being made on workers (the shaders compile meanwhile); null makes them here.</param>
+    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null, Task<PaintedTextures>? painting = null)
     {
         _litPlain = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
         _lit = _litPlain;
         _post = new ShaderProgram(null, ShaderSource.PostFragment);
-        _textures = new TextureBank(textureCache);
+        _textures = new TextureBank(painting?.GetAwaiter().GetResult() ?? PaintedTextures.Make(textureCache));
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _flat = Raylib.LoadMaterialDefault();

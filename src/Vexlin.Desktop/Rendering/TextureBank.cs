@@ -4,40 +4,52 @@ using Vexlin.Engine.Rendering;
 namespace Vexlin.Desktop.Rendering;
 
 /// <summary>
-/// The procedural textures, painted in parallel when the renderer starts (or read from the cache
-/// when one is given) and uploaded with mipmaps, repeating.
+/// The procedural textures in GL, uploaded with their mipmaps (made by <see cref="PaintedTextures"/>),
+/// repeating, filtered trilinearly, and a plain white one for untextured materials, set up the
+/// same way: a software driver compiles a shader for each kind of texture it samples, so one kind
+/// for all keeps that to one compile. Main thread.
 /// </summary>
 internal sealed class TextureBank : IDisposable
 {
     public const int Size = 512;
 
+    /// <summary>Width of the white texture: small, but mipmapped like the others.</summary>
+    private const int WhiteSize = 4;
+
     private readonly Texture2D[] _textures;
     private readonly Texture2D _white;
 
-    public unsafe TextureBank(TextureCache? cache = null)
+    /// <summary>Paints the textures now (or reads them from <paramref name="cache"/>) and uploads them.</summary>
+    public TextureBank(TextureCache? cache = null) : this(PaintedTextures.Make(cache)) { }
+
+    public TextureBank(PaintedTextures painted)
     {
         var kinds = Enum.GetValues<ProceduralTexture>();
-        var pixels = new byte[kinds.Length][];
-        Parallel.For(1, kinds.Length, i => pixels[i] = cache != null ? cache.Get(kinds[i], Size) : TextureGenerator.Generate(kinds[i], Size));
         _textures = new Texture2D[kinds.Length];
-        for (int i = 1; i < kinds.Length; i++)
-            fixed (byte* p = pixels[i])
-            {
-                var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-                _textures[i] = tex;
-            }
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        for (int i = 1; i < kinds.Length; i++) _textures[i] = Upload(painted.Chain(kinds[i]), painted.Size, painted.Levels);
+        // 4 × 4, 2 × 2 and 1 × 1.
+        var white = new byte[(WhiteSize * WhiteSize + 4 + 1) * 4];
+        Array.Fill(white, (byte)255);
+        _white = Upload(white, WhiteSize, 3);
         _textures[0] = _white;
+    }
+
+    private static unsafe Texture2D Upload(byte[] chain, int size, int levels)
+    {
+        fixed (byte* p = chain)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            return tex;
+        }
     }
 
     public Texture2D this[ProceduralTexture kind] => (uint)kind < (uint)_textures.Length ? _textures[(int)kind] : _white;
 
     public void Dispose()
     {
-        for (int i = 1; i < _textures.Length; i++) Raylib.UnloadTexture(_textures[i]);
+        foreach (var t in _textures) Raylib.UnloadTexture(t);
     }
 }

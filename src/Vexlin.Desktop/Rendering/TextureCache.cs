@@ -21,21 +21,29 @@ internal sealed class TextureCache
     /// <summary>The pixels (RGBA, <paramref name="size"/> squared) of <paramref name="kind"/>, from the cache or painted now and stored.</summary>
     public byte[] Get(ProceduralTexture kind, int size)
     {
-        long length = (long)size * size * 4;
-        string path = Path.Combine(_folder, $"{kind}-{size}-{_build}.rgba");
-        try
-        {
-            if (RegularFile.TryRead(path, length, out var bytes, out _) == RegularFile.Outcome.Read && bytes.Length == length) return bytes;
-        }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        if (TryRead(kind, size) is { } kept) return kept;
         var pixels = TextureGenerator.Generate(kind, size);
-        Store(path, pixels);
+        Store(kind, size, pixels);
         return pixels;
     }
 
-    private void Store(string path, byte[] pixels)
+    /// <summary>The stored pixels of <paramref name="kind"/>, or null when there are none whole (any thread).</summary>
+    public byte[]? TryRead(ProceduralTexture kind, int size)
     {
+        long length = (long)size * size * 4;
+        try
+        {
+            if (RegularFile.TryRead(PathOf(kind, size), length, out var bytes, out _) == RegularFile.Outcome.Read && bytes.Length == length) return bytes;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return null;
+    }
+
+    /// <summary>Keeps <paramref name="pixels"/> for the next start; a cache that cannot be written is passed over (any thread).</summary>
+    public void Store(ProceduralTexture kind, int size, byte[] pixels)
+    {
+        string path = PathOf(kind, size);
         try
         {
             Directory.CreateDirectory(_folder);
@@ -48,6 +56,8 @@ internal sealed class TextureCache
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }
+
+    private string PathOf(ProceduralTexture kind, int size) => Path.Combine(_folder, $"{kind}-{size}-{_build}.rgba");
 
     private void Prune()
     {

@@ -43,31 +43,39 @@ internal sealed class UiRenderer : IDisposable
         public readonly List<float> LineWidths = new();
     }
 
-    public UiRenderer(TextureBank textures, Action<string>? log = null)
+    /// <param name="fontAtlas">The font's atlas already being made on a worker; null makes it here.</param>
+    public UiRenderer(TextureBank textures, Action<string>? log = null, Task<FontAtlas?>? fontAtlas = null)
     {
         _textures = textures;
-        string? path = FontLocator.Find();
-        if (path != null)
+        var atlas = fontAtlas != null ? fontAtlas.GetAwaiter().GetResult() : MakeFontAtlas();
+        if (atlas != null)
         {
-            var codepoints = new List<int>();
-            for (int c = 32; c < 127; c++) codepoints.Add(c);
-            for (int c = 160; c < 384; c++) codepoints.Add(c);
-            codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x203A, 0x2039, 0x2715, 0x25B6, 0x2190, 0x2192, 0x2713, 0x2212]);
-            var font = Raylib.LoadFontEx(path, FontBaseSize, codepoints.ToArray(), codepoints.Count);
+            var font = atlas.Upload();
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 _font = font;
                 _ownFont = true;
             }
+            else Raylib.UnloadFont(font);
         }
         if (!_ownFont)
         {
             _font = Raylib.GetFontDefault();
             log?.Invoke("UI: no TrueType font found in the usual font folders; using raylib's built-in font");
         }
-        FontPath = _ownFont ? path : null;
+        FontPath = _ownFont ? atlas!.Path : null;
+    }
+
+    /// <summary>The atlas of the system's font with the characters the game writes, or null without one. Any thread.</summary>
+    public static FontAtlas? MakeFontAtlas()
+    {
+        string? path = FontLocator.Find();
+        if (path == null) return null;
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++) codepoints.Add(c);
+        for (int c = 160; c < 384; c++) codepoints.Add(c);
+        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x203A, 0x2039, 0x2715, 0x25B6, 0x2190, 0x2192, 0x2713, 0x2212]);
+        return FontAtlas.Make(path, FontBaseSize, codepoints.ToArray());
     }
 
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>

@@ -22,7 +22,8 @@ namespace Vexlin.Engine.Input;
 /// host after each frame (it then hides and locks the system cursor; otherwise it shows or hides
 /// it as <see cref="InputState.CursorVisible"/> says) and by the input itself: while captured, the
 /// mouse's left button is not turned into a touch, so a click cannot press the HUD under the
-/// hidden pointer. Main thread only; reading it allocates nothing.
+/// hidden pointer. Main thread only, but for panels registered by a scene built in the background;
+/// reading it allocates nothing.
 /// </summary>
 public sealed class CursorCapture
 {
@@ -45,7 +46,11 @@ public sealed class CursorCapture
     public void FreeWhileActive(GameObject panel)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        if (!_panels.Contains(panel)) _panels.Add(panel);
+        // A scene built on the loading thread registers here while the main thread's frames read the list.
+        lock (_panels)
+        {
+            if (!_panels.Contains(panel)) _panels.Add(panel);
+        }
     }
 
     /// <summary>Frees the pointer until <see cref="Unhold"/> with the same owner.</summary>
@@ -63,8 +68,11 @@ public sealed class CursorCapture
         get
         {
             if (_holders.Count > 0) return true;
-            for (int i = 0; i < _panels.Count; i++)
-                if (_panels[i].ActiveInHierarchy && _panels[i].Scene == _scene) return true;
+            lock (_panels)
+            {
+                for (int i = 0; i < _panels.Count; i++)
+                    if (_panels[i].ActiveInHierarchy && _panels[i].Scene == _scene) return true;
+            }
             return false;
         }
     }
@@ -82,10 +90,13 @@ public sealed class CursorCapture
             _scene = activeScene;
             _holders.Clear();
         }
-        for (int i = _panels.Count - 1; i >= 0; i--)
+        lock (_panels)
         {
-            var p = _panels[i];
-            if (p.IsDestroyed || p.Scene.IsUnloaded) _panels.RemoveAt(i);
+            for (int i = _panels.Count - 1; i >= 0; i--)
+            {
+                var p = _panels[i];
+                if (p.IsDestroyed || p.Scene.IsUnloaded) _panels.RemoveAt(i);
+            }
         }
     }
 

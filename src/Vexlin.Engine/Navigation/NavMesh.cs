@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Vexlin.Engine.Scenes;
 
 namespace Vexlin.Engine.Navigation;
@@ -127,10 +128,12 @@ public sealed class NavMesh
     /// under it rather than to a stair tread beside it. Only polygons of <paramref name="island"/>
     /// when it is not −1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool Locate(Vector3 point, float maxDistance, out NavPoint loc, int island = -1)
     {
         loc = default;
         if (RectX0.Length == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)) return false;
+        if (LocateInColumn(point, maxDistance, ref loc, island)) return true;
         if (++_locateStamp == int.MaxValue)
         {
             Array.Clear(_rectStamp);
@@ -174,6 +177,39 @@ public sealed class NavMesh
         return true;
     }
 
+    /// <summary>
+    /// The usual case at a stroke: the point stands over a floor cell. Only polygons with a cell in
+    /// the point's own column are tried; the best of them is the answer when it lies nearer than the
+    /// column's edge, since any other polygon is at least that far away (its cost is at least its
+    /// distance squared). Otherwise false, and the search over the buckets decides.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool LocateInColumn(Vector3 point, float maxDistance, ref NavPoint loc, int island)
+    {
+        float cs = Settings.CellSize;
+        float gx = (point.X - Origin.X) / cs, gz = (point.Z - Origin.Z) / cs;
+        if (!(gx >= 0f && gz >= 0f && gx < Width && gz < Depth)) return false;
+        int cx = (int)gx, cz = (int)gz;
+        int col = cx + cz * Width;
+        float best = maxDistance * maxDistance;
+        int bestSpan = -1;
+        float bestX = 0f, bestZ = 0f;
+        for (int s = ColumnStart[col], e = ColumnStart[col + 1]; s < e; s++)
+        {
+            int r = SpanRect[s];
+            if (island >= 0 && RectIsland[r] != island) continue;
+            TryRect(r, point, ref best, ref bestSpan, ref bestX, ref bestZ);
+        }
+        if (bestSpan < 0) return false;
+        float fx = gx - cx, fz = gz - cz;
+        float edge = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fz, 1f - fz)) * cs;
+        if (!(best < edge * edge)) return false;
+        loc.Span = bestSpan;
+        loc.Position = new Vector3(bestX, SurfaceY(bestSpan, bestX, bestZ), bestZ);
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TryRect(int r, Vector3 point, ref float best, ref int bestSpan, ref float bestX, ref float bestZ)
     {
         const float inset = 1e-3f;
@@ -260,6 +296,7 @@ public sealed class NavMesh
     /// Moves along the floor towards world (x, z) in steps of at most half a cell, from cell to
     /// neighbouring cell; stops at the edge of the walkable area. True when it got there.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool MoveAlongSurface(ref NavPoint loc, float x, float z)
     {
         if (SpanY.Length == 0 || (uint)loc.Span >= (uint)SpanY.Length) return false;
@@ -296,6 +333,7 @@ public sealed class NavMesh
     }
 
     /// <summary>Cell <paramref name="s"/> or a neighbour of it (diagonals included) that holds (x, z), or −1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int CellContaining(int s, float x, float z)
     {
         float cs = Settings.CellSize;
@@ -361,6 +399,27 @@ public sealed class NavMesh
         if (SpanY.Length == 0 || (uint)start.Span >= (uint)SpanY.Length) return NavMeshPathStatus.Invalid;
         _finder ??= new NavPathFinder(this);
         return _finder.Find(start, goal, corners);
+    }
+
+    /// <summary>
+    /// One path between the two polygons farthest apart in the biggest island, so that the search is
+    /// compiled and its buffers grown by the bake (off the main thread in a background load) rather
+    /// than by the first query of a frame.
+    /// </summary>
+    internal void WarmUp()
+    {
+        if (RectX0.Length < 2 || Portals.Nodes.Length == 0) return;
+        int a = Portals.Source[0], b = Portals.Nodes[^1].Target;
+        var from = RectCentre(a);
+        if (!Locate(from, 1f, out var start)) return;
+        FindPath(start, RectCentre(b), new List<Vector3>());
+    }
+
+    private Vector3 RectCentre(int r)
+    {
+        float cs = Settings.CellSize;
+        int s = SpanAt(r, RectX0[r], RectZ0[r]);
+        return new Vector3(Origin.X + (RectX0[r] + RectX1[r] + 1) * 0.5f * cs, s >= 0 ? SpanY[s] : Origin.Y, Origin.Z + (RectZ0[r] + RectZ1[r] + 1) * 0.5f * cs);
     }
 
     /// <summary>How far from the mesh a path's start may lie, metres.</summary>

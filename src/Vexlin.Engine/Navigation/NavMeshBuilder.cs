@@ -15,8 +15,12 @@ internal static class NavMeshBuilder
     /// <summary>Grids larger than this many columns are refused: the cell size is too small for the level.</summary>
     public const int MaxColumns = 16 * 1024 * 1024;
 
-    /// <summary>Longest side of a polygon, in cells; smaller polygons give the path search better distance estimates.</summary>
-    public const int MaxRectCells = 48;
+    /// <summary>
+    /// Longest side of a polygon, in cells. Smaller polygons gave the search better distances when
+    /// it had only the landmarks to go by; with the goal table, larger ones mean fewer nodes to walk
+    /// and (with portals cut into pieces) no longer paths.
+    /// </summary>
+    public const int MaxRectCells = 64;
 
     public static NavMesh Build(NavGeometry geometry, NavMeshSettings settings, LoadProgress? progress)
     {
@@ -83,6 +87,7 @@ internal static class NavMeshBuilder
 
         // 4. Polygons, portals and islands.
         RectangleBuilder.Build(floor, g, mesh);
+        mesh.WarmUp();
         progress?.Report(1f);
         mesh.BakeMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         return mesh;

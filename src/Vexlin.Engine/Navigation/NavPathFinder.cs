@@ -1,22 +1,24 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Vexlin.Engine.Navigation;
 
 /// <summary>
 /// Path search on one mesh: A* over its portal graph (from portal midpoint to portal midpoint,
-/// guided by the graph's landmarks), then the funnel pass that pulls the corridor taut into the
-/// corners where it turns. Reuses its buffers, so a query allocates nothing once they have grown.
+/// guided by the goal table and the landmarks), then the funnel pass that pulls the corridor taut
+/// into the corners where it turns. Reuses its buffers, so a query allocates nothing once they
+/// have grown. The hot methods are compiled fully optimised at their first call, which the bake
+/// makes off the main thread: left to tiered compilation they ran several times slower for the
+/// first thousands of queries, and recompiling them stalled a frame for milliseconds.
 /// </summary>
 internal sealed class NavPathFinder
 {
     private readonly NavMesh _m;
     private readonly PortalGraph _graph;
-    // Per link of the mesh: cost so far, the link crossed before it, search stamps.
-    private readonly float[] _g;
-    private readonly int[] _parent, _seen, _closed;
-    private int[] _heapNode;
-    private float[] _heapKey;
+    private readonly PortalNode[] _nodes;
+    private readonly SearchState[] _state;
+    private HeapEntry[] _heap;
     private int _heapCount;
     private int _generation;
     private int _lastLink;
@@ -24,20 +26,37 @@ internal sealed class NavPathFinder
     // Each landmark's distance to the goal and from it, for this search.
     private Vector256<float> _goalFrom, _goalTo;
     private bool _useLandmarks;
+    // The goal table's row for this search (−1 without a table), and the shortest straight line
+    // from an entry of the goal's polygon to the goal.
+    private int _goalRow = -1;
+    private float _goalTail;
     private readonly List<int> _links = new(256);
     private Vector3[] _left = new Vector3[256], _right = new Vector3[256];
+
+    /// <summary>Per link, for the current search: what the stamps say is valid was set in this search.</summary>
+    private struct SearchState
+    {
+        public float G;
+        public float H;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+        public int Estimated;
+    }
+
+    private struct HeapEntry
+    {
+        public float Key;
+        public int Node;
+    }
 
     public NavPathFinder(NavMesh mesh)
     {
         _m = mesh;
         _graph = mesh.Portals;
-        int n = mesh.LinkTarget.Length;
-        _g = new float[n];
-        _parent = new int[n];
-        _seen = new int[n];
-        _closed = new int[n];
-        _heapNode = new int[Math.Max(16, 2 * n)];
-        _heapKey = new float[_heapNode.Length];
+        _nodes = _graph.Nodes;
+        _state = new SearchState[_nodes.Length];
+        _heap = new HeapEntry[Math.Max(16, 2 * _nodes.Length)];
     }
 
     public NavMeshPathStatus Find(in NavPoint start, Vector3 goal, List<Vector3> corners)
@@ -75,41 +94,40 @@ internal sealed class NavPathFinder
         return dx * dx + dz * dz <= tol * tol && dy >= -tol && dy <= s.AgentHeight + tol;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Search(int sr, Vector3 from, int gr, Vector3 goal)
     {
         var m = _m;
-        var pg = _graph;
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_state);
             _generation = 1;
         }
         int gen = _generation;
         _heapCount = 0;
         _best = float.PositiveInfinity;
-        PrepareLandmarks(sr, gr, goal);
+        PrepareEstimate(sr, gr, goal);
 
+        var nodes = _nodes;
         for (int l = m.LinkStart[sr], e = m.LinkStart[sr + 1]; l < e; l++)
-            Relax(l, Vector3.Distance(from, pg.Mid[l]), -1, gr, goal, gen);
+            Relax(l, Vector3.Distance(from, nodes[l].Mid), -1, gr, goal, gen);
 
         int bestLink = -1;
-        var target = m.LinkTarget;
-        var linkStart = m.LinkStart;
-        var edgeStart = pg.EdgeStart;
-        var edgeLength = pg.EdgeLength;
+        var state = _state;
+        var edgeLength = _graph.EdgeLength;
         while (_heapCount > 0)
         {
-            if (_heapKey[0] >= _best) break;
+            if (_heap[0].Key >= _best) break;
             int l = Pop();
-            if (_closed[l] == gen) continue;
-            _closed[l] = gen;
-            int t = target[l];
-            float gl = _g[l];
-            if (t == gr)
+            ref var sl = ref state[l];
+            if (sl.Closed == gen) continue;
+            sl.Closed = gen;
+            ref readonly var nl = ref nodes[l];
+            float gl = sl.G;
+            if (nl.Target == gr)
             {
                 // Inside the goal's polygon the rest is a straight line.
-                float total = gl + Vector3.Distance(pg.Mid[l], goal);
+                float total = gl + Vector3.Distance(nl.Mid, goal);
                 if (total < _best)
                 {
                     _best = total;
@@ -117,10 +135,10 @@ internal sealed class NavPathFinder
                 }
                 continue;
             }
-            int back = pg.Reverse[l];
-            for (int k = linkStart[t], e = edgeStart[l], end = linkStart[t + 1]; k < end; k++, e++)
+            int back = nl.Reverse;
+            for (int k = nl.OutFirst, e = nl.EdgeStart, end = nl.OutFirst + nl.OutCount; k < end; k++, e++)
             {
-                if (k == back || _closed[k] == gen) continue;
+                if (k == back || state[k].Closed == gen) continue;
                 Relax(k, gl + edgeLength[e], l, gr, goal, gen);
             }
         }
@@ -128,41 +146,59 @@ internal sealed class NavPathFinder
         return bestLink >= 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Relax(int k, float g, int parent, int gr, Vector3 goal, int gen)
     {
-        var m = _m;
-        var pg = _graph;
+        var nodes = _nodes;
+        var state = _state;
         // A polygon with one way in and one way out (a sliver along a wall, a stair tread) leaves
         // no choice: follow the chain to its end and queue only that, so slivers cost no heap work.
         for (int steps = 0; ; steps++)
         {
-            if (_seen[k] == gen && g >= _g[k]) return;
-            _seen[k] = gen;
-            _g[k] = g;
-            _parent[k] = parent;
-            int t = m.LinkTarget[k];
-            int first = m.LinkStart[t], count = m.LinkStart[t + 1] - first;
-            if (t == gr || count > 2 || steps > _g.Length) break;
-            int back = pg.Reverse[k];
+            ref var sk = ref state[k];
+            if (sk.Seen == gen && g >= sk.G) return;
+            sk.Seen = gen;
+            sk.G = g;
+            sk.Parent = parent;
+            ref readonly var nk = ref nodes[k];
+            int count = nk.OutCount;
+            if (nk.Target == gr || count > 2 || steps > nodes.Length) break;
+            int back = nk.Reverse;
             if (back < 0) break;
             // A dead end: nothing lies beyond it.
             if (count == 1) return;
+            int first = nk.OutFirst;
             int next = first == back ? first + 1 : first;
-            g += pg.EdgeLength[pg.EdgeStart[k] + (next - first)];
+            g += _graph.EdgeLength[nk.EdgeStart + (next - first)];
             parent = k;
             k = next;
         }
-        float f = g + Estimate(k, gr, goal);
+        ref var s = ref state[k];
+        if (s.Estimated != gen)
+        {
+            s.Estimated = gen;
+            s.H = Estimate(k, gr, goal);
+        }
+        float f = g + s.H;
         // Nothing that cannot beat the way already found to the goal needs queueing.
         if (f < _best) Push(k, f);
     }
 
     /// <summary>A lower bound of the way left from link <paramref name="k"/>'s portal to the goal.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Estimate(int k, int gr, Vector3 goal)
     {
         var pg = _graph;
-        float h = Vector3.Distance(pg.Mid[k], goal);
-        if (!_useLandmarks || _m.LinkTarget[k] == gr) return h;
+        ref readonly var nk = ref _nodes[k];
+        float h = Vector3.Distance(nk.Mid, goal);
+        if (nk.Target == gr) return h;
+        if (_goalRow >= 0)
+        {
+            // Zero: already inside the goal's cluster, where the way need not pass an entry.
+            float d = pg.Goals!.Metres(_goalRow, k);
+            if (d > 0f) h = MathF.Max(h, d + _goalTail);
+        }
+        if (!_useLandmarks) return h;
         var lm = pg.Landmark.AsSpan(k * 2 * PortalGraph.MaxLandmarks, 2 * PortalGraph.MaxLandmarks);
         var from = Vector256.Create(lm[..PortalGraph.MaxLandmarks]);
         var to = Vector256.Create(lm[PortalGraph.MaxLandmarks..]);
@@ -173,13 +209,24 @@ internal sealed class NavPathFinder
         return MathF.Max(h, half.ToScalar());
     }
 
-    /// <summary>Each landmark's distance to the goal (through the links into its polygon) and from it (through the links out).</summary>
-    private void PrepareLandmarks(int sr, int gr, Vector3 goal)
+    /// <summary>
+    /// The goal table's row for the goal's polygon, and each landmark's distance to the goal
+    /// (through the links into its polygon) and from it (through the links out).
+    /// </summary>
+    private void PrepareEstimate(int sr, int gr, Vector3 goal)
     {
         var m = _m;
         var pg = _graph;
         const int n = PortalGraph.MaxLandmarks;
         _useLandmarks = false;
+        _goalRow = -1;
+        if (pg.Goals != null)
+        {
+            float tail = float.PositiveInfinity;
+            foreach (int q in pg.Goals.EntriesOf(gr)) tail = MathF.Min(tail, Vector3.Distance(pg.Mid[q], goal));
+            _goalTail = float.IsFinite(tail) ? tail : 0f;
+            _goalRow = pg.Goals.RowOf(gr);
+        }
         if (pg.LandmarkCount == 0 || m.RectIsland[sr] != pg.LandmarkIsland) return;
         Span<float> from = stackalloc float[n];
         Span<float> to = stackalloc float[n];
@@ -204,11 +251,12 @@ internal sealed class NavPathFinder
         _useLandmarks = true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Funnel(Vector3 start, Vector3 goal, List<Vector3> corners)
     {
         var m = _m;
         _links.Clear();
-        for (int l = _lastLink; l >= 0; l = _parent[l]) _links.Add(l);
+        for (int l = _lastLink; l >= 0; l = _state[l].Parent) _links.Add(l);
         int n = _links.Count + 2;
         if (_left.Length < n)
         {
@@ -294,46 +342,41 @@ internal sealed class NavPathFinder
         return dx * dx + dz * dz < 1e-8f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Push(int node, float key)
     {
-        if (_heapCount == _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _heapCount * 2);
-            Array.Resize(ref _heapKey, _heapCount * 2);
-        }
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
+        var heap = _heap;
         int i = _heapCount++;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (_heapKey[p] <= key) break;
-            _heapNode[i] = _heapNode[p];
-            _heapKey[i] = _heapKey[p];
+            if (heap[p].Key <= key) break;
+            heap[i] = heap[p];
             i = p;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        heap[i] = new HeapEntry { Key = key, Node = node };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Pop()
     {
-        int top = _heapNode[0];
+        var heap = _heap;
+        int top = heap[0].Node;
         int n = --_heapCount;
         if (n == 0) return top;
-        int node = _heapNode[n];
-        float key = _heapKey[n];
+        var last = heap[n];
         int i = 0;
         while (true)
         {
             int c = 2 * i + 1;
             if (c >= n) break;
-            if (c + 1 < n && _heapKey[c + 1] < _heapKey[c]) c++;
-            if (_heapKey[c] >= key) break;
-            _heapNode[i] = _heapNode[c];
-            _heapKey[i] = _heapKey[c];
+            if (c + 1 < n && heap[c + 1].Key < heap[c].Key) c++;
+            if (heap[c].Key >= last.Key) break;
+            heap[i] = heap[c];
             i = c;
         }
-        _heapNode[i] = node;
-        _heapKey[i] = key;
+        heap[i] = last;
         return top;
     }
 }

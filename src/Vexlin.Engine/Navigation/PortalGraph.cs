@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 
 namespace Vexlin.Engine.Navigation;
@@ -8,7 +9,8 @@ namespace Vexlin.Engine.Navigation;
 /// links out of that polygon with their lengths, and the distances from and to a few landmark
 /// nodes. The landmarks give the search a lower bound that knows about walls and storeys
 /// (d(v, goal) ≥ d(L, goal) − d(L, v) and ≥ d(v, L) − d(goal, L)), so it heads for the stairs
-/// instead of searching every room under the goal.
+/// instead of searching every room under the goal. The goal table (where the level is small enough)
+/// adds each link's walking distance to every part of the level.
 /// </summary>
 internal sealed class PortalGraph
 {
@@ -33,6 +35,14 @@ internal sealed class PortalGraph
     /// search reads them eight at a time; with fewer landmarks the last one repeats).
     /// </summary>
     public float[] Landmark = [];
+    /// <summary>Per link, what the search reads at each step (see <see cref="PortalNode"/>).</summary>
+    public PortalNode[] Nodes = [];
+    /// <summary>Per link: the polygon it leaves.</summary>
+    public int[] Source = [];
+    /// <summary>Per polygon, every link's graph distance to it; null on a level too large for it (the landmarks stand in).</summary>
+    public GoalDistanceTable? Goals;
+    /// <summary>Milliseconds the goal table took at the bake.</summary>
+    public double GoalTableMilliseconds;
 
     public static PortalGraph Build(NavMesh m)
     {
@@ -76,6 +86,25 @@ internal sealed class PortalGraph
         }
         graph.Reverse = reverse;
         graph.InLinks = InLinksOf(m, out graph.InStart);
+        graph.Source = source;
+        var nodes = new PortalNode[links];
+        for (int l = 0; l < links; l++)
+        {
+            int t = m.LinkTarget[l];
+            nodes[l] = new PortalNode
+            {
+                Mid = mid[l],
+                Target = t,
+                OutFirst = m.LinkStart[t],
+                OutCount = m.LinkStart[t + 1] - m.LinkStart[t],
+                EdgeStart = edgeStart[l],
+                Reverse = reverse[l],
+            };
+        }
+        graph.Nodes = nodes;
+        long t0 = Stopwatch.GetTimestamp();
+        graph.Goals = GoalDistanceTable.Build(m, graph, m.Settings.MaxThreads);
+        graph.GoalTableMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         graph.ChooseLandmarks(m, source);
         return graph;
     }

@@ -13,7 +13,7 @@ internal static class RectangleBuilder
     public const float PortalInset = 0.01f;
 
     /// <summary>The longest stretch of a portal that one search node stands for, metres.</summary>
-    public const float MaxPortalPiece = 1.5f;
+    public const float MaxPortalPiece = 1.75f;
 
     public static void Build(OpenHeightfield f, VoxelGrid g, NavMesh mesh)
     {

@@ -72,6 +72,20 @@ public abstract class Collider : Component
     internal Vector3 RelativePosition;
     internal Quaternion RelativeRotation = Quaternion.Identity;
     internal int LiveIndex = -1;
+    /// <summary>Counts changes of size, centre or trigger flag: a kept body is taken up again only if none came since.</summary>
+    internal int GeometryVersion;
+    /// <summary>
+    /// The collider's own body and shape, kept in the world (without its shape in the tree) while
+    /// the collider is switched off: switched on again unchanged, it takes them up instead of
+    /// building new ones.
+    /// </summary>
+    internal RigidBody? ParkedBody;
+    internal ColliderShape? ParkedShape;
+    internal Vector3 ParkedScale;
+    internal int ParkedGeometry;
+    /// <summary>The ray tree's leaf this collider left, and the build it belongs to, so an unmoved return takes it up again.</summary>
+    internal int ParkedRaySlot = -1;
+    internal int ParkedRayBuild;
     /// <summary>The shape in closed form, in its body's frame, for the ray tree.</summary>
     internal RayShape LocalRay;
     /// <summary>Where the ray tree keeps this collider: a leaf entry when <see cref="InRayTree"/>, else a place in its waiting list; −1 for neither.</summary>
@@ -99,6 +113,12 @@ public abstract class Collider : Component
 
     private protected override void OnComponentDisable() => Scene.Physics.Unregister(this);
 
+    private protected override void OnComponentDestroy() => Scene.Physics.Forget(this);
+
     /// <summary>A size, centre or trigger flag changed.</summary>
-    private protected void GeometryChanged() => RegisteredWorld?.GeometryChanged(this);
+    private protected void GeometryChanged()
+    {
+        GeometryVersion++;
+        RegisteredWorld?.GeometryChanged(this);
+    }
 }

@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Collider c)
     {
         if (c.RegisteredWorld != this) return;
-        Detach(c);
+        Detach(c, park: true);
         int i = c.LiveIndex;
         int last = _colliders.Count - 1;
         if (i != last)
@@ -55,10 +55,15 @@ public sealed partial class PhysicsWorld
         var world = JWorld;
         var t = c.Transform;
         Vector3 scale = Vector3.Abs(t.LossyScale);
-        RigidBodyShape local = c.CreateLocalShape(scale, out Vector3 offset, out Quaternion rotation);
         var rb = c.AttachedRigidbody;
-        if (rb != null && rb.Body != null)
+        if (rb == null && TakeUpParked(c, t))
         {
+            // Taken up as it was left: nothing new is built.
+        }
+        else if (rb != null && rb.Body != null)
+        {
+            DropParked(c);
+            RigidBodyShape local = c.CreateLocalShape(scale, out Vector3 offset, out Quaternion rotation);
             RelativePose(c, rb, out c.RelativePosition, out c.RelativeRotation);
             Vector3 translation = c.RelativePosition + Vector3.Transform(offset, c.RelativeRotation);
             var shape = new ColliderShape(c, local, ToJ(translation), ToMatrix(c.RelativeRotation * rotation));
@@ -72,6 +77,8 @@ public sealed partial class PhysicsWorld
         }
         else
         {
+            DropParked(c);
+            RigidBodyShape local = c.CreateLocalShape(scale, out Vector3 offset, out Quaternion rotation);
             var body = world.CreateRigidBody();
             var shape = new ColliderShape(c, local, ToJ(offset), ToMatrix(rotation));
             c.LocalRay = RayShape.From(local, offset, rotation);
@@ -93,7 +100,8 @@ public sealed partial class PhysicsWorld
         _rays.Add(c);
     }
 
-    private void Detach(Collider c)
+    /// <summary>Takes the collider out of the world; with <paramref name="park"/> its own body stays there, shapeless, for its return.</summary>
+    private void Detach(Collider c, bool park = false)
     {
         if (c.Body == null) return;
         _rays.Remove(c);
@@ -104,13 +112,70 @@ public sealed partial class PhysicsWorld
         }
         else if (_world != null && c.Body.IsValid)
         {
-            _world.Remove(c.Body);
+            if (park && c.Shape != null)
+            {
+                c.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+                // Static while it waits, so a moving collider's body does not stay among the awake ones.
+                c.Body.MotionType = MotionType.Static;
+                c.ParkedBody = c.Body;
+                c.ParkedShape = c.Shape;
+                c.ParkedScale = c.Transform.LossyScale;
+                c.ParkedGeometry = c.GeometryVersion;
+            }
+            else _world.Remove(c.Body);
         }
         if (c.IsMoving) _moving.Remove(c);
         c.Body = null;
         c.Shape = null;
         c.BodyOwner = null;
         c.IsMoving = false;
+    }
+
+    /// <summary>
+    /// Gives a returning collider the body and shape it left with, when its size, centre, trigger
+    /// flag and scale are what they were (a waypoint switched off and on again, say).
+    /// </summary>
+    private bool TakeUpParked(Collider c, Transform t)
+    {
+        var body = c.ParkedBody;
+        var shape = c.ParkedShape;
+        if (body == null || shape == null) return false;
+        if (!body.IsValid || c.ParkedGeometry != c.GeometryVersion || c.ParkedScale != t.LossyScale)
+        {
+            DropParked(c);
+            return false;
+        }
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.OwnBodyPose(out Vector3 p, out Quaternion q);
+        body.Position = ToJ(p);
+        body.Orientation = ToJ(q);
+        c.IsMoving = c is CharacterController || HasLiveMovingComponent(c.GameObject);
+        body.MotionType = c.IsMoving ? MotionType.Kinematic : MotionType.Static;
+        c.Body = body;
+        c.Shape = shape;
+        c.BodyOwner = null;
+        return true;
+    }
+
+    private void DropParked(Collider c)
+    {
+        var body = c.ParkedBody;
+        c.ParkedBody = null;
+        c.ParkedShape = null;
+        if (body != null && _world != null && body.IsValid) _world.Remove(body);
+    }
+
+    /// <summary>A collider was destroyed: the body it kept for a return goes.</summary>
+    internal void Forget(Collider c)
+    {
+        if (!_disposed) DropParked(c);
+        else
+        {
+            c.ParkedBody = null;
+            c.ParkedShape = null;
+        }
     }
 
     private void Reattach(Collider c)

@@ -45,6 +45,10 @@ internal struct RayShape
         return s;
     }
 
+    /// <summary>Exactly the same shape in the same place.</summary>
+    public readonly bool SameAs(in RayShape o) =>
+        Kind == o.Kind && Center == o.Center && Extents == o.Extents && AxisX == o.AxisX && AxisY == o.AxisY && AxisZ == o.AxisZ;
+
     /// <summary>This shape, given in a body's frame, placed where the body stands.</summary>
     public readonly RayShape Placed(Vector3 position, Quaternion rotation)
     {
@@ -97,6 +101,7 @@ internal struct RayShape
             _ => IntersectCapsule(origin, direction, maxDistance, out distance, out normal),
         };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly bool IntersectBox(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
@@ -133,6 +138,7 @@ internal struct RayShape
         return tEnter <= tExit;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IntersectSphere(Vector3 center, float radius, Vector3 origin, Vector3 direction, float maxDistance,
                                         out float distance, out Vector3 normal)
     {
@@ -153,6 +159,7 @@ internal struct RayShape
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private readonly bool IntersectCapsule(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using static Vexlin.Engine.Physics.JitterConvert;
 
@@ -7,8 +8,9 @@ namespace Vexlin.Engine.Physics;
 
 /// <summary>
 /// The ray queries' own index of a world's colliders. Static colliders, which make up nearly all
-/// of a house, sit in a bounding-volume tree built once from their closed-form shapes: flat
-/// nodes, slab tests, the nearer child first and nothing visited past the nearest hit so far.
+/// of a house, sit in a bounding-volume tree built once from their closed-form shapes (binned
+/// by the surface-area rule, then folded four children a node so that one SIMD slab test covers
+/// all four), walked nearer children first with nothing visited past the nearest hit so far.
 /// Everything else (moving bodies, loose props, statics added or moved since the build) waits
 /// in a short list whose shapes are re-placed only when their body has moved. The tree is
 /// rebuilt when that list or the tree's dead leaves grow past a fraction of it, so a scene that
@@ -19,7 +21,8 @@ internal sealed class StaticRayTree
     private const int MaxLeafSize = 4;
     private const int Bins = 12;
     private const int MaxDepth = 48;
-    private const int StackSize = 64;
+    // Up to three postponed children a level of the four-wide tree.
+    private const int WideStackSize = 256;
 
     private struct Node
     {
@@ -31,6 +34,17 @@ internal sealed class StaticRayTree
         public int Count;
     }
 
+    /// <summary>
+    /// Four children side by side, their boxes by axis in SIMD lanes, so one slab test covers all
+    /// four. A child is an inner node (its index, 0 or more) or a leaf (the complement of its first
+    /// entry, with its entry count); unused lanes hold a speck far out of any ray's reach.
+    /// </summary>
+    private struct Node4
+    {
+        public Vector128<float> MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+        public Vector128<int> Child, Count;
+    }
+
     private struct Loose
     {
         public Collider Collider;
@@ -40,8 +54,11 @@ internal sealed class StaticRayTree
         public bool Placed;
     }
 
+    // The binary tree the build makes, then folded into the four-wide tree that rays walk.
     private Node[] _nodes = new Node[1];
     private int _nodeCount;
+    private Node4[] _wide = new Node4[1];
+    private int _wideCount;
     private RayShape[] _shapes = [];
     private Collider?[] _leafColliders = [];
     private int _leafCount;
@@ -51,6 +68,8 @@ internal sealed class StaticRayTree
 
     private int _pendingStatic;
     private int _dead;
+    /// <summary>Counts builds: a leaf a collider left is its own to take up again only within the build it left.</summary>
+    private int _builds;
 
     // Build scratch, kept between builds.
     private int[] _order = [];
@@ -65,11 +84,30 @@ internal sealed class StaticRayTree
 
     private static bool IsStatic(Collider c) => !c.IsMoving && c.BodyOwner == null;
 
-    /// <summary>A collider was given its body: it waits in the list until the next build.</summary>
+    /// <summary>
+    /// A collider was given its body: it waits in the list until the next build, unless it comes
+    /// back unmoved to the leaf it left since that build (a switched-off trigger switched on again).
+    /// </summary>
     public void Add(Collider c)
     {
+        if (TakeUpLeaf(c)) return;
         AddLoose(c);
         if (IsStatic(c)) _pendingStatic++;
+    }
+
+    private bool TakeUpLeaf(Collider c)
+    {
+        int slot = c.ParkedRaySlot;
+        c.ParkedRaySlot = -1;
+        if (slot < 0 || c.ParkedRayBuild != _builds || slot >= _leafCount || _leafColliders[slot] != null || !IsStatic(c) || c.Body is not { } body)
+            return false;
+        var placed = c.LocalRay.Placed(ToV(body.Position), ToQ(body.Orientation));
+        if (!placed.SameAs(in _shapes[slot])) return false;
+        _leafColliders[slot] = c;
+        _dead--;
+        c.RaySlot = slot;
+        c.InRayTree = true;
+        return true;
     }
 
     /// <summary>A collider lost its body.</summary>
@@ -81,6 +119,8 @@ internal sealed class StaticRayTree
         {
             _leafColliders[slot] = null;
             _dead++;
+            c.ParkedRaySlot = slot;
+            c.ParkedRayBuild = _builds;
         }
         else
         {
@@ -131,6 +171,7 @@ internal sealed class StaticRayTree
     /// <paramref name="origin"/> along the unit <paramref name="direction"/> within
     /// <paramref name="maxDistance"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(PhysicsWorld accept, Vector3 origin, Vector3 direction, float maxDistance,
                         out Collider? collider, out float distance, out Vector3 normal)
     {
@@ -138,7 +179,7 @@ internal sealed class StaticRayTree
         normal = default;
         float best = maxDistance;
         var ray = new Ray(origin, direction);
-        if (_nodeCount > 0) TraverseTree(accept, in ray, ref best, ref collider, ref normal);
+        if (_wideCount > 0) TraverseTree(accept, in ray, ref best, ref collider, ref normal);
         if (_looseCount > 0)
         {
             if (_posesChanged) PlaceLoose();
@@ -148,153 +189,203 @@ internal sealed class StaticRayTree
         return collider != null;
     }
 
-    /// <summary>A ray set up for slab tests: origin and reciprocal direction in SIMD registers.</summary>
+    /// <summary>
+    /// A ray set up for slab tests against four boxes at once: each axis's reciprocal direction and
+    /// origin × reciprocal in all lanes, and which of a <see cref="Node4"/>'s six bound rows is the
+    /// near and which the far slab on each axis.
+    /// </summary>
     private readonly struct Ray
     {
         public readonly Vector3 Origin, Direction;
-        public readonly Vector128<float> O, Inv;
+        public readonly Vector128<float> Ix, Iy, Iz, Ox, Oy, Oz;
+        public readonly int NearX, NearY, NearZ, FarX, FarY, FarZ;
 
         public Ray(Vector3 origin, Vector3 direction)
         {
             Origin = origin;
             Direction = direction;
-            O = origin.AsVector128();
             // A zero component would give 0 × ∞ = NaN in the slab test; a tiny one gives a huge, finite reciprocal.
             var d = direction.AsVector128();
             var tiny = Vector128.Create(1e-20f);
             var small = Vector128.LessThan(Vector128.Abs(d), tiny);
             var signed = Vector128.ConditionalSelect(Vector128.LessThan(d, Vector128<float>.Zero), -tiny, tiny);
             d = Vector128.ConditionalSelect(small, signed, d);
-            Inv = Vector128.Create(1f) / Vector128.Create(d.GetElement(0), d.GetElement(1), d.GetElement(2), 1f);
+            var inv = Vector128.Create(1f) / Vector128.Create(d.GetElement(0), d.GetElement(1), d.GetElement(2), 1f);
+            Ix = Vector128.Create(inv.GetElement(0));
+            Iy = Vector128.Create(inv.GetElement(1));
+            Iz = Vector128.Create(inv.GetElement(2));
+            Ox = Vector128.Create(origin.X) * Ix;
+            Oy = Vector128.Create(origin.Y) * Iy;
+            Oz = Vector128.Create(origin.Z) * Iz;
+            NearX = inv.GetElement(0) < 0f ? 3 : 0;
+            NearY = inv.GetElement(1) < 0f ? 4 : 1;
+            NearZ = inv.GetElement(2) < 0f ? 5 : 2;
+            FarX = 3 - NearX;
+            FarY = 5 - NearY;
+            FarZ = 7 - NearZ;
+        }
+
+        /// <summary>Which of the node's four boxes the ray enters within <paramref name="reach"/> (a bit a lane), and where it enters each.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public uint Slabs(ref Node4 node, float reach, out Vector128<float> enter)
+        {
+            // t = bound × inv − origin × inv: one fused step a slab.
+            ref Vector128<float> rows = ref node.MinX;
+            enter = Vector128.MaxNative(
+                Vector128.MaxNative(Fms(Unsafe.Add(ref rows, NearX), Ix, Ox), Fms(Unsafe.Add(ref rows, NearY), Iy, Oy)),
+                Vector128.MaxNative(Fms(Unsafe.Add(ref rows, NearZ), Iz, Oz), Vector128<float>.Zero));
+            var exit = Vector128.MinNative(
+                Vector128.MinNative(Fms(Unsafe.Add(ref rows, FarX), Ix, Ox), Fms(Unsafe.Add(ref rows, FarY), Iy, Oy)),
+                Vector128.MinNative(Fms(Unsafe.Add(ref rows, FarZ), Iz, Oz), Vector128.Create(reach)));
+            return Vector128.LessThanOrEqual(enter, exit).ExtractMostSignificantBits();
         }
     }
 
+    // Optimised from the first ray (here and in the shape tests): left to tiered compilation, the
+    // walk ran unoptimised code for the first few hundred thousand rays of a scene.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TraverseTree(PhysicsWorld accept, in Ray ray, ref float best, ref Collider? found, ref Vector3 normal)
     {
-        var nodes = _nodes;
         var shapes = _shapes;
         var colliders = _leafColliders;
-        if (!HitBox(in nodes[0], in ray, best, out _)) return;
-
-        Span<int> stack = stackalloc int[StackSize];
-        Span<float> stackEnter = stackalloc float[StackSize];
+        ref Node4 nodes = ref MemoryMarshal.GetArrayDataReference(_wide);
+        ref int stack = ref MemoryMarshal.GetArrayDataReference(_stack);
+        ref float stackEnter = ref MemoryMarshal.GetArrayDataReference(_stackEnter);
+        Vector128<float> enterLanes = default;
+        ref float lanes = ref Unsafe.As<Vector128<float>, float>(ref enterLanes);
         int sp = 0;
-        int index = 0;
+        int code = 0;
         while (true)
         {
-            ref Node node = ref nodes[index];
-            if (node.Count > 0)
+            if (code >= 0)
             {
-                int end = node.Start + node.Count;
-                for (int i = node.Start; i < end; i++)
+                ref Node4 node = ref Unsafe.Add(ref nodes, code);
+                uint mask = ray.Slabs(ref node, best, out var enter);
+                if (mask != 0)
                 {
-                    var c = colliders[i];
-                    if (c == null) continue;
-                    if (!shapes[i].Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || found != null && t >= best) continue;
-                    if (!accept.Accepts(c)) continue;
-                    best = t;
-                    found = c;
-                    normal = n;
-                }
-            }
-            else
-            {
-                int left = node.Start;
-                bool hl = HitBox(in nodes[left], in ray, best, out float tl);
-                bool hr = HitBox(in nodes[left + 1], in ray, best, out float tr);
-                if (hl && hr)
-                {
-                    bool rightFirst = tr < tl;
-                    stack[sp] = rightFirst ? left : left + 1;
-                    stackEnter[sp++] = rightFirst ? tl : tr;
-                    index = rightFirst ? left + 1 : left;
-                    continue;
-                }
-                if (hl | hr)
-                {
-                    index = hl ? left : left + 1;
-                    continue;
+                    enterLanes = enter;
+                    ref int childOf = ref Unsafe.As<Vector128<int>, int>(ref node.Child);
+                    ref int countOf = ref Unsafe.As<Vector128<int>, int>(ref node.Count);
+                    // The inner children struck, nearest on top of the stack; leaves are tested at once,
+                    // their few shapes costing less than a trip through the stack.
+                    int pushed = sp;
+                    while (mask != 0)
+                    {
+                        int lane = BitOperations.TrailingZeroCount(mask);
+                        mask &= mask - 1;
+                        int child = Unsafe.Add(ref childOf, lane);
+                        if (child < 0)
+                        {
+                            TestLeaf(accept, in ray, ~child, Unsafe.Add(ref countOf, lane), shapes, colliders, ref best, ref found, ref normal);
+                            continue;
+                        }
+                        float t = Unsafe.Add(ref lanes, lane);
+                        int j = sp++;
+                        while (j > pushed && Unsafe.Add(ref stackEnter, j - 1) < t)
+                        {
+                            Unsafe.Add(ref stackEnter, j) = Unsafe.Add(ref stackEnter, j - 1);
+                            Unsafe.Add(ref stack, j) = Unsafe.Add(ref stack, j - 1);
+                            j--;
+                        }
+                        Unsafe.Add(ref stackEnter, j) = t;
+                        Unsafe.Add(ref stack, j) = child;
+                    }
                 }
             }
             // Next: the nearest postponed child still in reach.
-            index = -1;
+            code = -1;
             while (sp > 0)
             {
                 sp--;
-                if (stackEnter[sp] <= best) { index = stack[sp]; break; }
+                if (Unsafe.Add(ref stackEnter, sp) <= best) { code = Unsafe.Add(ref stack, sp); break; }
             }
-            if (index < 0) return;
+            if (code < 0) return;
         }
     }
 
-    // The waiting list's boxes side by side by axis, so four are slab-tested at once; the tail
-    // is padded with specks far out of any ray's reach.
-    private float[] _bMinX = [], _bMinY = [], _bMinZ = [], _bMaxX = [], _bMaxY = [], _bMaxZ = [];
+    // The walk's stack, kept between rays (queries run on the main thread, one at a time) so no
+    // ray pays for clearing a fresh one.
+    private readonly int[] _stack = new int[WideStackSize];
+    private readonly float[] _stackEnter = new float[WideStackSize];
+
+    /// <summary><paramref name="a"/> × <paramref name="b"/> − <paramref name="c"/>, fused where the processor can.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector128<float> Fms(Vector128<float> a, Vector128<float> b, Vector128<float> c) =>
+        Vector128.FusedMultiplyAdd(a, b, -c);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TestLeaf(PhysicsWorld accept, in Ray ray, int start, int count, RayShape[] shapes, Collider?[] colliders,
+                                 ref float best, ref Collider? found, ref Vector3 normal)
+    {
+        for (int i = start, end = start + count; i < end; i++)
+        {
+            var c = colliders[i];
+            if (c == null) continue;
+            if (!shapes[i].Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || found != null && t >= best) continue;
+            if (!accept.Accepts(c)) continue;
+            best = t;
+            found = c;
+            normal = n;
+        }
+    }
+
+    // The waiting list's boxes four to a group, laid out as the tree's nodes are (a lane's child is
+    // its entry in the list); the tail is padded with specks far out of any ray's reach.
+    private Node4[] _looseBoxes = [];
 
     private void PlaceLoose()
     {
         _posesChanged = false;
-        int padded = (_looseCount + 3) & ~3;
-        if (_bMinX.Length < padded)
-        {
-            int size = Math.Max(padded, _bMinX.Length * 2);
-            _bMinX = new float[size]; _bMinY = new float[size]; _bMinZ = new float[size];
-            _bMaxX = new float[size]; _bMaxY = new float[size]; _bMaxZ = new float[size];
-        }
+        int groups = (_looseCount + 3) >> 2;
+        if (_looseBoxes.Length < groups) _looseBoxes = new Node4[Math.Max(groups, _looseBoxes.Length * 2)];
         var loose = _loose.AsSpan(0, _looseCount);
-        for (int i = 0; i < padded; i++)
+        for (int g = 0; g < groups; g++)
         {
-            Vector3 min = new(1e30f), max = new(1e30f);
-            if (i < loose.Length)
+            ref Node4 box = ref _looseBoxes[g];
+            ref float minX = ref Unsafe.As<Vector128<float>, float>(ref box.MinX), minY = ref Unsafe.As<Vector128<float>, float>(ref box.MinY);
+            ref float minZ = ref Unsafe.As<Vector128<float>, float>(ref box.MinZ), maxX = ref Unsafe.As<Vector128<float>, float>(ref box.MaxX);
+            ref float maxY = ref Unsafe.As<Vector128<float>, float>(ref box.MaxY), maxZ = ref Unsafe.As<Vector128<float>, float>(ref box.MaxZ);
+            for (int lane = 0; lane < 4; lane++)
             {
-                ref Loose e = ref loose[i];
-                var body = e.Collider.Body;
-                if (body != null)
+                int i = 4 * g + lane;
+                Vector3 min = new(1e30f), max = new(1e30f);
+                if (i < loose.Length)
                 {
-                    Vector3 p = ToV(body.Position);
-                    Quaternion q = ToQ(body.Orientation);
-                    if (!e.Placed || p != e.Position || q != e.Rotation)
+                    ref Loose e = ref loose[i];
+                    var body = e.Collider.Body;
+                    if (body != null)
                     {
-                        e.Position = p;
-                        e.Rotation = q;
-                        e.Shape = e.Collider.LocalRay.Placed(p, q);
-                        e.Placed = true;
+                        Vector3 p = ToV(body.Position);
+                        Quaternion q = ToQ(body.Orientation);
+                        if (!e.Placed || p != e.Position || q != e.Rotation)
+                        {
+                            e.Position = p;
+                            e.Rotation = q;
+                            e.Shape = e.Collider.LocalRay.Placed(p, q);
+                            e.Placed = true;
+                        }
+                        e.Shape.GetBounds(out min, out max);
                     }
-                    e.Shape.GetBounds(out min, out max);
+                    else e.Placed = false;
                 }
-                else e.Placed = false;
+                Unsafe.Add(ref minX, lane) = min.X; Unsafe.Add(ref minY, lane) = min.Y; Unsafe.Add(ref minZ, lane) = min.Z;
+                Unsafe.Add(ref maxX, lane) = max.X; Unsafe.Add(ref maxY, lane) = max.Y; Unsafe.Add(ref maxZ, lane) = max.Z;
             }
-            _bMinX[i] = min.X; _bMinY[i] = min.Y; _bMinZ[i] = min.Z;
-            _bMaxX[i] = max.X; _bMaxY[i] = max.Y; _bMaxZ[i] = max.Z;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TestLoose(PhysicsWorld accept, in Ray ray, ref float best, ref Collider? found, ref Vector3 normal)
     {
-        int padded = (_looseCount + 3) & ~3;
-        var ox = Vector128.Create(ray.O.GetElement(0));
-        var oy = Vector128.Create(ray.O.GetElement(1));
-        var oz = Vector128.Create(ray.O.GetElement(2));
-        var ix = Vector128.Create(ray.Inv.GetElement(0));
-        var iy = Vector128.Create(ray.Inv.GetElement(1));
-        var iz = Vector128.Create(ray.Inv.GetElement(2));
+        int groups = (_looseCount + 3) >> 2;
         var loose = _loose;
-        for (int i = 0; i < padded; i += 4)
+        ref Node4 boxes = ref MemoryMarshal.GetArrayDataReference(_looseBoxes);
+        for (int g = 0; g < groups; g++)
         {
-            var ax = (Vector128.Create(_bMinX.AsSpan(i, 4)) - ox) * ix;
-            var bx = (Vector128.Create(_bMaxX.AsSpan(i, 4)) - ox) * ix;
-            var ay = (Vector128.Create(_bMinY.AsSpan(i, 4)) - oy) * iy;
-            var by = (Vector128.Create(_bMaxY.AsSpan(i, 4)) - oy) * iy;
-            var az = (Vector128.Create(_bMinZ.AsSpan(i, 4)) - oz) * iz;
-            var bz = (Vector128.Create(_bMaxZ.AsSpan(i, 4)) - oz) * iz;
-            var enter = Vector128.MaxNative(Vector128.MaxNative(Vector128.MinNative(ax, bx), Vector128.MinNative(ay, by)),
-                                            Vector128.MaxNative(Vector128.MinNative(az, bz), Vector128<float>.Zero));
-            var exit = Vector128.MinNative(Vector128.MinNative(Vector128.MaxNative(ax, bx), Vector128.MaxNative(ay, by)),
-                                           Vector128.MinNative(Vector128.MaxNative(az, bz), Vector128.Create(best)));
-            uint mask = Vector128.LessThanOrEqual(enter, exit).ExtractMostSignificantBits();
+            uint mask = ray.Slabs(ref Unsafe.Add(ref boxes, g), best, out _);
             while (mask != 0)
             {
-                int k = i + System.Numerics.BitOperations.TrailingZeroCount(mask);
+                int k = 4 * g + BitOperations.TrailingZeroCount(mask);
                 mask &= mask - 1;
                 ref Loose e = ref loose[k];
                 if (!e.Placed) continue;
@@ -305,29 +396,6 @@ internal sealed class StaticRayTree
                 normal = n;
             }
         }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool HitBox(in Node node, in Ray ray, float reach, out float enter) =>
-        HitBox(Unsafe.As<Vector3, Vector128<float>>(ref Unsafe.AsRef(in node.Min)),
-               Unsafe.As<Vector3, Vector128<float>>(ref Unsafe.AsRef(in node.Max)), in ray, reach, out enter);
-
-    /// <summary>Slab test without branches: the lane that is not x, y or z is left out of the reductions.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool HitBox(Vector128<float> min, Vector128<float> max, in Ray ray, float reach, out float enter)
-    {
-        var t0 = (min - ray.O) * ray.Inv;
-        var t1 = (max - ray.O) * ray.Inv;
-        var near = Vector128.MinNative(t0, t1);
-        var far = Vector128.MaxNative(t0, t1);
-        var yzx = Vector128.Create(1, 2, 0, 3);
-        var zxy = Vector128.Create(2, 0, 1, 3);
-        var e = Vector128.MaxNative(Vector128.MaxNative(near, Vector128.Shuffle(near, yzx)),
-                                    Vector128.MaxNative(Vector128.Shuffle(near, zxy), Vector128<float>.Zero));
-        var x = Vector128.MinNative(Vector128.MinNative(far, Vector128.Shuffle(far, yzx)),
-                                    Vector128.MinNative(Vector128.Shuffle(far, zxy), Vector128.Create(reach)));
-        enter = e.ToScalar();
-        return enter <= x.ToScalar();
     }
 
     // ---- building ----
@@ -380,10 +448,12 @@ internal sealed class StaticRayTree
         else Array.Clear(_leafColliders);
         _nodeCount = 0;
         _leafCount = count;
+        _wideCount = 0;
         if (count > 0)
         {
             _nodeCount = 1;
             Split(0, 0, count, 0);
+            Fold();
         }
         for (int i = 0; i < count; i++)
         {
@@ -395,6 +465,7 @@ internal sealed class StaticRayTree
             c.InRayTree = true;
         }
         Array.Clear(_buildColliders, 0, count);
+        _builds++;
         _pendingStatic = 0;
         _dead = 0;
     }
@@ -471,6 +542,75 @@ internal sealed class StaticRayTree
         Split(left + 1, mid, end, depth + 1);
     }
 
+    /// <summary>Folds the binary tree into four-wide nodes: each takes its binary node's children and opens the largest inner one until it holds four.</summary>
+    private void Fold()
+    {
+        if (_wide.Length < _nodeCount) _wide = new Node4[_nodeCount];
+        _wideCount = 1;
+        FoldInto(0, 0);
+    }
+
+    private void FoldInto(int wideIndex, int binary)
+    {
+        Span<int> kids = stackalloc int[4];
+        int n = 0;
+        ref Node root = ref _nodes[binary];
+        if (root.Count > 0) kids[n++] = binary;
+        else
+        {
+            kids[n++] = root.Start;
+            kids[n++] = root.Start + 1;
+            while (n < 4)
+            {
+                int open = -1;
+                float area = -1f;
+                for (int k = 0; k < n; k++)
+                {
+                    ref Node c = ref _nodes[kids[k]];
+                    if (c.Count > 0) continue;
+                    float a = Area(c.Min, c.Max);
+                    if (a > area) { area = a; open = k; }
+                }
+                if (open < 0) break;
+                int left = _nodes[kids[open]].Start;
+                kids[open] = left;
+                kids[n++] = left + 1;
+            }
+        }
+        Span<float> minX = stackalloc float[4], minY = stackalloc float[4], minZ = stackalloc float[4];
+        Span<float> maxX = stackalloc float[4], maxY = stackalloc float[4], maxZ = stackalloc float[4];
+        Span<int> child = stackalloc int[4], count = stackalloc int[4];
+        for (int k = 0; k < 4; k++)
+        {
+            if (k >= n)
+            {
+                minX[k] = minY[k] = minZ[k] = maxX[k] = maxY[k] = maxZ[k] = 1e30f;
+                child[k] = ~0;
+                count[k] = 0;
+                continue;
+            }
+            ref Node c = ref _nodes[kids[k]];
+            minX[k] = c.Min.X; minY[k] = c.Min.Y; minZ[k] = c.Min.Z;
+            maxX[k] = c.Max.X; maxY[k] = c.Max.Y; maxZ[k] = c.Max.Z;
+            if (c.Count > 0)
+            {
+                child[k] = ~c.Start;
+                count[k] = c.Count;
+            }
+            else
+            {
+                child[k] = _wideCount++;
+                count[k] = 0;
+                FoldInto(child[k], kids[k]);
+            }
+        }
+        ref Node4 w = ref _wide[wideIndex];
+        w.MinX = Vector128.Create((ReadOnlySpan<float>)minX); w.MinY = Vector128.Create((ReadOnlySpan<float>)minY); w.MinZ = Vector128.Create((ReadOnlySpan<float>)minZ);
+        w.MaxX = Vector128.Create((ReadOnlySpan<float>)maxX); w.MaxY = Vector128.Create((ReadOnlySpan<float>)maxY); w.MaxZ = Vector128.Create((ReadOnlySpan<float>)maxZ);
+        w.Child = Vector128.Create((ReadOnlySpan<int>)child);
+        w.Count = Vector128.Create((ReadOnlySpan<int>)count);
+    }
+
     private static void MakeLeaf(ref Node node, int start, int count)
     {
         node.Start = start;
@@ -541,8 +681,20 @@ internal sealed class StaticRayTree
 
     private void SortRange(int start, int end, int axis)
     {
-        var centroids = _centroids;
-        _order.AsSpan(start, end - start).Sort((a, b) => Component(centroids[a], axis).CompareTo(Component(centroids[b], axis)));
+        _byCentroid.Centroids = _centroids;
+        _byCentroid.Axis = axis;
+        _order.AsSpan(start, end - start).Sort(_byCentroid);
+        _byCentroid.Centroids = [];
+    }
+
+    // One comparer for every sort of a build: a rebuild while the game runs allocates nothing.
+    private readonly CentroidOrder _byCentroid = new();
+
+    private sealed class CentroidOrder : IComparer<int>
+    {
+        public Vector3[] Centroids = [];
+        public int Axis;
+        public int Compare(int a, int b) => Component(Centroids[a], Axis).CompareTo(Component(Centroids[b], Axis));
     }
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
@@ -560,7 +712,8 @@ internal sealed class StaticRayTree
         for (int i = 0; i < _looseCount; i++) _loose[i].Collider.RaySlot = -1;
         Array.Clear(_leafColliders);
         Array.Clear(_loose);
-        _leafCount = _looseCount = _nodeCount = 0;
+        _leafCount = _looseCount = _nodeCount = _wideCount = 0;
         _pendingStatic = _dead = 0;
+        _builds++;
     }
 }

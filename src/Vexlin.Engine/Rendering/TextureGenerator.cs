@@ -12,11 +12,26 @@ public static class TextureGenerator
     /// <summary>Pixels of <paramref name="kind"/> at <paramref name="size"/> × <paramref name="size"/> (a power of two, 16–2048).</summary>
     public static byte[] Generate(ProceduralTexture kind, int size, int seed = 1)
     {
-        if (size < 16 || size > 2048 || (size & (size - 1)) != 0)
-            throw new ArgumentOutOfRangeException(nameof(size), size, "A texture is a power of two between 16 and 2048 pixels wide.");
-        var px = new byte[size * size * 4];
+        var px = new byte[CheckSize(size) * size * 4];
+        PaintRows(kind, size, seed, px, 0, size);
+        return px;
+    }
+
+    /// <summary>
+    /// Paints rows <paramref name="firstRow"/> up to (not including) <paramref name="endRow"/> of
+    /// <paramref name="kind"/> into <paramref name="pixels"/> (the whole image, RGBA): every pixel
+    /// depends on its own coordinates only, so bands painted on several threads at once give the
+    /// same bytes as <see cref="Generate"/>. Any thread.
+    /// </summary>
+    public static void PaintRows(ProceduralTexture kind, int size, int seed, byte[] pixels, int firstRow, int endRow)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (pixels.Length != (long)CheckSize(size) * size * 4)
+            throw new ArgumentException($"A {size} × {size} texture takes {size * size * 4} bytes, not {pixels.Length}.", nameof(pixels));
+        if (firstRow < 0 || endRow > size || firstRow > endRow)
+            throw new ArgumentOutOfRangeException(nameof(firstRow), $"Rows {firstRow} to {endRow} are not within 0 to {size}.");
         var noise = new TileNoise(seed * 7919 + (int)kind * 104729);
-        for (int y = 0; y < size; y++)
+        for (int y = firstRow; y < endRow; y++)
             for (int x = 0; x < size; x++)
             {
                 float u = x / (float)size, v = y / (float)size;
@@ -32,13 +47,17 @@ public static class TextureGenerator
                     _ => Color.White,
                 };
                 int i = (y * size + x) * 4;
-                px[i] = ToByte(c.R);
-                px[i + 1] = ToByte(c.G);
-                px[i + 2] = ToByte(c.B);
-                px[i + 3] = 255;
+                pixels[i] = ToByte(c.R);
+                pixels[i + 1] = ToByte(c.G);
+                pixels[i + 2] = ToByte(c.B);
+                pixels[i + 3] = 255;
             }
-        return px;
     }
+
+    private static int CheckSize(int size) =>
+        size < 16 || size > 2048 || (size & (size - 1)) != 0
+            ? throw new ArgumentOutOfRangeException(nameof(size), size, "A texture is a power of two between 16 and 2048 pixels wide.")
+            : size;
 
     private static byte ToByte(float v) => (byte)(MathUtil.Clamp01(v) * 255f + 0.5f);
 

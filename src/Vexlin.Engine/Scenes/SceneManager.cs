@@ -72,8 +72,32 @@ public sealed class SceneManager : IDisposable
             finally { op.WorkerFinished = true; }
         })
         { IsBackground = true, Name = $"Load {entry.Name}" };
+        op.Builder = thread;
         thread.Start();
         return op;
+    }
+
+    /// <summary>
+    /// Ends a background load at once: waits for its build, then switches to the new scene as
+    /// <see cref="LoadScene(string)"/> does (at once outside a frame, at the end of this frame inside
+    /// one), whatever <see cref="LoadOperation.AllowSceneActivation"/> says. A build that failed
+    /// throws its exception here, as an immediate load would. For a host that starts building its
+    /// first scene and meanwhile opens its window. Main thread.
+    /// </summary>
+    public void FinishLoad(LoadOperation load)
+    {
+        ArgumentNullException.ThrowIfNull(load);
+        if (!_loads.Remove(load)) throw new InvalidOperationException($"The load of \"{load.SceneName}\" is not pending.");
+        load.Builder?.Join();
+        load.Progress = 1f;
+        load.IsDone = true;
+        if (load.Failure != null)
+        {
+            load.Error = $"Loading scene \"{load.SceneName}\" failed: {load.Failure.Message}";
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(load.Failure);
+        }
+        if (_game.InFrame) _immediate = load.Built;
+        else Switch(load.Built!);
     }
 
     private Scene Build(SceneRegistry.Entry entry, LoadProgress progress)

@@ -40,7 +40,7 @@ public static class BotSteps
         if (!bot.LookFor(Eye(bot, target), () => b.ActiveInHierarchy)
             && !(bot.WalkTo(standAt, 0.12f, 10f) && bot.LookFor(Eye(bot, target), () => b.ActiveInHierarchy)))
         {
-            bot.Note($"no {b.Name} looking at {thing} from {bot.Position} (yaw {bot.Yaw:F0})");
+            bot.Note($"no {b.Name} looking at {thing} from {bot.Position} (yaw {bot.Yaw:F0}, pitch {bot.Pitch:F0}; the ray meets {Pc(bot).rayCastObj?.Name ?? "nothing"})");
             return false;
         }
         if (!bot.Press(b)) return false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Content.Levels.House;
+using Vexlin.Content.Levels.Outdoor;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Core;
 using Vexlin.Game.Flow;
@@ -9,17 +10,18 @@ using Vexlin.Testing;
 namespace Vexlin.Content.Tests.Levels;
 
 /// <summary>
-/// The house is dangerous but fair: a player standing still where a stage begins is not caught
-/// within 30 s, and a revived player has 20 s before anything can reach them again.
+/// The house and the yard are dangerous but fair: a player standing still where a stage begins is
+/// not caught within 30 s, a revived player has 20 s before anything can reach them again, and a
+/// creature is heard before it can notice the player.
 /// </summary>
 public class FairDangerTests
 {
-    private static TestGame House()
+    private static TestGame Level(string name)
     {
         var tg = new TestGame(GameScenes.Create());
         tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
         tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.Game.Scenes.LoadScene(name);
         tg.Step(2);
         return tg;
     }
@@ -35,19 +37,26 @@ public class FairDangerTests
     private static GameObject Player(TestGame tg) => tg.Scene.FindWithTag("Player")!;
     private static bool Caught(TestGame tg) => Player(tg).GetComponent<FirstPersonController>()!.isCaught;
 
-    /// <summary>Where each stage begins: the start, past the checkpoint at the top of the stairs, at the foot of the cellar stairs.</summary>
-    public static TheoryData<string, float, float, float> Stages => new()
+    /// <summary>
+    /// Where each stage begins. The house: the start, past the checkpoint at the top of the stairs,
+    /// at the foot of the cellar stairs. The yard: the porch, the maze's mouth, the back yard past
+    /// the maze's exit passage.
+    /// </summary>
+    public static TheoryData<string, string, float, float, float> Stages => new()
     {
-        { "the front hall", HouseScene.PlayerStart.X, HouseScene.PlayerStart.Y, HouseScene.PlayerStart.Z },
-        { "the top of the stairs", -2.5f, HouseShell.Upper + 1f, 5.7f },
-        { "the foot of the cellar stairs", 2f, HouseShell.Basement + 1f, 6.8f },
+        { HouseScene.Name, "the front hall", HouseScene.PlayerStart.X, HouseScene.PlayerStart.Y, HouseScene.PlayerStart.Z },
+        { HouseScene.Name, "the top of the stairs", -2.5f, HouseShell.Upper + 1f, 5.7f },
+        { HouseScene.Name, "the foot of the cellar stairs", 2f, HouseShell.Basement + 1f, 6.8f },
+        { OutdoorScene.Name, "the porch", OutdoorScene.PlayerStart.X, OutdoorScene.PlayerStart.Y, OutdoorScene.PlayerStart.Z },
+        { OutdoorScene.Name, "the maze's mouth", OutdoorScene.EntranceGap.X, 1f, -2.6f },
+        { OutdoorScene.Name, "the back yard", OutdoorScene.ExitGap.X, 1f, -20.8f },
     };
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void StandingStillWhereAStageBegins_IsNotCaughtWithin30Seconds(string stage, float x, float y, float z)
+    public void StandingStillWhereAStageBegins_IsNotCaughtWithin30Seconds(string level, string stage, float x, float y, float z)
     {
-        using var tg = House();
+        using var tg = Level(level);
         Player(tg).Transform.Position = new Vector3(x, y, z);
         tg.Step();
         double start = tg.Clock.TimeAsDouble;
@@ -56,12 +65,15 @@ public class FairDangerTests
     }
 
     [Theory]
-    [InlineData(-8f, 0f, -4.5f)]
-    [InlineData(8f, 0f, -4.5f)]
-    [InlineData(-8f, 0f, 5f)]
-    public void AfterARevive_NothingReachesThePlayerFor20Seconds(float x, float y, float z)
+    [InlineData(HouseScene.Name, -8.5f, 0f, -3.5f)]
+    [InlineData(HouseScene.Name, -6.5f, 0f, -3f)]
+    [InlineData(HouseScene.Name, -9f, 0f, 4f)]
+    [InlineData(OutdoorScene.Name, 4f, 0f, -6f)]
+    [InlineData(OutdoorScene.Name, -8f, 0f, -10f)]
+    [InlineData(OutdoorScene.Name, 6f, 0f, -14f)]
+    public void AfterARevive_NothingReachesThePlayerFor20Seconds(string level, float x, float y, float z)
     {
-        using var tg = House();
+        using var tg = Level(level);
         Player(tg).Transform.Position = new Vector3(x, y + 1f, z);
         Assert.True(tg.RunUntil(() => Caught(tg), 60 * 120), "never caught on the creature's round");
         Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
@@ -70,5 +82,29 @@ public class FairDangerTests
         double revived = tg.Clock.TimeAsDouble;
         bool again = tg.RunUntil(() => Caught(tg), 60 * 20);
         Assert.False(again, $"caught again {tg.Clock.TimeAsDouble - revived:F1} s after the revive");
+    }
+
+    /// <summary>
+    /// Every creature's steps carry well past the radius it notices the player in, and the
+    /// heartbeat (with its red pulse, for those without sound) starts before that radius too.
+    /// </summary>
+    [Theory]
+    [InlineData(HouseScene.Name)]
+    [InlineData(OutdoorScene.Name)]
+    public void ACreatureIsHeardAndFeltBeforeItCanNoticeThePlayer(string level)
+    {
+        using var tg = Level(level);
+        var creatures = new List<Vexlin.Game.Enemy.EnemyController>();
+        tg.Scene.FindObjectsOfType(creatures, includeInactive: true);
+        Assert.NotEmpty(creatures);
+        foreach (var c in creatures)
+        {
+            var steps = c.Transform.Find("Footsteps")!.GameObject.GetComponent<Engine.Audio.AudioSource>()!;
+            Assert.True(steps.MaxDistance >= c.lookRadius + 6f, $"{c.Name}'s steps reach {steps.MaxDistance} m, it notices at {c.lookRadius} m");
+        }
+        var hearts = new List<Content.Atmosphere.Heartbeat>();
+        tg.Scene.FindObjectsOfType(hearts);
+        var heart = Assert.Single(hearts);
+        Assert.True(heart.FarDistance >= creatures.Max(c => c.lookRadius) + 4f, $"the heart starts at {heart.FarDistance} m");
     }
 }

@@ -17,32 +17,50 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
 {
     private static readonly string[] HouseTraps = ["KitchenTrapJaws", "StoreTrapJaws"];
 
-    private static (bool done, int revives, int hidden, string journal) Play(int seed)
+    /// <summary>One game's outcome: whether it finished, the revives in the house and in all, the hidings and retreats, the captures.</summary>
+    public sealed record Game(int Seed, bool Done, int HouseRevives, int Revives, int Hidden, int Retreats, string Journal, List<CaptureLog.Capture> Captures)
+    {
+        public override string ToString() =>
+            $"seed {Seed}: {(Done ? "done" : "stuck")}, {HouseRevives} revives in the house, {Revives} in all, hid {Hidden} times, backed off {Retreats} times";
+    }
+
+    /// <summary>Plays the whole game for <paramref name="seed"/>; a bot that never heeds the creatures when <paramref name="careful"/> is false, only the house when <paramref name="houseOnly"/>.</summary>
+    public static Game Play(int seed, bool careful = true, bool houseOnly = false)
     {
         var input = new ScriptedInputDevice();
         using var tg = new TestGame(GameScenes.Create(), input: input, seed: seed);
         tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
         tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
         tg.Step(3);
-        var bot = new PlayerBot(tg, input) { Whims = new Random(seed), MaxDawdle = 4f };
+        // About an hour of play: a bot that loops fails its seed instead of hanging the test.
+        var bot = new PlayerBot(tg, input) { Whims = new Random(seed), MaxDawdle = 4f, FrameBudget = 60 * 3600, Careful = careful };
         BotSteps.Wary(bot);
-        bool done = bot.Press(tg.Scene.Find("ChaptersEntry"))
-            && bot.Press(tg.Scene.Find("PlayLevel" + HouseScene.BuildIndex))
-            && tg.WaitFor(() => tg.Scene.Name == HouseScene.Name);
-        if (done)
+        var log = CaptureLog.Attach(bot);
+        int houseRevives = 0;
+        bool done;
+        try
         {
-            bot.Hazards = () => GamePlaythroughTests.Positions(tg, HouseTraps);
-            done = HouseRoute.Play(bot)
-                && bot.Press(tg.Scene.Find("ContinueBtn"))
-                && tg.WaitFor(() => tg.Scene.Name == OutdoorScene.Name);
+            done = bot.Press(tg.Scene.Find("ChaptersEntry"))
+                && bot.Press(tg.Scene.Find("PlayLevel" + HouseScene.BuildIndex))
+                && tg.WaitFor(() => tg.Scene.Name == HouseScene.Name);
+            if (done)
+            {
+                bot.Hazards = () => GamePlaythroughTests.Positions(tg, HouseTraps);
+                done = HouseRoute.Play(bot);
+                houseRevives = bot.Revives;
+                done = done && (houseOnly || (bot.Press(tg.Scene.Find("ContinueBtn")) && tg.WaitFor(() => tg.Scene.Name == OutdoorScene.Name)));
+            }
+            if (done && !houseOnly)
+            {
+                bot.Hazards = () => GamePlaythroughTests.Positions(tg, OutdoorRoute.Traps);
+                done = OutdoorRoute.Play(bot) && bot.Shown("GameCompleteMenuBtn");
+            }
         }
-        if (done)
-        {
-            bot.Hazards = () => GamePlaythroughTests.Positions(tg, OutdoorRoute.Traps);
-            done = OutdoorRoute.Play(bot) && bot.Shown("GameCompleteMenuBtn");
-        }
+        catch (TimeoutException e) { bot.Note(e.Message); done = false; houseRevives = bot.Revives; }
         if (!done) bot.Note(Creatures(tg));
-        return (done, bot.Revives, bot.TimesHidden, string.Join("\n", bot.Journal.TakeLast(30)));
+        bool all = Environment.GetEnvironmentVariable("VEXLIN_BOT_JOURNAL") == "1";
+        return new Game(seed, done, houseRevives, bot.Revives, bot.TimesHidden, bot.TimesRetreated,
+            string.Join("\n", all ? bot.Journal : bot.Journal.TakeLast(30)), log.Captures);
     }
 
     /// <summary>Where each creature stands and is headed, for a failure message.</summary>
@@ -60,15 +78,49 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
         }));
     }
 
+    /// <summary>
+    /// A careful player is caught now and then, not at every turn: over ten seeds the bot was
+    /// caught at most twice in the house (none on four seeds), so three allows one unlucky meeting
+    /// more without letting the old fault back (9 to 22 a game, found in hiding places the first
+    /// creature's round walked past). The outdoor maze is counted apart: its creature walks the
+    /// corridors the way through must take, with no cover in them, and catches the bot there two
+    /// or three times a game.
+    /// </summary>
+    private const int MostHouseRevives = 3, MostRevives = 6;
+
     [Fact]
     public void NormalMode_NineSeedsOfTen_FinishTheGame_HidingFromTheCreatures()
     {
-        var results = new (bool done, int revives, int hidden, string journal)[10];
+        var results = new Game[10];
         // A few at a time: the window tests running beside this one need the machine too.
         Parallel.For(0, 10, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => results[i] = Play(i + 1));
-        for (int i = 0; i < results.Length; i++)
-            output.WriteLine($"seed {i + 1}: {(results[i].done ? "done" : "stuck")}, {results[i].revives} revives, hid {results[i].hidden} times");
-        int finished = results.Count(r => r.done);
-        Assert.True(finished >= 9, $"{finished} of 10 finished; first failure:\n{results.FirstOrDefault(r => !r.done).journal}");
+        bool journals = Environment.GetEnvironmentVariable("VEXLIN_BOT_JOURNAL") == "1";
+        foreach (var r in results)
+        {
+            output.WriteLine(r.ToString());
+            foreach (var c in r.Captures) output.WriteLine("    " + c);
+            if (journals) output.WriteLine(r.Journal);
+        }
+        int finished = results.Count(r => r.Done);
+        Assert.True(finished >= 9, $"{finished} of 10 finished; first failure:\n{results.FirstOrDefault(r => !r.Done)?.Journal}");
+        foreach (var r in results.Where(r => r.Done))
+        {
+            Assert.True(r.HouseRevives <= MostHouseRevives, $"{r}: caught too often in the house\n" + string.Join("\n", r.Captures));
+            Assert.True(r.Revives <= MostRevives, $"{r}: caught too often\n" + string.Join("\n", r.Captures));
+        }
+    }
+
+    /// <summary>The danger is real: a player who never hides from the creatures is caught in the house.</summary>
+    [Fact]
+    public void NormalMode_APlayerWhoNeverHides_IsCaughtInTheHouse()
+    {
+        var results = new Game[3];
+        Parallel.For(0, results.Length, i => results[i] = Play(i + 1, careful: false, houseOnly: true));
+        foreach (var r in results)
+        {
+            output.WriteLine(r.ToString());
+            foreach (var c in r.Captures) output.WriteLine("    " + c);
+        }
+        Assert.All(results, r => Assert.True(r.HouseRevives >= 1, $"{r}: never caught"));
     }
 }

@@ -10,11 +10,12 @@ public static class OutdoorRoute
 {
     public static readonly string[] Traps = ["YardTrapJaws", "MazeTrapAJaws", "MazeTrapBJaws"];
 
-    public static bool Play(PlayerBot bot)
+    /// <summary>Plays the chain from the start, to its end or up to the step named <paramref name="until"/>.</summary>
+    public static bool Play(PlayerBot bot, string? until = null, string? from = null)
     {
         var pc = Pc(bot);
         bool Gone(string name) => bot.Find(name) is { ActiveSelf: false };
-        return Run(bot,
+        return Run(bot, from, until,
             ("the opening", () => bot.AwaitPlayer()),
             ("to the maze", () => bot.WalkTo(new Vector3(-16f, 0, -2.6f), 0.5f)),
             ("into the maze", () => bot.WalkTo(new Vector3(-11f, 0, -6f), 0.5f)),

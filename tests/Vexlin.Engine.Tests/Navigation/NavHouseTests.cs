@@ -83,6 +83,72 @@ public class NavHouseTests
         }
     }
 
+    [Fact]
+    public void The_goal_table_narrows_the_search_but_never_lengthens_a_path()
+    {
+        // The same bake without the table searches on the landmarks alone; both must find the
+        // shortest way over the portals, so the table may only change how much is looked at.
+        var plain = NavMesh.Build(HouseGeometry.Build(), new NavMeshSettings());
+        Assert.NotNull(plain.Portals.Goals);
+        plain.Portals.Goals = null;
+        var rng = new Random(21);
+        var withTable = new List<Vector3>();
+        var without = new List<Vector3>();
+        int compared = 0;
+        while (compared < 300)
+        {
+            if (!House.SamplePosition(HouseGeometry.RandomPoint(rng), 0.3f, out var a)) continue;
+            if (!House.SamplePosition(HouseGeometry.RandomPoint(rng), 0.3f, out var b)) continue;
+            var status = House.CalculatePath(a, b, withTable);
+            Assert.Equal(status, plain.CalculatePath(a, b, without));
+            if (status != NavMeshPathStatus.Complete) continue;
+            float l1 = NavFixtures.PathLength(withTable), l0 = NavFixtures.PathLength(without);
+            Assert.True(l1 <= l0 * 1.002f + 1e-3f, $"{a} → {b}: {l1:0.000} m with the table, {l0:0.000} m without");
+            compared++;
+        }
+    }
+
+    [Fact]
+    public void A_point_is_placed_on_the_nearest_polygon_as_trying_every_polygon_finds()
+    {
+        var m = House;
+        var rng = new Random(3);
+        for (int i = 0; i < 3000; i++)
+        {
+            // Over floors, beside walls and furniture, between storeys and just off the edges.
+            var p = HouseGeometry.RandomPoint(rng) + new Vector3(0, (float)rng.NextDouble() * 2.5f - 0.5f, 0);
+            if (i % 3 == 0) p = new Vector3(MathF.Round(p.X * 10) / 10 + 0.0004f, p.Y, p.Z);
+            bool found = m.Locate(p, 1.5f, out var loc);
+            float best = NearestCost(m, p, out var expected);
+            Assert.Equal(best <= 1.5f * 1.5f, found);
+            if (!found) continue;
+            Assert.True(Vector3.Distance(expected, loc.Position) < 1e-3f, $"{p}: placed at {loc.Position}, the nearest polygon holds {expected}");
+        }
+    }
+
+    /// <summary>The placement cost (flat distance squared, height beyond the agent's reach squared, a touch of the height) over every polygon.</summary>
+    private static float NearestCost(NavMesh m, Vector3 p, out Vector3 at)
+    {
+        float best = float.PositiveInfinity, cs = m.CellSize;
+        at = default;
+        for (int r = 0; r < m.PolygonCount; r++)
+        {
+            float x = Math.Clamp(p.X, m.Origin.X + m.RectX0[r] * cs + 1e-3f, m.Origin.X + (m.RectX1[r] + 1) * cs - 1e-3f);
+            float z = Math.Clamp(p.Z, m.Origin.Z + m.RectZ0[r] * cs + 1e-3f, m.Origin.Z + (m.RectZ1[r] + 1) * cs - 1e-3f);
+            int cx = Math.Clamp((int)MathF.Floor((x - m.Origin.X) / cs), m.RectX0[r], m.RectX1[r]);
+            int cz = Math.Clamp((int)MathF.Floor((z - m.Origin.Z) / cs), m.RectZ0[r], m.RectZ1[r]);
+            int s = m.SpanAt(r, cx, cz);
+            if (s < 0) continue;
+            float dy = p.Y - m.SpanY[s];
+            float v = dy < 0f ? -dy : MathF.Max(0f, dy - m.Settings.AgentHeight);
+            float cost = (x - p.X) * (x - p.X) + (z - p.Z) * (z - p.Z) + v * v + 1e-3f * dy * dy;
+            if (cost >= best) continue;
+            best = cost;
+            at = new Vector3(x, m.SurfaceY(s, x, z), z);
+        }
+        return best;
+    }
+
     /// <summary>Dijkstra over the walkable cells (eight neighbours, a diagonal where both sides are open), centre to centre, plus the ends.</summary>
     private static float CellPathLength(NavPoint from, NavPoint to)
     {

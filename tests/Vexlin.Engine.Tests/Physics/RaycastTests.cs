@@ -123,6 +123,30 @@ public class RaycastTests
         Assert.Equal("inactive", Nearest());
     }
 
+    /// <summary>A row long enough to be put in the ray tree, thinned to a few (the tree rebuilt around a lone leaf or none).</summary>
+    [Theory]
+    [InlineData(new[] { 17 })]
+    [InlineData(new[] { 3, 11 })]
+    [InlineData(new[] { 0, 5, 19 })]
+    [InlineData(new int[0])]
+    public void Raycast_RowThinnedToAFew_FindsTheNearestStillOn(int[] kept)
+    {
+        using var tg = TestGame.WithScene(s =>
+        {
+            for (int i = 0; i < 20; i++) Box(s, "box" + i, new Vector3(0f, 0f, 2f + i * 2f), Vector3.One);
+        });
+        var physics = tg.Scene.Physics;
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var first, 100f));
+        Assert.Equal("box0", first.Collider!.Name);
+        for (int i = 0; i < 20; i++)
+            if (Array.IndexOf(kept, i) < 0) tg.Scene.Find("box" + i)!.SetActive(false);
+        bool hit = physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f);
+        Assert.Equal(kept.Length > 0, hit);
+        if (hit) Assert.Equal("box" + kept.Min(), h.Collider!.Name);
+        // From behind the last kept box, only what lies further on.
+        if (kept.Length > 0) Assert.False(physics.Raycast(new Vector3(0f, 0f, 3f + kept.Max() * 2f), Vector3.UnitZ, out _, 100f));
+    }
+
     [Fact]
     public void Raycast_TurnedDoor_BlocksWhereItNowStandsAfterTheNextPhysicsStep()
     {

@@ -161,6 +161,60 @@ public class TriggerTests
         }
     }
 
+    public enum WhileOff { Nothing, Resized, Scaled, Recentred, Moved }
+
+    /// <summary>
+    /// A volume switched off and on again (a waypoint a route wakes) is what it now is: unchanged, it
+    /// takes up the body it left with; changed while off, rays and the body inside see the change.
+    /// </summary>
+    [Theory]
+    [InlineData(WhileOff.Nothing, true, 9f)]
+    [InlineData(WhileOff.Resized, false, 9.75f)]
+    [InlineData(WhileOff.Scaled, false, 9.75f)]
+    [InlineData(WhileOff.Recentred, false, -1f)]
+    [InlineData(WhileOff.Moved, false, -1f)]
+    public void VolumeSwitchedOffAndOn_ReportsAndBlocksAsItNowIs(WhileOff change, bool enters, float rayDistance)
+    {
+        using var f = new Fixture();
+        f.Body.Transform.Position = new Vector3(0.8f, 0f, 0f);
+        f.PhysicsStep();
+        Assert.Equal(new[] { "volume.Enter(body)", "body.Enter(volume)" }, f.Take());
+        var body = f.Volume.Body;
+
+        for (int round = 0; round < 2; round++)
+        {
+            f.Volume.GameObject.SetActive(false);
+            f.PhysicsStep();
+            Assert.Equal(new[] { "body.Exit(volume)" }, f.Take());
+            f.Volume.GameObject.SetActive(true);
+            f.PhysicsStep();
+            Assert.Equal(new[] { "volume.Enter(body)", "body.Enter(volume)" }, f.Take());
+            Assert.Same(body, f.Volume.Body);
+        }
+
+        f.Volume.GameObject.SetActive(false);
+        f.PhysicsStep();
+        f.Take();
+        switch (change)
+        {
+            case WhileOff.Resized: f.Volume.Size = new Vector3(0.5f); break;
+            case WhileOff.Scaled: f.Volume.Transform.LocalScale = new Vector3(0.25f); break;
+            case WhileOff.Recentred: f.Volume.Center = new Vector3(0f, 5f, 0f); break;
+            case WhileOff.Moved: f.Volume.Transform.Position = new Vector3(0f, 5f, 0f); break;
+        }
+        f.Volume.GameObject.SetActive(true);
+        bool hit = f.Game.Scene.Physics.Raycast(new Vector3(0f, 0f, -10f), Vector3.UnitZ, out var h, 20f);
+        Assert.Equal(rayDistance >= 0f, hit);
+        if (hit)
+        {
+            Assert.Same(f.Volume, h.Collider);
+            Assert.Equal(rayDistance, h.Distance, 3);
+        }
+        f.PhysicsStep();
+        Assert.Equal(enters ? new[] { "volume.Enter(body)", "body.Enter(volume)" } : Array.Empty<string>(), f.Take());
+        if (change == WhileOff.Nothing) Assert.Same(body, f.Volume.Body);
+    }
+
     [Fact]
     public void Callbacks_RunInCreationOrder_ExitsThenEntersThenStays()
     {

@@ -61,6 +61,35 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void FinishLoad_WaitsForTheBuild_SwitchesAtOnce_AndThrowsWhatTheBuildThrew()
+    {
+        var calls = new List<string>();
+        var registry = Registry(calls, s => s.GetSystem<SlowSystem>())
+            .Add("Broken", _ => throw new InvalidOperationException("no floor"));
+        using var tg = new TestGame(registry);
+
+        // Before the first frame, as a host does while its window opens.
+        SlowSystem.Gate.Reset();
+        var op = tg.Game.Scenes.LoadSceneAsync(1);
+        Assert.False(op.IsBuilt);
+        using var opener = new Timer(_ => SlowSystem.Gate.Set(), null, 50, Timeout.Infinite);
+        tg.Game.Scenes.FinishLoad(op);
+        Assert.True(op.IsBuilt);
+        Assert.True(op.IsDone);
+        Assert.Equal("House", tg.Game.Scenes.ActiveScene?.Name);
+        Assert.Equal(new[] { "house.Awake" }, calls);
+        Assert.Throws<InvalidOperationException>(() => tg.Game.Scenes.FinishLoad(op));
+
+        var broken = tg.Game.Scenes.LoadSceneAsync("Broken");
+        var e = Assert.Throws<InvalidOperationException>(() => tg.Game.Scenes.FinishLoad(broken));
+        Assert.Equal("no floor", e.Message);
+        Assert.StartsWith("Loading scene \"Broken\" failed", broken.Error);
+        Assert.Equal("House", tg.Game.Scenes.ActiveScene?.Name);
+        tg.Step();
+        Assert.Equal("House", tg.Scene.Name);
+    }
+
+    [Fact]
     public void Load_KeepsOnlyThePreferencesAndTheTimeScale()
     {
         var calls = new List<string>();

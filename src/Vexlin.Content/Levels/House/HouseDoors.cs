@@ -67,8 +67,13 @@ public sealed class HouseDoors
         md.lockedDoor = study.Pivot;
         Hud.Hud.Bind(pc.UnlockkeyholeBtn, () =>
         {
+            // The button outlives the unlock on screen; a second press would take the hand's flag.
+            if (!study.Pivot.CompareTag("Door8")) return;
             md.OnUnlockKeyhole();
             pc.keyholekey.SetActive(false);
+            // Turned, the keyhole steps aside for the door: still in the ray, it went on saying
+            // "This keyhole needs a small key" over the door it had just opened.
+            keyhole.GetComponent<Collider>()!.Enabled = false;
         });
 
         var cellar = BuildCellarDoor(level, m, looks);

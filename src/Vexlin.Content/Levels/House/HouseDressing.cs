@@ -23,7 +23,7 @@ public static class HouseDressing
 
     /// <summary>Heights of the surfaces the items lie on (the items are placed on them).</summary>
     public const float TableTop = 0.78f;
-    public const float ChestTop = 0.85f;
+    public const float ChestTop = 0.87f; // the top board's face: at 0.85 the small key lay inside the board, unseen
     public const float SideTableTop = 0.6f;
 
     public static void Build(Scene scene, Materials m)

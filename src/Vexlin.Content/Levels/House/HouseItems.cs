@@ -29,6 +29,9 @@ public sealed class HouseItems
     public required GameObject SpareHammer { get; init; }
     public required GameObject Axe { get; init; }
 
+    /// <summary>The kitchen drawer the golden-lock key lies in.</summary>
+    public const string KeyDrawerName = "Drawer2";
+
     public static HouseItems Build(LevelBuilder level, Materials m, LevelLooks looks)
     {
         var scene = level.Scene;
@@ -83,8 +86,10 @@ public sealed class HouseItems
     }
 
     /// <summary>
-    /// The kitchen dresser against the east wall, three drawers high; the top one, at eye height,
-    /// holds the golden-lock key. The drawers slide along the dresser's own x, out into the room.
+    /// The kitchen dresser against the east wall, three drawers high; the middle one holds the
+    /// golden-lock key. The top drawer's front stands as high as a standing eye, so a key in it
+    /// could be taken but never seen; into the middle one a player looks down. The drawers slide
+    /// along the dresser's own x, out into the room.
     /// </summary>
     private static (DrawerScript drawer, GameObject key) Dresser(LevelBuilder level, Materials m)
     {
@@ -122,20 +127,21 @@ public sealed class HouseItems
             LevelBuilder.Piece(scene, "Knob", d.Transform, new Vector3(0.25f, 0, 0), new Vector3(0.04f, 0.04f, 0.04f), Mesh.Sphere, m.Metal);
             var script = d.AddComponent<DrawerScript>();
             script.player = level.Rig.Controller;
-            if (i == 2)
+            if ("Drawer" + (i + 1) == KeyDrawerName)
             {
                 keyDrawer = script;
                 // The key lies in the drawer; open, the drawer's collider is off and the ray meets the key.
                 key = ItemKit.Place(scene, ItemKind.GoldenLockKey, Vector3.Zero, 90f);
                 key.Transform.SetParent(d.Transform, worldPositionStays: false);
-                key.Transform.LocalPosition = new Vector3(0.02f, -0.17f, 0);
+                key.Transform.LocalPosition = new Vector3(0.13f, -0.17f, 0); // just behind the front, where a look over it falls
                 key.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
             }
         }
         var pc = level.Rig.Controller;
-        Hud.Hud.Bind(pc.openDrawerBtn, keyDrawer!.OnOpenDrawer);
-        Hud.Hud.Bind(pc.closeDrawerBtn, keyDrawer.OnCloseDrawer);
-        return (keyDrawer, key!);
+        // Each drawer's own script: bound to the key drawer alone, opening another drawer turned the
+        // key drawer's flag and its closed front then offered "Close drawer".
+        DrawerKit.Bind(pc);
+        return (keyDrawer!, key!);
     }
 
 }

@@ -12,37 +12,14 @@ public static class HouseProgress
 {
     public static void Build(LevelBuilder level)
     {
-        var scene = level.Scene;
         var pc = level.Rig.Controller;
-        GameObject Get(string name) => scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"The house has no \"{name}\" for its save steps.");
-        void Click(GameObject button) => Hud.Hud.ButtonOf(button).OnClick.Invoke();
-        var progress = scene.CreateObject("HouseProgress").AddComponent<LevelProgress>();
-        void Step(string name, Func<bool> reached, Action replay) => level.OneUseTriggers.Add(progress.Add(name, reached, replay));
-
-        // A thing taken into the bag: gone from the world after it had been there.
-        void Collected(string name)
-        {
-            var go = Get(name);
-            bool seen = go.ActiveSelf;
-            Step(name, () => { seen |= go.ActiveSelf; return seen && !go.ActiveSelf; }, () =>
-            {
-                pc.rayCastObj = go;
-                go.SetActive(true);
-                pc.AddItemToInventory(go.GetComponent<Item>()!);
-            });
-        }
-        // A thing taken in hand with its pickup handler.
-        void Taken(string name, Func<bool> held, Action pickUp)
-        {
-            var go = Get(name);
-            Step(name, () => !go.ActiveSelf && held(), () => { pc.rayCastObj = go; pickUp(); });
-        }
-        // A lock or fixture undone: gone from the world; done again with its own button or handler.
-        void Undone(string name, Action again)
-        {
-            var go = Get(name);
-            Step(name, () => !go.ActiveSelf, () => { pc.rayCastObj = go; again(); });
-        }
+        var steps = new ProgressSteps(level, "HouseProgress");
+        GameObject Get(string name) => steps.Get(name);
+        void Click(GameObject button) => ProgressSteps.Click(button);
+        void Step(string name, Func<bool> reached, Action replay) => steps.Step(name, reached, replay);
+        void Collected(string name) => steps.Collected(name);
+        void Taken(string name, Func<bool> held, Action pickUp) => steps.Taken(name, held, pickUp);
+        void Undone(string name, Action again) => steps.Undone(name, again);
 
         // A checkpoint passed: its creature is in play again, standing where the checkpoint sent it
         // (a waypoint the checkpoint woke, whose volume sends it on round), unless in practice.
@@ -64,8 +41,8 @@ public static class HouseProgress
         var bag = Get("Bag");
         Step("Bag", () => !bag.ActiveSelf, () => { pc.OnBagPickUp(); bag.SetActive(false); });
         Collected("FlashLight");
-        var drawer = Get("Drawer3").GetComponent<DrawerScript>()!;
-        Step("Drawer3", () => !drawer.drawerClosed, () => { pc.rayCastObj = drawer.GameObject; drawer.rayObj = drawer.GameObject; drawer.OnOpenDrawer(); });
+        var drawer = Get(HouseItems.KeyDrawerName).GetComponent<DrawerScript>()!;
+        Step(HouseItems.KeyDrawerName, () => !drawer.drawerClosed, () => { pc.rayCastObj = drawer.GameObject; drawer.rayObj = drawer.GameObject; drawer.OnOpenDrawer(); });
         var golden = Get("GoldenPadlock");
         Taken("GoldenLockKey", () => pc.hasGoldlockKey || !golden.ActiveSelf, pc.OnPickUpGoldenLockKey);
         Undone("GoldenPadlock", () => Click(pc.UnlockGoldlockBtn));

@@ -50,7 +50,9 @@ public static class HouseScene
         var items = HouseItems.Build(level, m, looks);
         Creatures(level);
         Hideouts(level, m);
-        level.Trap("KitchenTrap", new Vector3(6.5f, Ground, -2.6f));
+        // Between the pantry's door and its arch: a step inside the hall's doorway, a new player
+        // walked into it on the way to the first key.
+        level.Trap("KitchenTrap", new Vector3(9.4f, Ground, -1.9f));
         level.Trap("StoreTrap", new Vector3(-1.8f, Basement, 3.5f));
         HouseStages.Build(level, m, items, looks);
         HouseSideDoors.Build(level);
@@ -86,43 +88,52 @@ public static class HouseScene
     }
 
     /// <summary>
-    /// The three creatures. The first walks the ground floor from the dining room and never comes
-    /// within its sight of the front door where the player starts; the second comes up behind the
-    /// player on the first floor; the third wakes in the kitchen once the player is in the basement.
+    /// The three creatures, each in a wing of its own, so that a round passes the chain's places
+    /// now and then instead of lying across them. Detection reaches through walls and floors, so
+    /// each round keeps 5 m from the places its floor's neighbours above and below send the player
+    /// to, and the first creature (the one whose nearness finds a hiding player) from every hiding
+    /// place (RoundClearanceTests). The first walks the dining room's far side and looks into the
+    /// living room, past the flashlight's way; the second walks the nursery's north end, by its
+    /// door; the third wakes in the kitchen once the player is in the basement and comes into the
+    /// front hall towards the escape door.
     /// </summary>
     private static void Creatures(LevelBuilder level)
     {
         level.Creature("Vexlin", new Vector3(-10.5f, Ground, 6.5f),
         [
-            new(-8f, Ground, 5.5f), new(-9f, Ground, -4.5f), new(-6f, Ground, -2.2f), new(8f, Ground, -4.5f),
-            new(8f, Ground, 5f), new(9.5f, Ground, -3f), new(-5.5f, Ground, -2.2f), new(-10f, Ground, -6f),
+            new(-9f, Ground, 5.5f), new(-8.5f, Ground, -2.6f), new(-10.5f, Ground, 0.5f), new(-10.5f, Ground, 6.5f),
         ]);
-        level.Creature("Vexlin2", new Vector3(-10.5f, Upper, -6.5f),
+        level.Creature("Vexlin2", new Vector3(-10.5f, Upper, 6.5f),
         [
-            new(1f, Upper, -5f), new(-9f, Upper, -5f), new(-10f, Upper, 5.5f), new(-10f, Upper, -2f),
+            new(-8f, Upper, 6.5f), new(-7f, Upper, -2.5f), new(-10f, Upper, 1.5f), new(-10.5f, Upper, 5f),
         ], startActive: false);
         level.Creature("Vexlin3", new Vector3(10.5f, Ground, -6.5f),
         [
-            new(9f, Ground, -5f), new(-6f, Ground, -2.2f), new(-9f, Ground, 5f), new(-9f, Ground, -5f), new(6f, Ground, -2.2f),
+            new(10.5f, Ground, -2.5f), new(5.5f, Ground, -4.8f), new(1f, Ground, -4f), new(6.5f, Ground, -5.2f), new(10.8f, Ground, -6.2f),
         ], startActive: false);
 
-        // Where a revive sends them: the far corners of every floor.
+        // Where a revive sends them: the far corners of every floor. Of points equally far the
+        // first wins, and from the boiler room the way back up is the longest.
+        level.Spawn("SpawnBoiler", new Vector3(10.5f, Basement, 6.5f));
         level.Spawn("SpawnDining", new Vector3(-10.5f, Ground, 6.5f));
         level.Spawn("SpawnPantry", new Vector3(10.5f, Ground, 6.5f));
         level.Spawn("SpawnKitchen", new Vector3(10.5f, Ground, -6.5f));
         level.Spawn("SpawnLiving", new Vector3(-10.5f, Ground, -6.5f));
         level.Spawn("SpawnNursery", new Vector3(-10.5f, Upper, -6.5f));
         level.Spawn("SpawnNurseryNorth", new Vector3(-10.5f, Upper, 6.5f));
-        level.Spawn("SpawnBoiler", new Vector3(10.5f, Basement, 6.5f));
     }
 
-    /// <summary>Somewhere to hide on every floor: lockers and wardrobes.</summary>
+    /// <summary>
+    /// Somewhere to hide on every floor, near where the player works and out of the first
+    /// creature's reach: lockers and wardrobes.
+    /// </summary>
     private static void Hideouts(LevelBuilder level, Materials m)
     {
-        Locker(level, m, "DiningLocker", new Vector3(-11.55f, Ground, 1f), facing: 90f);
+        Locker(level, m, "HallLocker", new Vector3(-3.55f, Ground, -3.3f), facing: 90f);
+        Locker(level, m, "FrontLocker", new Vector3(3.55f, Ground, -7.1f), facing: -90f);
         Locker(level, m, "PantryLocker", new Vector3(11.55f, Ground, 6.5f), facing: -90f);
         Wardrobe(level, m, "LivingWardrobe", new Vector3(-5f, Ground, -7.55f), facing: 0f);
-        Wardrobe(level, m, "NurseryWardrobe", new Vector3(-11.55f, Upper, 2f), facing: 90f);
+        Wardrobe(level, m, "NurseryWardrobe", new Vector3(-4.45f, Upper, -6.2f), facing: -90f);
         Locker(level, m, "StudyLocker", new Vector3(3.55f, Upper, -6.8f), facing: -90f);
         Wardrobe(level, m, "MasterWardrobe", new Vector3(11.55f, Upper, 2.5f), facing: -90f);
         Locker(level, m, "BoilerLocker", new Vector3(11.55f, Basement, 4.5f), facing: -90f);

@@ -80,7 +80,7 @@ public static class HouseStages
         var book = HudStyle.Image(scene, "bookimg", root, new Color(0.55f, 0.4f, 0.2f), new Engine.UI.Sprite("bookimg", Color.White, Engine.UI.SpriteShape.RoundedRectangle, "B"));
         book.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30, -85), new Vector2(28, 36));
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
-            ("Open the master bedroom (small key)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
+            ("Open the study door (small key, landing)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
             ("Gear box: clear the toilet for its gear", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
             ("Code book: unscrew the study fan", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
             ("Safe: the gate key; wire cutter; hammer", () => pc.hasGateKey && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
@@ -129,7 +129,7 @@ public static class HouseStages
             .AddComponent<CheckPoint1>();
         cp1.Enemy = second;
         cp1.Enemyobj = second.GameObject;
-        cp1.spwanPoint1 = Spot(level, "Vexlin2Arrives", r2[0]);
+        cp1.spwanPoint1 = Spot(level, "Vexlin2Arrives", r2[0], new Vector3(-0.5f, 0f, -3f));
         cp1.Destination = r2[0].Transform;
         cp1.keyimg = tasks.KeyImg;
         cp1.bookimg = tasks.BookImg;
@@ -148,18 +148,22 @@ public static class HouseStages
             .AddComponent<CheckPoint3>();
         cp3.Enemy = third;
         cp3.Enemyobj = third.GameObject;
-        cp3.spwanPoint2 = Spot(level, "Vexlin3Arrives", r3[0]);
+        cp3.spwanPoint2 = Spot(level, "Vexlin3Arrives", r3[0], new Vector3(-3f, 0f, 0.5f));
         cp3.Destination = r3[0].Transform;
         cp3.waypoint1 = r3[0].GameObject;
         cp3.waypoint = r3[1].GameObject;
         level.OneUseTriggers.AddRange([cp1.GameObject, cp2.GameObject, cp3.GameObject]);
     }
 
-    /// <summary>A spawn point where a waypoint stands.</summary>
-    private static Transform Spot(LevelBuilder level, string name, Waypoints at)
+    /// <summary>
+    /// A spawn point a few metres short of a creature's lair, which it is sent to: it walks into
+    /// the lair's volume, and that entry sends it on round. Put inside the volume, the entry could
+    /// come before the checkpoint's send and be overridden by it, leaving it standing in its lair.
+    /// </summary>
+    private static Transform Spot(LevelBuilder level, string name, Waypoints at, Vector3 offset)
     {
         var go = level.Scene.CreateObject(name);
-        go.Transform.Position = LevelBuilder.BodyAt(at.Transform.Position);
+        go.Transform.Position = LevelBuilder.BodyAt(at.Transform.Position + offset);
         return go.Transform;
     }
 

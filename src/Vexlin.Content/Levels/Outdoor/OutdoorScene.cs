@@ -80,7 +80,7 @@ public static class OutdoorScene
 
         var parts = Maze(level, scene, wood, metal, stone);
         Creature(level, parts);
-        level.Trap("YardTrap", new Vector3(8f, 0, -1.5f));
+        var yardTrap = level.Trap("YardTrap", new Vector3(8f, 0, -1.5f));
         Hideouts(level, wood);
         OutdoorDressing.Build(scene, stone, wood, metal);
         OutdoorPuzzle.Build(level, parts);
@@ -93,7 +93,7 @@ public static class OutdoorScene
         // The night is too dark to read the maze by: a torch lies on the path ahead, its lens glowing
         // so it can be found, and its column meets the first look the player takes.
         var lens = new Material("TorchLens", new Color(0.9f, 0.85f, 0.6f)) { Emission = new Color(0.8f, 0.75f, 0.5f) };
-        level.Collectable("FlashLight", "FlashLight", PlayerStart with { Y = 0f, Z = PlayerStart.Z - 1.5f }, new Color(0.2f, 0.2f, 0.25f), t =>
+        var torch = level.Collectable("FlashLight", "FlashLight", PlayerStart with { Y = 0f, Z = PlayerStart.Z - 1.5f }, new Color(0.2f, 0.2f, 0.25f), t =>
         {
             level.Piece("Torch", t, new Vector3(0, 0.05f, 0), new Vector3(0.06f, 0.06f, 0.24f), Mesh.Box, metal);
             level.Piece("Lens", t, new Vector3(0, 0.05f, -0.125f), new Vector3(0.07f, 0.07f, 0.02f), Mesh.Box, lens);
@@ -103,6 +103,7 @@ public static class OutdoorScene
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
+        OutdoorProgress.Build(level, parts, yardTrap, torch);
         level.AddMenu();
     }
 

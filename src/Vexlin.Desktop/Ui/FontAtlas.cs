@@ -1,0 +1,107 @@
+using Raylib_cs;
+
+namespace Vexlin.Desktop.Ui;
+
+/// <summary>
+/// The UI font's glyphs rasterised into one atlas with its mipmaps, made without the GL context
+/// (the same steps as raylib's font loading, which would then leave the mipmaps to the driver) so
+/// a start can make it on a worker while the window opens; <see cref="Upload"/> on the main thread
+/// turns it into a font. A software driver is slow to make mipmaps itself, the first time most.
+/// </summary>
+internal sealed unsafe class FontAtlas
+{
+    /// <summary>raylib's padding around each glyph in the atlas.</summary>
+    private const int Padding = 4;
+
+    private GlyphInfo* _glyphs;
+    private Rectangle* _recs;
+    private readonly int _count, _baseSize, _width, _height, _levels;
+    private readonly byte[] _chain;
+
+    private FontAtlas(string path, GlyphInfo* glyphs, Rectangle* recs, int count, int baseSize, int width, int height, int levels, byte[] chain)
+    {
+        Path = path;
+        _glyphs = glyphs;
+        _recs = recs;
+        _count = count;
+        _baseSize = baseSize;
+        _width = width;
+        _height = height;
+        _levels = levels;
+        _chain = chain;
+    }
+
+    /// <summary>The font file.</summary>
+    public string Path { get; }
+
+    /// <summary>The atlas of <paramref name="codepoints"/> from the TrueType file at <paramref name="path"/>, or null when it cannot be read. Any thread.</summary>
+    public static FontAtlas? Make(string path, int baseSize, int[] codepoints)
+    {
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, baseSize, cps, codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, Padding, 0);
+        // As raylib keeps them: each glyph's image cut from the atlas, alpha and all.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+        }
+        int levels = 1 + (int)Math.Log2(Math.Max(atlas.Width, atlas.Height));
+        var chain = GrayAlphaChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, levels);
+        int width = atlas.Width, height = atlas.Height;
+        Raylib.UnloadImage(atlas);
+        return new FontAtlas(path, glyphs, recs, codepoints.Length, baseSize, width, height, levels, chain);
+    }
+
+    /// <summary>The font, its atlas uploaded with the mipmaps and filtered trilinearly; it owns the glyphs from here on. Main thread, once.</summary>
+    public Font Upload()
+    {
+        if (_glyphs == null) throw new InvalidOperationException("The font atlas was already uploaded.");
+        Texture2D texture;
+        fixed (byte* p = _chain)
+        {
+            var image = new Image { Data = p, Width = _width, Height = _height, Mipmaps = _levels, Format = PixelFormat.UncompressedGrayAlpha };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font { BaseSize = _baseSize, GlyphCount = _count, GlyphPadding = Padding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+        _glyphs = null;
+        _recs = null;
+        return font;
+    }
+
+    /// <summary>Every level of a two-channel image, each the rounded 2 × 2 average of the one above (a side of one pixel stays one).</summary>
+    private static byte[] GrayAlphaChain(ReadOnlySpan<byte> top, int width, int height, int levels)
+    {
+        long total = 0;
+        for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 2;
+        var chain = new byte[total];
+        top.CopyTo(chain);
+        int from = 0, at = top.Length;
+        for (int l = 1, w = width, h = height; l < levels; l++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            for (int y = 0; y < nh; y++)
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                    int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                    for (int c = 0; c < 2; c++)
+                        chain[at + (y * nw + x) * 2 + c] = (byte)((chain[from + (y0 * w + x0) * 2 + c] + chain[from + (y0 * w + x1) * 2 + c]
+                            + chain[from + (y1 * w + x0) * 2 + c] + chain[from + (y1 * w + x1) * 2 + c] + 2) >> 2);
+                }
+            from = at;
+            at += nw * nh * 2;
+            w = nw;
+            h = nh;
+        }
+        return chain;
+    }
+}

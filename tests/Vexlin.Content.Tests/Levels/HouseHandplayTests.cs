@@ -1,0 +1,91 @@
+using System.Numerics;
+using Vexlin.Content.Hud;
+using Vexlin.Content.Levels;
+using Vexlin.Content.Levels.House;
+using Vexlin.Engine.Ads;
+using Vexlin.Engine.UI;
+using Vexlin.Game.Flow;
+using Vexlin.Testing;
+using static Vexlin.Content.Tests.Levels.BotSteps;
+
+namespace Vexlin.Content.Tests.Levels;
+
+/// <summary>
+/// Where a new player playing the house by hand was misled: the drawers' buttons, the turned
+/// keyhole, a collectable vanishing into the bag unannounced, the trap's notice with nothing about.
+/// </summary>
+public class HouseHandplayTests
+{
+    private static (TestGame tg, PlayerBot bot) Start(int vexlinOn)
+    {
+        var input = new ScriptedInputDevice();
+        var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, vexlinOn);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.Step();
+        var bot = new PlayerBot(tg, input);
+        Assert.True(bot.AwaitPlayer());
+        return (tg, bot);
+    }
+
+    [Fact]
+    public void AnotherDrawerOpenedFirst_TheKeyDrawerStillOffersToOpen_AndOpens()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        var pc = Pc(bot);
+        var stand = new Vector3(10.3f, 0f, -4.5f);
+        Assert.True(Use(bot, "Drawer1", stand, p => p.openDrawerBtn, () => bot.Find("Drawer1")!.Transform.LocalPosition.X > -0.1f),
+            string.Join("\n", bot.Journal));
+
+        var keyDrawer = bot.Find(HouseItems.KeyDrawerName)!;
+        Assert.True(bot.LookFor(Eye(bot, keyDrawer), () => pc.rayCastObj == keyDrawer));
+        bot.Step(2);
+        Assert.True(pc.openDrawerBtn.ActiveInHierarchy);
+        Assert.False(pc.closeDrawerBtn.ActiveInHierarchy);
+        Assert.True(bot.Press(pc.openDrawerBtn));
+        Assert.True(bot.StepUntil(() => keyDrawer.Transform.LocalPosition.X > -0.1f, 1f));
+    }
+
+    [Fact]
+    public void TheTurnedKeyhole_GivesWayToTheDoor()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        Assert.True(HouseRoute.Play(bot, until: "study keyhole"), string.Join("\n", bot.Journal));
+        var pc = Pc(bot);
+        var keyhole = bot.Find("StudyKeyhole")!;
+        Assert.True(bot.LookFor(keyhole.Transform.Position, () => pc.H_DoorBtn.ActiveInHierarchy), string.Join("\n", bot.Journal));
+        Assert.False(pc.keyholeText.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ALookThatBagsTheFlashlight_SaysSoAndWhichKeyHoldsIt_ThenGoes()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        Assert.True(HouseRoute.Play(bot, until: "flashlight"), string.Join("\n", bot.Journal));
+        var notice = bot.Find("BagNotice")!;
+        Assert.True(notice.ActiveInHierarchy);
+        // The bag came first and is the button, not a slot: the flashlight fills slot 1.
+        Assert.Equal("Flashlight in the bag: 1 takes it in hand", notice.GetComponent<Text>()!.Value);
+        bot.StepUntil(() => false, 4f);
+        Assert.False(notice.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(0, TrapRelease.LoosenText)]
+    [InlineData(1, TrapRelease.ComingText)]
+    public void TheTrapsNotice_PromisesACreatureOnlyWhenOneIsAbout(int vexlinOn, string expected)
+    {
+        var (tg, bot) = Start(vexlinOn);
+        using var _ = tg;
+        var trap = bot.Find("KitchenTrapJaws")!.Transform.Position;
+        Assert.True(bot.WalkTo(new Vector3(4.6f, 0f, -2f), 0.4f), string.Join("\n", bot.Journal));
+        bot.WalkTo(trap, 0.2f, 6f);
+        var text = bot.Find("TrapedText")!;
+        Assert.True(text.ActiveInHierarchy, string.Join("\n", bot.Journal));
+        Assert.Equal(expected, text.GetComponent<Text>()!.Value);
+    }
+}
