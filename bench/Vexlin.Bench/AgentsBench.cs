@@ -6,7 +6,8 @@ namespace Vexlin.Bench;
 
 /// <summary>
 /// Ten agents walking the benchmark house, each sent to a new random point when it arrives, with
-/// avoidance on and then off. The baseline is the same scene's frame with the agents standing still.
+/// avoidance on and then off, with how often two overlapped by more than a radius (3,000 frames
+/// each way). The baseline is the same scene's frame with the agents standing still.
 /// </summary>
 public sealed class AgentsBench : IBenchmark
 {
@@ -38,6 +39,18 @@ public sealed class AgentsBench : IBenchmark
             if (mesh.CalculatePath(home, p, corners) == NavMeshPathStatus.Complete) goals.Add(p);
         }
         int next = 0, arrivals = 0;
+        long overlaps = 0;
+        // Pairs on one storey closer than one radius (overlapping by more than a radius), counted per frame while measured.
+        void CountOverlaps()
+        {
+            for (int i = 0; i < agents.Count; i++)
+                for (int j = i + 1; j < agents.Count; j++)
+                {
+                    var p = agents[i].NextPosition;
+                    var q = agents[j].NextPosition;
+                    if (MathF.Abs(p.Y - q.Y) < 1f && new Vector2(p.X - q.X, p.Z - q.Z).Length() < agents[i].Radius) overlaps++;
+                }
+        }
         void Frame()
         {
             for (int i = 0; i < agents.Count; i++)
@@ -57,9 +70,15 @@ public sealed class AgentsBench : IBenchmark
         var walking = BenchRunner.SampleMicroseconds(Frame, 3000, warmup: 300);
         double alloc = BenchRunner.AllocatedBytesPerCall(Frame, 3000);
         int walkedArrivals = arrivals;
+        overlaps = 0;
+        for (int i = 0; i < 3000; i++) { Frame(); CountOverlaps(); }
+        long avoidingOverlaps = overlaps;
 
         foreach (var a in agents) a.AvoidOthers = false;
         var unavoiding = BenchRunner.SampleMicroseconds(Frame, 3000, warmup: 300);
+        overlaps = 0;
+        for (int i = 0; i < 3000; i++) { Frame(); CountOverlaps(); }
+        long unavoidingOverlaps = overlaps;
         foreach (var a in agents) a.AvoidOthers = true;
 
         foreach (var a in agents) a.IsStopped = true;
@@ -70,6 +89,8 @@ public sealed class AgentsBench : IBenchmark
         BenchRunner.Report(Name, "frame_us", frame, "us");
         BenchRunner.Report(Name, "frame_without_avoidance_us", BenchRunner.Median(unavoiding), "us");
         BenchRunner.Report(Name, "avoidance_cost_ratio", frame / BenchRunner.Median(unavoiding), "x");
+        BenchRunner.Report(Name, "overlapping_pair_frames", avoidingOverlaps, "pair-frames");
+        BenchRunner.Report(Name, "overlapping_pair_frames_without_avoidance", unavoidingOverlaps, "pair-frames");
         BenchRunner.Report(Name, "standing_frame_us", idle, "us");
         BenchRunner.Report(Name, "ratio_to_standing", frame / idle, "x");
         BenchRunner.Report(Name, "alloc_bytes_per_frame", alloc, "bytes");

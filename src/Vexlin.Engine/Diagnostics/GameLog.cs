@@ -14,7 +14,8 @@ public sealed class GameLog : IDisposable
     public const long DefaultFileSizeLimit = 1 << 20;
 
     private readonly object _gate = new();
-    private readonly List<string> _lines = new();
+    // Full size from the start: a list that doubles on the way to the limit does so in the middle of play.
+    private readonly List<string> _lines = new(MemoryLimit);
     private readonly string? _path;
     private readonly bool _verbose;
     private StreamWriter? _writer;

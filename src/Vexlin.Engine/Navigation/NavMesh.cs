@@ -177,6 +177,18 @@ public sealed class NavMesh
         return true;
     }
 
+    /// <summary>Whether an agent's centre may stand at world (x, z) on a floor within half a metre of height <paramref name="y"/>.</summary>
+    internal bool IsWalkable(float x, float y, float z)
+    {
+        float cs = Settings.CellSize;
+        float gx = (x - Origin.X) / cs, gz = (z - Origin.Z) / cs;
+        if (!(gx >= 0f && gz >= 0f && gx < Width && gz < Depth)) return false;
+        int col = (int)gx + (int)gz * Width;
+        for (int s = ColumnStart[col], e = ColumnStart[col + 1]; s < e; s++)
+            if (MathF.Abs(SpanY[s] - y) <= 0.5f) return true;
+        return false;
+    }
+
     /// <summary>
     /// The usual case at a stroke: the point stands over a floor cell. Only polygons with a cell in
     /// the point's own column are tried; the best of them is the answer when it lies nearer than the

@@ -31,6 +31,20 @@ public sealed class NavMeshAgent : Component, IMovingBody
     private float _speedAlongPath;
     private Vector3 _written;
     private float _baseOffset;
+    // Seconds the avoidance has held the agent to a crawl, and seconds left of walking through the others.
+    private float _jammed, _yieldLeft;
+
+    /// <summary>Seconds held to a crawl by the others after which an agent walks on through them.</summary>
+    internal const float JamSeconds = 1f;
+
+    /// <summary>How long it then walks through them, seconds.</summary>
+    internal const float PushThroughSeconds = 0.6f;
+
+    /// <summary>Floor the avoidance wants on either side of an agent's own width to count a place as open, metres.</summary>
+    internal const float OpenMargin = 0.65f;
+
+    /// <summary>Spacing of the points ahead (at the agent, and this far and twice as far on) where that floor is looked for, metres.</summary>
+    internal const float OpenAhead = 0.75f;
 
     /// <summary>Top speed, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -65,9 +79,13 @@ public sealed class NavMeshAgent : Component, IMovingBody
     }
 
     /// <summary>
-    /// Keeps out of the other agents' way (default true): brakes behind one ahead in its lane,
-    /// passes one coming the other way on its right, and gives way to an earlier-enabled agent it
-    /// meets abreast. An agent that does not avoid is also not avoided.
+    /// Keeps out of the other agents' way (default true). On open floor by reciprocal velocity
+    /// obstacles: each frame it takes the velocity nearest its path's that stays clear of its
+    /// neighbours for a second, sharing the swerve with them. Where the way is narrow (a door, a
+    /// flight of stairs) by lane rules: it follows one ahead at a gap, passes one coming the other
+    /// way on its right, and gives way to an earlier-enabled agent it meets abreast, so agents
+    /// meeting at a door go through in turn. Held to a crawl for a second, it walks through the
+    /// others for a moment rather than stand in a jam. An agent that does not avoid is also not avoided.
     /// </summary>
     public bool AvoidOthers { get; set; } = true;
 
@@ -266,13 +284,43 @@ public sealed class NavMeshAgent : Component, IMovingBody
         var before = _loc.Position;
         Heading = HeadingToCorner();
         Vector3 drift = Vector3.Zero;
-        if (AvoidOthers && Heading != Vector3.Zero && _system!.Agents.Count > 1)
+        if (_yieldLeft > 0f) _yieldLeft -= dt;
+        if (AvoidOthers && Heading != Vector3.Zero && _system!.Agents.Count > 1 && _yieldLeft <= 0f)
         {
-            float clear = AgentAvoidance.Clearance(_system.Agents, this, before, Heading, MathF.Max(Speed, 0f), out drift);
-            if (clear < 1f)
+            float planned = step;
+            if (NarrowAhead(before))
             {
-                step *= clear;
-                _speedAlongPath = MathF.Min(_speedAlongPath, step / dt);
+                // Velocity obstacles know no walls: in a doorway they jam, so the lane rules decide.
+                float clear = LaneRules.Clearance(_system.Agents, this, before, Heading, MathF.Max(Speed, 0f), out drift);
+                if (clear < 1f)
+                {
+                    step *= clear;
+                    _speedAlongPath = MathF.Min(_speedAlongPath, step / dt);
+                }
+            }
+            else
+            {
+                // The path asks for its heading at this frame's speed; the crowd answers with the
+                // velocity nearest that which keeps clear. Along the heading it is walked on the
+                // path, the rest (a swerve, a step back) is slid along the floor.
+                float want = step / dt;
+                var v = _system.Avoidance.Solve(this, before, new Vector2(Heading.X, Heading.Z) * want, MathF.Max(Speed, 0f), dt);
+                float forward = MathF.Max(0f, v.X * Heading.X + v.Y * Heading.Z);
+                if (forward < want)
+                {
+                    step = forward * dt;
+                    _speedAlongPath = MathF.Min(_speedAlongPath, forward);
+                }
+                else forward = want;
+                drift = new Vector3(v.X - Heading.X * forward, 0f, v.Y - Heading.Z * forward);
+            }
+            // Held to a crawl for a while (a jam that neither rule undoes, such as two meeting on
+            // a flight of stairs): walk through the others for a moment rather than stand forever.
+            _jammed = step < planned * 0.1f ? _jammed + dt : 0f;
+            if (_jammed > JamSeconds)
+            {
+                _jammed = 0f;
+                _yieldLeft = PushThroughSeconds;
             }
         }
         while (step > 1e-6f && _cornerIndex < _corners.Count)
@@ -302,6 +350,25 @@ public sealed class NavMeshAgent : Component, IMovingBody
         _velocity = moved / dt;
         WriteTransform();
         TurnTowards(moved, dt);
+    }
+
+    /// <summary>
+    /// Whether the way ahead lacks open floor on both sides (by <see cref="OpenMargin"/> beyond the
+    /// agent's radius, here and <see cref="OpenAhead"/> and twice that on), as in a doorway, on a
+    /// flight of stairs or beside a wall: there the lane rules decide, in the open the velocity
+    /// obstacles do.
+    /// </summary>
+    private bool NarrowAhead(Vector3 at)
+    {
+        var mesh = _mesh!;
+        float half = MathF.Max(Radius, 0f) + OpenMargin;
+        var right = new Vector3(Heading.Z, 0f, -Heading.X) * half;
+        for (int i = 0; i < 3; i++)
+        {
+            var p = at + Heading * (i * OpenAhead);
+            if (!mesh.IsWalkable(p.X + right.X, p.Y, p.Z + right.Z) || !mesh.IsWalkable(p.X - right.X, p.Y, p.Z - right.Z)) return true;
+        }
+        return false;
     }
 
     private void Stand()

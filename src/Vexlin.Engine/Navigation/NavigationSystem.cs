@@ -68,8 +68,12 @@ public sealed class NavigationSystem : SceneSystem
     public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 onMesh) =>
         Mesh.SamplePosition(point, maxDistance, out onMesh);
 
+    /// <summary>Where the agents stood and how they moved as this frame began, for their avoidance.</summary>
+    internal AgentAvoidance Avoidance { get; } = new();
+
     protected internal override void Animate(float dt)
     {
+        if (dt > 0f && _agents.Count > 1) Avoidance.Capture(_agents);
         for (int i = 0; i < _agents.Count; i++) _agents[i].Tick(dt);
     }
 
@@ -84,5 +88,9 @@ public sealed class NavigationSystem : SceneSystem
 
     internal void Unregister(NavMeshAgent agent) => _agents.Remove(agent);
 
-    protected internal override void Dispose() => _agents.Clear();
+    protected internal override void Dispose()
+    {
+        _agents.Clear();
+        Avoidance.Clear();
+    }
 }

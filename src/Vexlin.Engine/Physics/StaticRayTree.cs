@@ -52,6 +52,8 @@ internal sealed class StaticRayTree
         public Quaternion Rotation;
         public RayShape Shape;
         public bool Placed;
+        /// <summary>A static waiting for the next build (counted in <see cref="_pendingStatic"/>).</summary>
+        public bool Pending;
     }
 
     // The binary tree the build makes, then folded into the four-wide tree that rays walk.
@@ -92,7 +94,9 @@ internal sealed class StaticRayTree
     {
         if (TakeUpLeaf(c)) return;
         AddLoose(c);
-        if (IsStatic(c)) _pendingStatic++;
+        if (!IsStatic(c)) return;
+        _loose[c.RaySlot].Pending = true;
+        _pendingStatic++;
     }
 
     private bool TakeUpLeaf(Collider c)
@@ -124,6 +128,8 @@ internal sealed class StaticRayTree
         }
         else
         {
+            // Only statics that wait now count towards a rebuild, however often one comes and goes.
+            if (_loose[slot].Pending) _pendingStatic--;
             int last = --_looseCount;
             if (slot != last)
             {
@@ -426,6 +432,7 @@ internal sealed class StaticRayTree
                 continue;
             }
             _loose[keep] = _loose[i];
+            _loose[keep].Pending = false;
             c.RaySlot = keep++;
         }
         for (int i = keep; i < _looseCount; i++) _loose[i] = default;
@@ -439,11 +446,12 @@ internal sealed class StaticRayTree
             _order[i] = i;
         }
 
-        if (_nodes.Length < Math.Max(1, 2 * count)) _nodes = new Node[Math.Max(1, 2 * count)];
+        // With room to spare: the next build, a few colliders later, reuses the arrays.
+        if (_nodes.Length < Math.Max(1, 2 * count)) _nodes = new Node[2 * Roomy(count)];
         if (_shapes.Length < count)
         {
-            _shapes = new RayShape[count];
-            _leafColliders = new Collider?[count];
+            _shapes = new RayShape[Roomy(count)];
+            _leafColliders = new Collider?[_shapes.Length];
         }
         else Array.Clear(_leafColliders);
         _nodeCount = 0;
@@ -470,10 +478,12 @@ internal sealed class StaticRayTree
         _dead = 0;
     }
 
+    private static int Roomy(int count) => Math.Max(1, count + count / 4 + 16);
+
     private void EnsureScratch(int count)
     {
         if (_order.Length >= count) return;
-        int size = Math.Max(count, _order.Length * 2);
+        int size = Math.Max(Roomy(count), _order.Length * 2);
         _order = new int[size];
         _centroids = new Vector3[size];
         _mins = new Vector3[size];
@@ -545,7 +555,7 @@ internal sealed class StaticRayTree
     /// <summary>Folds the binary tree into four-wide nodes: each takes its binary node's children and opens the largest inner one until it holds four.</summary>
     private void Fold()
     {
-        if (_wide.Length < _nodeCount) _wide = new Node4[_nodeCount];
+        if (_wide.Length < _nodeCount) _wide = new Node4[Roomy(_nodeCount)];
         _wideCount = 1;
         FoldInto(0, 0);
     }

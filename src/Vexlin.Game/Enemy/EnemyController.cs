@@ -181,13 +181,17 @@ public class EnemyController : Behaviour
         catch (InvalidOperationException) { /* an agent that is off or off the mesh just keeps still */ }
     }
 
+    private readonly Dictionary<Transform, string> _backToPathLines = new();
+
     public void BackToPath()
     {
         agent.Speed = 1f;
         var point = waypoints.nextpoint;
         point.GameObject.SetActive(true);
         agent.SetDestination(point.Position);
-        Log.Write("back to path wapoint " + point.Name);
+        // Made once a waypoint: a creature goes back to its path every few seconds of a chase.
+        if (!_backToPathLines.TryGetValue(point, out var line)) _backToPathLines[point] = line = "back to path wapoint " + point.Name;
+        Log.Write(line);
 
         // Sent back to the waypoint it already stands in, the enemy would wait there for ever for
         // an entry that has already happened: it walks on, as if it had just reached it.

@@ -98,4 +98,59 @@ public class AgentAvoidanceTests
         }, 3000), $"stuck at {a.NextPosition} and {b.NextPosition}");
         Assert.True(closest >= 2 * Radius * 0.9f, $"came within {closest} m");
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(6)]
+    public void Agents_on_a_ring_swapping_places_through_its_centre_keep_apart_and_all_arrive(int count)
+    {
+        // Every straight way crosses the centre at the same moment: only avoidance keeps them apart.
+        var agents = new NavMeshAgent[count];
+        using var tg = TestGame.WithScene(s =>
+        {
+            SolidBox(s, "Floor", new Vector3(-6, -0.2f, -6), new Vector3(6, 0, 6));
+            for (int i = 0; i < count; i++)
+            {
+                float a = MathF.Tau * i / count;
+                agents[i] = Agent(s, new Vector3(4 * MathF.Cos(a), 0, 4 * MathF.Sin(a)), "Walker" + i);
+                agents[i].Radius = Radius;
+            }
+        });
+        for (int i = 0; i < count; i++) Assert.True(agents[i].SetDestination(-agents[i].NextPosition));
+        float closest = float.MaxValue;
+        Assert.True(tg.RunUntil(() =>
+        {
+            for (int i = 0; i < count; i++)
+                for (int j = i + 1; j < count; j++)
+                {
+                    var p = agents[i].NextPosition;
+                    var q = agents[j].NextPosition;
+                    closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
+                }
+            return agents.All(a => a.RemainingDistance < 0.05f);
+        }, 3000), "not all arrived: " + string.Join(", ", agents.Select(a => a.NextPosition)));
+        Assert.True(closest >= 2 * Radius * 0.9f, $"two came within {closest} m of each other");
+    }
+
+    [Fact]
+    public void Two_crossing_at_right_angles_pass_without_touching()
+    {
+        NavMeshAgent a = null!, b = null!;
+        using var tg = TestGame.WithScene(s =>
+        {
+            SolidBox(s, "Floor", new Vector3(-6, -0.2f, -6), new Vector3(6, 0, 6));
+            a = Agent(s, new Vector3(-4, 0, 0), "A");
+            b = Agent(s, new Vector3(0, 0, -4), "B");
+            a.Radius = b.Radius = Radius;
+        });
+        Assert.True(a.SetDestination(new Vector3(4, 0, 0)));
+        Assert.True(b.SetDestination(new Vector3(0, 0, 4)));
+        float closest = float.MaxValue;
+        Assert.True(tg.RunUntil(() =>
+        {
+            closest = MathF.Min(closest, new Vector2(a.NextPosition.X - b.NextPosition.X, a.NextPosition.Z - b.NextPosition.Z).Length());
+            return a.RemainingDistance < 0.05f && b.RemainingDistance < 0.05f;
+        }, 3000), $"stuck at {a.NextPosition} and {b.NextPosition}");
+        Assert.True(closest >= 2 * Radius * 0.9f, $"came within {closest} m");
+    }
 }
