@@ -72,12 +72,11 @@ public sealed class StaticBatch
 
     private bool Matches(Material material) => material.Texture == Texture && material.Unlit == Unlit && !material.IsTranslucent;
 
-    private int CountVertices()
-    {
-        int n = 0;
-        foreach (var m in _members) n += m.Mesh!.VertexCount;
-        return n;
-    }
+    // The members' vertices as they were when each joined (an eviction leaves it high until the
+    // next rebuild, which only keeps a newcomer out).
+    private int _memberVertices;
+
+    private int CountVertices() => _memberVertices;
 
     // The members' materials (redone at each rebuild; an evicted member's stays until then, which
     // can only keep a newcomer out).
@@ -86,6 +85,7 @@ public sealed class StaticBatch
     internal void Add(MeshRenderer r)
     {
         _memberMaterials.Add(r.Material!);
+        _memberVertices += r.Mesh!.VertexCount;
         _members.Add(r);
         r.Batch = this;
         r.MergedVersion = r.Transform.Version;
@@ -141,6 +141,7 @@ public sealed class StaticBatch
         _materials.Clear();
         _mappings.Clear();
         _memberMaterials.Clear();
+        _memberVertices = 0;
         int vc = 0, ic = 0;
         foreach (var m in _members)
         {
@@ -148,6 +149,7 @@ public sealed class StaticBatch
             ic += m.Mesh.Indices.Length;
             _memberMaterials.Add(m.Material!);
         }
+        _memberVertices = vc;
         var pos = new Vector3[vc];
         var nrm = new Vector3[vc];
         var uv = new Vector2[vc];
