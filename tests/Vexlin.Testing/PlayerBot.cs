@@ -246,8 +246,8 @@ public sealed class PlayerBot
         var c = creature - new Vector3(0, 0.9f, 0);
         for (int i = _crumbs.Count - 1; i >= 0; i--)
         {
+            // Back down a stair too: the way came up it.
             var crumb = _crumbs[i];
-            if (MathF.Abs(crumb.Y - Feet.Y) > 1.5f) break;
             if (Vector3.Distance(crumb, c) < MathF.Max(heard + 2.5f, CoverRadius)) continue;
             if (!PathTo(crumb, creature, out float length, out float nearest) || length > 16f) break;
             if (nearest < MathF.Min(heard, SightRadius) - 0.2f) break;

@@ -34,7 +34,14 @@ public static class SliceScene
     public static readonly Vector3 HammerPosition = new(2.2f, 0.79f, -0.2f);
     public static readonly Vector3 AxePosition = new(1.2f, 0.79f, 8.3f);
     public static readonly Vector3 BagPosition = new(-4.6f, 0f, -4.4f);
-    public static readonly Vector3[] Route = [new(4.5f, 0, 6.5f), new(4f, 0, -3f), new(-1.5f, 0, -3f), new(-1.5f, 0, 4f)];
+    /// <summary>
+    /// The creature's round: study, bedroom, a look into the hall through its door, back through
+    /// the bedroom and the study to the living room. It turns some 2 m short of each point (its head
+    /// meets the volume), so it never comes within its 5 m sight of the start in the hall's south
+    /// end: a player standing there is safe, one walking the house is not.
+    /// </summary>
+    public static readonly Vector3[] Route =
+        [new(4.5f, 0, 6.5f), new(-3.5f, 0, 6.5f), new(-3f, 0, 0f), new(-1.5f, 0, 5f), new(4.5f, 0, 4f), new(4.5f, 0, -2f)];
     public static readonly Vector3 SpawnStudy = new(5f, 0, 8.2f);
     public static readonly Vector3 SpawnLiving = new(5f, 0, -4.2f);
 

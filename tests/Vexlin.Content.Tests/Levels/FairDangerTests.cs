@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlin.Content.Levels.House;
 using Vexlin.Content.Levels.Outdoor;
+using Vexlin.Content.Scenes;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Core;
 using Vexlin.Game.Flow;
@@ -10,7 +11,7 @@ using Vexlin.Testing;
 namespace Vexlin.Content.Tests.Levels;
 
 /// <summary>
-/// The house and the yard are dangerous but fair: a player standing still where a stage begins is
+/// The house, the yard and the small house are dangerous but fair: a player standing still where a stage begins is
 /// not caught within 30 s, a revived player has 20 s before anything can reach them again, and a
 /// creature is heard before it can notice the player.
 /// </summary>
@@ -50,6 +51,7 @@ public class FairDangerTests
         { OutdoorScene.Name, "the porch", OutdoorScene.PlayerStart.X, OutdoorScene.PlayerStart.Y, OutdoorScene.PlayerStart.Z },
         { OutdoorScene.Name, "the maze's mouth", OutdoorScene.EntranceGap.X, 1f, -2.6f },
         { OutdoorScene.Name, "the back yard", OutdoorScene.ExitGap.X, 1f, -20.8f },
+        { SliceScene.Name, "the small house's hall", SliceScene.PlayerStart.X, SliceScene.PlayerStart.Y, SliceScene.PlayerStart.Z },
     };
 
     [Theory]

@@ -150,8 +150,10 @@ public class SlicePlaythroughTests
         using var play = new Play();
         var tg = play.Tg;
 
-        // Standing still in the hall: the round brings the creature through the living-room door.
-        Assert.True(tg.RunUntil(() => play.Body.isCaught, 60 * 40), "the creature never caught the player");
+        // Into the living room and wait there: the round brings the creature down from the study.
+        play.Walk(Key.W, () => play.PlayerAt.Z >= SliceHouse.EastWestDoors[0]);
+        play.Walk(Key.D, () => play.PlayerAt.X >= 1f);
+        Assert.True(tg.RunUntil(() => play.Body.isCaught, 60 * 60), "the creature never caught the player");
         Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
         play.Press(play.Get("CloseBtn"));
         Assert.False(play.Get("WatchVideoPanel").ActiveSelf);
@@ -173,7 +175,7 @@ public class SlicePlaythroughTests
         Assert.Equal(1f, tg.Clock.TimeScale);
         Assert.True(play.Body.joystick.Enabled);
         Assert.Empty(tg.Game.App.OpenedUrls); // "not now" opens no store page
-        // Caught in the hall: the study is the farther spawn point.
+        // Caught in the living room: the study is the farther spawn point.
         Assert.True(Vector2.Distance(Flat(play.Vexlin.Transform.Position), Flat(SliceScene.SpawnStudy)) < 1.5f,
             $"the creature stands at {play.Vexlin.Transform.Position}");
 
@@ -191,8 +193,11 @@ public class SlicePlaythroughTests
         // Here the ad network finishes every video at once: the trap is the point.
         using var play = new Play(OfflineAdMode.Ready);
         var tg = play.Tg;
-        // The creature starts in the living room: wait in the hall until it has gone on to the study (beyond the wall at z = 2).
-        Assert.True(tg.RunUntil(() => play.Vexlin.Transform.Position.Z > 2f + 1f, 60 * 20));
+        // Wait in the hall until the creature, on its round, is in the study (beyond the wall at
+        // z = 2) and on its way down to the living room: the trap calls it from near at hand.
+        var living = SliceScene.Route[^1];
+        Assert.True(tg.RunUntil(() => play.Vexlin.Transform.Position.Z > 2f + 1f
+            && Vector2.Distance(Flat(play.Vexlin.agent.Destination), Flat(living)) < 0.5f, 60 * 60));
         play.Walk(Key.W, () => play.PlayerAt.Z >= -1.5f);
         play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.TrapPosition.X);
         play.Walk(Key.S, () => !play.Body.joystick.Enabled);
@@ -230,13 +235,14 @@ public class SlicePlaythroughTests
         hallPoint.SetActive(true); // as when the creature walks towards the hall
         tg.Step();
 
-        play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.Route[2].X);
+        // Up the hall under the point, a jump there, then out of its volume east and west.
+        play.Walk(Key.W, () => play.PlayerAt.Z >= SliceScene.Route[2].Z);
         play.Input.HoldKey(Key.Space);
         tg.Step(2);
         play.Input.ReleaseKey(Key.Space);
         tg.StepSeconds(1.5f);
-        play.Walk(Key.D, () => play.PlayerAt.X >= -0.5f);
-        play.Walk(Key.A, () => play.PlayerAt.X <= -3.8f);
+        play.Walk(Key.D, () => play.PlayerAt.X >= SliceScene.Route[2].X + 2f);
+        play.Walk(Key.A, () => play.PlayerAt.X <= SliceScene.Route[2].X - 2f);
 
         Assert.True(hallPoint.ActiveSelf, "the player switched the creature's next waypoint off");
     }
