@@ -28,8 +28,8 @@ public sealed class DesktopPrompts : Behaviour
     public override void LateUpdate()
     {
         var names = Input.Scheme == InputScheme.Gamepad ? HudShortcuts.PadNames : HudShortcuts.KeyNames;
-        Mirror(FirstAction, names[HudShortcuts.FirstAction], HudShortcuts.Shown(Shortcuts.ActionButtons, 0));
-        Mirror(SecondAction, names[HudShortcuts.SecondAction], HudShortcuts.Shown(Shortcuts.ActionButtons, 1));
+        Mirror(FirstAction, names[HudShortcuts.FirstAction], Shortcuts.Action(0));
+        Mirror(SecondAction, names[HudShortcuts.SecondAction], Shortcuts.Action(1));
         Mirror(DropPrompt, names[HudShortcuts.Drop], HudShortcuts.Shown(Shortcuts.DropButtons, 0));
         if (Crouch != null) CrouchPrompt.Show(names[HudShortcuts.CrouchKey], Crouch.isChrouch ? "Stand" : "Crouch");
         else CrouchPrompt.Hide();

@@ -7,7 +7,9 @@ namespace Vexlin.Content.Hud;
 
 /// <summary>
 /// Desktop keys (and gamepad buttons) that press the HUD's own buttons, and only when a person
-/// could click them: E (X) the first shown action button, Q (Y) the second, G (LB) the first
+/// could click them: E (X) the action button that came on screen last, Q (Y) the one before it
+/// (the scanner leaves earlier offers up until the view meets nothing, and in their fixed order
+/// those took both keys from what the player now looks at), G (LB) the first
 /// shown drop button, I or Tab (RB) the inventory button, 1 to 0 the inventory slots whether or
 /// not the bag is open, F (D-pad up) the flashlight's on or off button. Space and C are the
 /// engine's own keys for the "Jump" and "Crouchbtn" buttons that the HUD's jump and crouch
@@ -32,11 +34,16 @@ public sealed class HudShortcuts : Behaviour
     public Button FlashOff = null!;
     public Light? FlashLamp;
 
+    // The frame each action button came on screen (−1 while it is off), for Action's order.
+    private int[] _since = [];
+    private int _frame;
+
     public override void Update()
     {
+        Track();
         var input = Input;
-        if (input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(GamepadButtons.West)) Press(Shown(ActionButtons, 0));
-        if (input.GetKeyDown(Key.Q) || input.GetGamepadButtonDown(GamepadButtons.North)) Press(Shown(ActionButtons, 1));
+        if (input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(GamepadButtons.West)) Press(Action(0));
+        if (input.GetKeyDown(Key.Q) || input.GetGamepadButtonDown(GamepadButtons.North)) Press(Action(1));
         if (input.GetKeyDown(Key.G) || input.GetGamepadButtonDown(GamepadButtons.LeftShoulder)) Press(Shown(DropButtons, 0));
         if (input.GetKeyDown(Key.I) || input.GetKeyDown(Key.Tab) || input.GetGamepadButtonDown(GamepadButtons.RightShoulder))
             Press(InventoryButton.GetComponent<Button>());
@@ -53,6 +60,46 @@ public sealed class HudShortcuts : Behaviour
 
     /// <summary>Whether the flashlight's lamp is lit.</summary>
     public bool LightIsOn => FlashLamp != null && FlashLamp.Enabled;
+
+    private void Track()
+    {
+        if (_since.Length != ActionButtons.Length)
+        {
+            _since = new int[ActionButtons.Length];
+            Array.Fill(_since, -1);
+        }
+        _frame++;
+        for (int i = 0; i < ActionButtons.Length; i++)
+        {
+            if (!ActionButtons[i].ActiveInHierarchy) _since[i] = -1;
+            else if (_since[i] < 0) _since[i] = _frame;
+        }
+    }
+
+    /// <summary>
+    /// The action button for the first (<paramref name="n"/> 0) or second (1) action key: the
+    /// newest on screen first; buttons that came up together keep the HUD's order.
+    /// </summary>
+    public Button? Action(int n)
+    {
+        int first = Newest(-1);
+        if (n == 0 || first < 0) return first < 0 ? null : ActionButtons[first].GetComponent<Button>();
+        int second = Newest(first);
+        return second < 0 ? null : ActionButtons[second].GetComponent<Button>();
+    }
+
+    private int Newest(int except)
+    {
+        int best = -1, bestSince = int.MinValue;
+        for (int i = 0; i < ActionButtons.Length; i++)
+        {
+            if (i == except || !ActionButtons[i].ActiveInHierarchy) continue;
+            // Shown since this frame's tracking (the scanner ran after it): newest of all.
+            int since = i < _since.Length && _since[i] >= 0 ? _since[i] : int.MaxValue;
+            if (since > bestSince) { best = i; bestSince = since; }
+        }
+        return best;
+    }
 
     /// <summary>The <paramref name="n"/>-th (from 0) of <paramref name="buttons"/> that is on screen, if any.</summary>
     public static Button? Shown(GameObject[] buttons, int n)

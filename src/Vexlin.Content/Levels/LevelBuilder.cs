@@ -361,6 +361,8 @@ public sealed class LevelBuilder
         b.GameObject.GetComponent<RectTransform>()!.Place(first.AnchorMin, first.AnchoredPosition, first.SizeDelta);
         var shortcuts = Rig.Hud.Root.GetComponent<HudShortcuts>()!;
         shortcuts.ActionButtons = [.. shortcuts.ActionButtons, b.GameObject];
+        // Like the HUD's own offers: on a desktop the prompt beside the crosshair stands for it.
+        Scene.GetSystem<HudLayoutSwitch>().AddTouchOnly(b.GameObject);
         return b;
     }
 

@@ -59,9 +59,7 @@ internal static class WindowHost
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(Width, Height, Title);
             window = Raylib.IsWindowReady();
-            T("window");
             (game, var firstLoad) = starting.GetAwaiter().GetResult();
-            T("game");
             if (!window)
             {
                 Console.Error.WriteLine(DisplayCheck.CannotOpenMessage());
@@ -73,17 +71,13 @@ internal static class WindowHost
             if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
             DisplayState.OfferResolutions(game.App);
             renderer = new SceneRenderer(game.Log.Write, painting: painting) { ShowNavMesh = o.ShowNavMesh };
-            T("renderer");
             ui = new UiRenderer(renderer.Textures, game.Log.Write, glyphs);
-            T("ui");
             var display = new DisplayState();
             Func<GamepadButtons> held = () => input.HeldButtons;
             var pad = new GamepadExtras(game.Input, session == null ? held : () => session.HeldButtons(held));
             // Spend what is left of the wait for the build on the driver's first shader compiles.
             while (!firstLoad.IsBuilt && renderer.WarmUpStep(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) { }
-            T("warmup");
             game.Scenes.FinishLoad(firstLoad);
-            T("scene");
             game.Log.Write($"Window opened: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scene \"{first.Name}\"");
             bool shot = false;
             string reason = "frame count reached";
@@ -112,7 +106,6 @@ internal static class WindowHost
                     if (!Screenshot.Write(o.Screenshot, game.Log)) code = ExitCodes.Failure;
                 }
                 Raylib.EndDrawing();
-                if (frame == 1) T("frame1");
                 if (frame == 1) game.Log.Write($"First frame drawn: {SinceProcessStart():0} ms after the start");
                 if (last) break;
             }
@@ -141,8 +134,6 @@ internal static class WindowHost
         }
         return code;
     }
-
-    internal static void T(string what) => Console.Error.WriteLine($"T {what} {SinceProcessStart():F0}");
 
     private static double SinceProcessStart()
     {

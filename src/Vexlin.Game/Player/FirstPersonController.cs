@@ -137,7 +137,12 @@ public class FirstPersonController : Behaviour
     public override void FixedUpdate()
     {
         GetInput(out float speed);
-        Vector3 desiredMove = Transform.Forward * m_Input.Y + Transform.Right * m_Input.X;
+        // The look pitches the whole body (the interaction ray follows the view), so the walk
+        // keeps to its heading: with the tilted forward, a view pitched down at a stair's nosing
+        // (or up, going down) lost all its way forward to the ground probe's projection.
+        var heading = NormalizedOrZero(new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z));
+        if (heading == Vector3.Zero) heading = Vector3.Cross(Transform.Right, Vector3.UnitY);
+        Vector3 desiredMove = heading * m_Input.Y + Transform.Right * m_Input.X;
 
         var controller = m_CharacterController;
         if (Physics.SphereCast(Transform.Position, controller.Radius, -Vector3.UnitY, out RaycastHit hitInfo,

@@ -88,6 +88,24 @@ public class DesktopHudTests
     }
 
     [Fact]
+    public void After_a_sweep_E_belongs_to_what_is_looked_at_now_not_to_an_offer_left_on_screen()
+    {
+        // The key's offer stays up as the view moves on to the door (the scanner hides offers
+        // only when the view meets nothing); in the HUD's order it came first and took E.
+        using var f = new Fixture("interacrablekey1");
+        int doors = 0;
+        Vexlin.Content.Hud.Hud.Bind(f.Rig.Controller.openBtn, () => doors++);
+        f.Thing.Tag = "Door";
+        f.Game.Step(2);
+        Assert.Equal(("E", "Open / close door"), (f.Prompts.FirstAction.Key, f.Prompts.FirstAction.Label));
+        Assert.Equal(("Q", "Take key"), (f.Prompts.SecondAction.Key, f.Prompts.SecondAction.Label));
+
+        f.Tap(Key.E);
+        Assert.Equal(1, doors);
+        Assert.False(f.Rig.Controller.hasKey1);
+    }
+
+    [Fact]
     public void With_keys_only_the_state_one_can_switch_to_shows_and_a_touch_brings_the_touch_hud_back()
     {
         using var f = new Fixture();

@@ -3,6 +3,7 @@ using Vexlin.Content.Hud;
 using Vexlin.Content.Levels;
 using Vexlin.Content.Levels.House;
 using Vexlin.Engine.Ads;
+using Vexlin.Engine.Input;
 using Vexlin.Engine.UI;
 using Vexlin.Game.Flow;
 using Vexlin.Testing;
@@ -87,5 +88,55 @@ public class HouseHandplayTests
         var text = bot.Find("TrapedText")!;
         Assert.True(text.ActiveInHierarchy, string.Join("\n", bot.Journal));
         Assert.Equal(expected, text.GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(true, 300f)]
+    [InlineData(true, -300f)]
+    [InlineData(false, -300f)]
+    [InlineData(false, 300f)]
+    public void The_cellar_stairs_climb_and_descend_with_the_view_pitched_down_or_up(bool up, float mouseDown)
+    {
+        // Looking down at the steps while climbing them (or up while going down): a pitched
+        // body's forward lost its whole way to the ground probe at a nosing, and the player
+        // stood still on the stairs.
+        var input = new ScriptedInputDevice { KeyboardAndMouse = true, MousePosition = new Vector2(640, 360) };
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.Step();
+        var bot = new PlayerBot(tg, input);
+        Assert.True(bot.AwaitPlayer());
+        var player = bot.Player;
+        player.Transform.Position = up ? new Vector3(2f, HouseShell.Basement + 0.92f, 5.5f) : new Vector3(2f, HouseShell.Ground + 0.92f, -0.4f);
+        tg.Step(5);
+        // Up the stairs is south (half a turn from the start's heading), down is north; then the
+        // pitch, at 0.15° a pixel.
+        if (up) input.MousePosition += new Vector2(1200f, 0f);
+        tg.Step(2);
+        input.MousePosition += new Vector2(0f, mouseDown);
+        tg.Step(5);
+        float pitch = Engine.Core.MathUtil.DeltaAngle(0f, player.Transform.EulerAngles.X);
+        Assert.True(MathF.Abs(pitch) > 30f, $"pitch {pitch}");
+
+        input.HoldKey(Key.W);
+        bot.StepUntil(() => up ? player.Transform.Position.Z < 0.9f : player.Transform.Position.Z > 5.2f, 6f);
+        input.ReleaseKey(Key.W);
+        if (up) Assert.True(player.Transform.Position.Y > HouseShell.Ground, $"stuck at {player.Transform.Position}");
+        else Assert.True(player.Transform.Position.Y < HouseShell.Basement + 1.2f, $"stuck at {player.Transform.Position}");
+    }
+
+    [Fact]
+    public void The_house_offers_no_more_things_to_bag_than_the_bag_holds()
+    {
+        // The bag refuses the eleventh thing, and a thing bagged never leaves it: with more than
+        // ten, the last one a player came to (the silver key, say) could not be taken at all.
+        var (tg, _) = Start(0);
+        using var __ = tg;
+        var items = new List<Game.Player.Item>();
+        tg.Scene.FindObjectsOfType(items, includeInactive: true);
+        var bagged = items.Select(i => i.GameObject.Name).ToList();
+        Assert.True(bagged.Count <= 10, string.Join(", ", bagged));
+        Assert.Contains("key2 MD", bagged);
     }
 }

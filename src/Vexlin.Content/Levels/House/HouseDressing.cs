@@ -245,7 +245,7 @@ public static class HouseDressing
         Clutter.Cobweb(scene, "BoilerCobwebSouth", new(12f, y + Top, -1f), 270f, 0.7f);
         Lamps.Ceiling(scene, "LampBoiler", new(8f, y + Top, 5.5f), LampMood.Steady, 2.7f, 9.0f, Drop);
 
-        // Store: the workbench with the spare hammer, crates, a failing lamp.
+        // Store: the workbench, crates, a failing lamp.
         Furniture.Table(scene, "Workbench", new(-1.5f, y, 7.3f));
         Furniture.WallShelf(scene, "StoreShelf", new(-1.5f, y + 1.5f, 8f), 0f);
         Clutter.Box(scene, "CrateA", new(-3f, y, 0.2f), 10f, 0.8f);

@@ -45,9 +45,11 @@ public static class HouseFixtures
         SceneKit.Solid(scene, "ToiletBowl", t + new Vector3(0, 0.2f, 0.05f), new Vector3(0.42f, 0.4f, 0.55f), kit.Porcelain);
         SceneKit.Solid(scene, "ToiletCistern", t + new Vector3(0, 0.6f, -0.35f), new Vector3(0.45f, 0.5f, 0.18f), kit.Porcelain);
 
-        // The lid hinges at the back of the bowl; its collider is what the ray meets first.
+        // The lid hinges at the back of the bowl; its collider is what the ray meets first. It
+        // rests clear over the muck: level with it, the muck showed through the shut lid, the ray
+        // met the blockage first, and the gear came up under the lid, unseen.
         var hinge = scene.CreateObject("ToiletLidHinge");
-        hinge.Transform.Position = t + new Vector3(0, 0.42f, -0.2f);
+        hinge.Transform.Position = t + new Vector3(0, 0.49f, -0.2f);
         var lid = scene.CreateObject("ToiletLid", hinge.Transform, new Vector3(0, 0.01f, 0.27f));
         lid.Tag = "ToiletLid";
         PlayerRigBuilder.Interactable(lid);
@@ -82,7 +84,9 @@ public static class HouseFixtures
         var kit = level.Kit;
         var root = scene.CreateObject("GearBox");
         root.Transform.Position = GearBoxAt;
-        root.Transform.EulerAngles = new Vector3(0, -90f, 0);
+        // The box's −z (where its gears stand before the board) faces the room, west; turned the
+        // other way the board hid the gears and the empty slot from the player.
+        root.Transform.EulerAngles = new Vector3(0, 90f, 0);
         var rt = root.Transform;
         KitPiece.Add(scene, "Board", rt, new Vector3(0, 0, 0.02f), new Vector3(0.9f, 0.6f, 0.04f), Mesh.Box, kit.Paint);
         var gb = root.AddComponent<GearBox>();

@@ -63,10 +63,15 @@ public sealed class HouseItems
         var hammer = ItemKit.Place(scene, ItemKind.Hammer, new Vector3(-10f, Upper + 0.6f, -7.4f), 70f);
 
         // The level-4 set, which the doorway at the foot of the cellar stairs brings out: the keys
-        // and a spare hammer on the boiler-room bench, the axe on the hall bench by the front door.
+        // on the boiler-room bench, the axe on the hall bench by the front door.
         var gold = ItemKit.Place(scene, ItemKind.GoldKey, new Vector3(7.7f, Basement + 0.79f, 7.3f), 30f);
         var silver = ItemKit.Place(scene, ItemKind.SilverKey, new Vector3(8.4f, Basement + 0.79f, 7.3f), -20f);
-        var spare = ItemKit.Place(scene, ItemKind.Hammer, new Vector3(-1.4f, Basement + 0.79f, 7.3f), 10f);
+        // The set swap brings out a level-4 hammer; the nursery's hammer, always in the bag by then
+        // (the cellar door's planks take it), still breaks the front door's plank. A second hammer
+        // to bag made eleven things with the nail gun, and the bag, full at ten, then refused the
+        // silver key to whoever took the hammer first: the swap brings out an empty spot instead.
+        var spare = scene.CreateObject("SpareHammerSpot");
+        spare.Transform.Position = new Vector3(-1.4f, Basement + 0.79f, 7.3f);
         var axe = ItemKit.Place(scene, ItemKind.Axe, new Vector3(-3.4f, Ground + 0.5f, -6f), 5f);
         foreach (var go in new[] { gold, silver, spare, axe }) go.SetActive(false);
         Hud.Hud.BindDrop(pc.goldkeydropbtn, pc.OnGoldKeyDrop, gold);

@@ -54,6 +54,9 @@ public static class HouseScares
         var eye = HudStyle.Image(scene, "PassingEye", hud, new Color(0.6f, 0.1f, 0.08f), new Sprite("PassingEye", new Color(0.6f, 0.1f, 0.08f), SpriteShape.Circle, "!"));
         eye.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(-150, 300), new Vector2(30, 30));
         foreach (var g in new Graphic[] { bar, fill, eye }) g.GameObject.SetActive(false);
+        // Nothing else takes them down: they stood over the front door's locks to the end.
+        bar.GameObject.AddComponent<HideAfterShown>();
+        eye.GameObject.AddComponent<HideAfterShown>();
 
         var passing = EnemyKit.PassingCreature(scene, new Vector3(6f, Basement + 1.1f, 6.6f), new Vector3(1.4f, 2.2f, 1.6f),
             new Vector3(5.5f, Basement, 2f), 90f, bar.GameObject, eye.GameObject, fill.GameObject);

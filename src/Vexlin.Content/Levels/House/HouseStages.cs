@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlin.Content.Hud;
 using Vexlin.Content.Scenes;
+using Vexlin.Engine.Animation;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Physics;
 using Vexlin.Engine.Rendering;
@@ -29,7 +30,7 @@ public static class HouseStages
     /// <summary>
     /// The doorway at the foot of the cellar stairs: walking in takes the second creature and the
     /// level-3 set away, walking out brings the level-4 set and the front door's list. The gold and
-    /// silver keys and the spare hammer lie in the boiler room; the axe turns up in the front hall.
+    /// silver keys lie in the boiler room; the axe turns up in the front hall.
     /// </summary>
     private static void SetSwap(LevelBuilder level, TaskHud tasks, HouseItems items, HouseDoors doors)
     {
@@ -79,30 +80,44 @@ public static class HouseStages
 
         var book = HudStyle.Image(scene, "bookimg", root, new Color(0.55f, 0.4f, 0.2f), new Engine.UI.Sprite("bookimg", Color.White, Engine.UI.SpriteShape.RoundedRectangle, "B"));
         book.RectTransform.Place(new Vector2(0f, 1f), new Vector2(30, -85), new Vector2(28, 36));
+        // The cellar door's four locks are the stage's end: the list says what each wants, or the
+        // player came down with every upstairs line ticked and nothing to go by.
+        Animator? cellar = null;
+        bool Cellar(string flag) => (cellar ??= scene.FindIncludingInactive("CellarDoor")?.GetComponent<Animator>())?.GetBool(flag) == true;
+        bool Gone(string name) => scene.FindIncludingInactive(name) is { ActiveSelf: false };
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
             ("Open the study door (small key, landing)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
             ("Gear box: clear the toilet for its gear", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
             ("Code book: unscrew the study fan", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
-            ("Safe: the gate key; wire cutter; hammer", () => pc.hasGateKey && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
+            // Ticked by the gate key in hand or already used on the cellar padlock.
+            ("Safe: the gate key; wire cutter; hammer", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
+            ("Cellar door: hammer, code book, cutter, gate key", () => Gone("CellarPlankA") && Gone("CellarPlankB") && Cellar("hasCode") && Cellar("IsWireLockOff") && Gone("CellarPadlock")),
         ], shown: true);
-        upstairs.Root.GetComponent<Engine.UI.RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(215, -40), new Vector2(380, 134));
+        upstairs.Root.GetComponent<Engine.UI.RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(194, -53), new Vector2(380, 160));
+        // Only the switch the checkpoint throws: drawn, its "B" lay over the lists' first lines.
+        book.Enabled = false;
         book.GameObject.SetActive(false);
 
+        // By the objects' names: the tags ("Lock1", "Lock2") name no object, and the padlocks'
+        // lines never ticked.
         var front = list.AddList(scene, root, "fourLineBar", "The front door", [
-            ("Gold padlock (gold key)", () => scene.FindIncludingInactive("Lock1") is { ActiveSelf: false }),
-            ("Silver padlock (silver key)", () => scene.FindIncludingInactive("Lock2") is { ActiveSelf: false }),
-            ("Nailed plank (hammer)", () => scene.FindIncludingInactive("Plank") is { ActiveSelf: false }),
-            ("Chain (axe)", () => scene.FindIncludingInactive("Chain") is { ActiveSelf: false }),
+            ("Gold padlock (gold key, boiler room)", () => Gone("Padlock")),
+            ("Silver padlock (silver key, boiler room)", () => Gone("SilverPadlock")),
+            ("Nailed plank (hammer)", () => Gone("Plank")),
+            ("Chain (axe, by the front door)", () => Gone("Chain")),
         ], shown: false);
 
         var barBg = HudStyle.Image(scene, "pbarBg", root, new Color(0f, 0f, 0f, 0.6f));
         barBg.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200, -215), new Vector2(TaskList.BarWidth + 8, 14));
+        // It runs over the top of the open bag's first slots: it must not take their clicks.
+        barBg.RaycastTarget = false;
         var fill = HudStyle.Image(scene, "fillArea", barBg.Transform, new Color(0.75f, 0.62f, 0.25f, 0.95f));
         fill.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
         fill.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
         fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
         fill.RectTransform.AnchoredPosition = new Vector2(4, 0);
         fill.RectTransform.SizeDelta = new Vector2(0, 8);
+        fill.RaycastTarget = false;
         list.fill = fill.RectTransform;
         barBg.GameObject.SetActive(false);
 

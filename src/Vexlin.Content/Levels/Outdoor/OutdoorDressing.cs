@@ -8,8 +8,7 @@ using static Vexlin.Content.Levels.Outdoor.OutdoorScene;
 namespace Vexlin.Content.Levels.Outdoor;
 
 /// <summary>
-/// The yard's night. The moon hangs low ahead of the porch, where the player first looks, and a
-/// faint sky glow from behind picks out the hedge faces turned towards the house; a lit porch,
+/// The yard's night. The moon hangs low ahead of the porch, where the player first looks; a lit porch,
 /// lanterns hung off the hedge rows along the way to the maze's mouth and through its corridors,
 /// a lantern over the gate and one over the workbench make pools with the dark between. Fences
 /// close the front garden, old trees stand in the corners, grass grows along the walls.
@@ -27,26 +26,22 @@ public static class OutdoorDressing
 
     private static void Sky(Scene scene)
     {
-        // The kit's hedge green is for a lamp's pool; under the moon alone it goes black. Here the
-        // leaves are paler and give back a little of the night, so the rows read from the porch.
+        // Hedges and leaves are drawn with the grass pattern, which is a dark green of its own; tinted
+        // green again, the leaves gave back about 1 % of the light that reached them, so lanterns
+        // and torch hardly showed on them. A near-white tint leaves the colour to the pattern.
         var palette = scene.GetSystem<KitPalette>();
-        palette[KitMaterial.Hedge].Color = new Color(0.34f, 0.58f, 0.3f);
+        palette[KitMaterial.Hedge].Color = new Color(0.95f, 1.15f, 0.95f);
         palette[KitMaterial.Hedge].Emission = new Color(0.04f, 0.07f, 0.04f);
         // A plain pale disc: the kit's mottled one reads as nothing at this size.
         palette[KitMaterial.Moon].Texture = ProceduralTexture.None;
         palette[KitMaterial.Moon].Color = new Color(0.95f, 0.95f, 0.88f);
-        palette[KitMaterial.Leaves].Color = new Color(0.26f, 0.4f, 0.22f);
+        palette[KitMaterial.Leaves].Color = new Color(0.7f, 0.85f, 0.65f);
         // Ahead and to the left of the porch: the first view south has the moon in it.
-        var moon = Outdoors.Moon(scene, "Moon", yaw: 152f, elevation: 20f, intensity: 0.9f);
+        var moon = Outdoors.Moon(scene, "Moon", yaw: 152f, elevation: 20f, intensity: 0.5f);
         // Its haze draws over the disc from the porch; the bare disc reads as the moon.
         moon.Transform.Parent!.Find("Glow")!.GameObject.SetActive(false);
-        // No disc: the glow of the sky over the house, so the faces that look north are not black.
-        var glow = scene.CreateObject("SkyGlow");
-        glow.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.25f, -0.7f, -0.65f)), Vector3.UnitY);
-        var l = glow.AddComponent<Light>();
-        l.Type = LightType.Directional;
-        l.Color = new Color(0.42f, 0.5f, 0.72f);
-        l.Intensity = 0.6f;
+        // The moon is the yard's only sky light: an object is shaded by four lights at the default
+        // quality, sky lights first, and a second one pushed the lantern out of the torch's view.
     }
 
     private static void Porch(Scene scene, Material stone, Material wood, Material iron)

@@ -46,6 +46,7 @@ public static class OutdoorPuzzle
         {
             unlock.OnCutCurrent();
             pc.wireCutter.SetActive(false);
+            parts.FuseBox.Transform.Find("Live")?.GameObject.SetActive(false);
         });
         Hud.Hud.Bind(pc.UnlockGateBtn, () =>
         {

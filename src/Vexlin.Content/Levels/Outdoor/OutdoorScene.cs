@@ -58,7 +58,7 @@ public static class OutdoorScene
 
         var stone = new Material("YardWall", new Color(0.42f, 0.4f, 0.38f), ProceduralTexture.Concrete);
         var brick = new Material("HouseFront", new Color(0.5f, 0.36f, 0.3f), ProceduralTexture.Concrete);
-        var ground = new Material("Lawn", new Color(0.35f, 0.45f, 0.28f), ProceduralTexture.Grass);
+        var ground = new Material("Lawn", new Color(0.75f, 0.85f, 0.7f), ProceduralTexture.Grass);
         var wood = new Material("OutdoorWood", new Color(0.36f, 0.24f, 0.15f), ProceduralTexture.Wood);
         var metal = new Material("GateIron", new Color(0.25f, 0.26f, 0.28f), ProceduralTexture.Metal);
 
@@ -86,7 +86,7 @@ public static class OutdoorScene
         OutdoorPuzzle.Build(level, parts);
         level.Finish();
         // Moonlight enough to read the hedge rows across the yard: the open yard has no lamps of its own to spare.
-        Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.Outdoor with { Ambient = new Color(0.2f, 0.22f, 0.3f), FogDensity = 0.028f });
+        Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.Outdoor with { Ambient = new Color(0.17f, 0.18f, 0.25f), FogDensity = 0.028f });
         // Beyond the west hedge something pale drifts the length of the yard, over and over.
         Scares.EnemyKit.DriftingGhost(scene, new Vector3(-19.2f, 0.2f, -23f), 0f, loopAfter: 26f);
 
@@ -99,7 +99,8 @@ public static class OutdoorScene
             level.Piece("Lens", t, new Vector3(0, 0.05f, -0.125f), new Vector3(0.07f, 0.07f, 0.02f), Mesh.Box, lens);
         });
         bool hunted = scene.Game.Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.VexlinOn) != 0;
-        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze." + (hunted ? " It followed you out." : ""));
+        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze." + (hunted ? " It followed you out." : "")
+            + " Your torch is in the bag: 1 takes it in hand, F lights it.");
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
@@ -174,6 +175,8 @@ public static class OutdoorScene
     {
         var red = new Material("RedPaint", new Color(0.7f, 0.1f, 0.08f)) { Emission = new Color(0.12f, 0.01f, 0.01f) };
         var brass = new Material("Brass", new Color(0.75f, 0.6f, 0.3f)) { Emission = new Color(0.15f, 0.1f, 0.04f) };
+        var warning = new Material("WarningPlate", new Color(0.85f, 0.7f, 0.1f)) { Emission = new Color(0.2f, 0.16f, 0.02f) };
+        var pilot = new Material("PilotLamp", new Color(1f, 0.5f, 0.2f)) { Emission = new Color(1f, 0.5f, 0.2f), Unlit = true };
         var spark = new Material("LiveCurrent", new Color(0.5f, 0.75f, 1f)) { Emission = new Color(0.45f, 0.7f, 1f), Unlit = true };
 
         // The workbench by the south wall, and the wire cutter on it.
@@ -185,6 +188,16 @@ public static class OutdoorScene
         {
             level.Piece("Case", t, new Vector3(0.05f, 0.35f, 0), new Vector3(0.2f, 0.6f, 0.45f), Mesh.Box, metal);
             level.Piece("Lever", t, new Vector3(-0.08f, 0.4f, 0), new Vector3(0.05f, 0.2f, 0.05f), Mesh.Box, red);
+            level.Piece("Warning", t, new Vector3(-0.055f, 0.58f, 0), new Vector3(0.01f, 0.12f, 0.3f), Mesh.Box, warning);
+            // A pilot lamp that glows while the wires are live, so the box is found in the dark and
+            // going out says the current is dead.
+            var live = scene.CreateObject("Live", t, new Vector3(-0.06f, 0.2f, 0.12f));
+            level.Piece("Pilot", live.Transform, Vector3.Zero, new Vector3(0.05f), Mesh.Sphere, pilot);
+            var glow = scene.CreateObject("PilotGlow", live.Transform, new Vector3(-0.5f, 0.3f, 0)).AddComponent<Light>();
+            glow.Type = LightType.Point;
+            glow.Color = new Color(1f, 0.55f, 0.25f);
+            glow.Intensity = 1.4f;
+            glow.Range = 4.5f;
         }, width: 0.5f, columnTop: 0.8f);
         var fuseAnim = fuse.AddComponent<Animation>();
         fuseAnim.AddClip(new AnimationClip("FuseBoxOff").EulerKey("Lever", 0f, Vector3.Zero).EulerKey("Lever", 0.4f, new Vector3(0, 0, 70)));
@@ -265,11 +278,16 @@ public static class OutdoorScene
     /// <summary>The first creature walks the maze's corridors end to end, from its den in the middle one.</summary>
     private static void Creature(LevelBuilder level, Parts parts)
     {
-        level.Creature("Vexlin", new Vector3(0f, 0, -10f),
+        var vexlin = level.Creature("Vexlin", new Vector3(0f, 0, -10f),
         [
             new(13f, 0, -10f), new(16.2f, 0, -6f), new(-10f, 0, -6f), new(12f, 0, -6f),
             new(16.2f, 0, -10f), new(-13f, 0, -10f), new(-16.2f, 0, -14f), new(12f, 0, -14f), new(-15f, 0, -14f), new(-16.2f, 0, -10f),
         ]);
+        // The corridors lie 4 m apart, centre to centre: at the usual 5 m it would notice the player
+        // through the hedge from the next corridor and come round for them. Inside 3.5 m only one in
+        // its own corridor is noticed, and that one saw it coming down the lit straight.
+        vexlin.lookRadius = 3.5f;
+        vexlin.attackRadius = 3f;
         level.Spawn("SpawnMazeWest", new Vector3(-18f, 0, -10f));
         level.Spawn("SpawnMazeEast", new Vector3(18f, 0, -6f));
         level.Spawn("SpawnMazeSouth", new Vector3(10f, 0, -14f));
@@ -281,6 +299,9 @@ public static class OutdoorScene
         var m = new House.HouseShell.Materials();
         House.HouseScene.Wardrobe(level, m, "ShedCupboard", new Vector3(17.5f, 0, 3f), facing: -90f);
         House.HouseScene.Locker(level, m, "MazeLocker", new Vector3(-19.5f, 0, -6f), facing: 90f);
+        // The round sweeps each corridor both ways and a corridor has no room to pass it: in the
+        // middle one, clear of its turning points, a locker to let it go by.
+        House.HouseScene.Locker(level, m, "MazeLockerMiddle", new Vector3(-6f, 0, -8.9f), facing: 180f);
         House.HouseScene.Locker(level, m, "YardLocker", new Vector3(5f, 0, -23.5f), facing: 0f);
     }
 }
