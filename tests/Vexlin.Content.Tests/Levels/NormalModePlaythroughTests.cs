@@ -79,12 +79,12 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A careful player is caught now and then, not at every turn: over ten seeds the bot was
-    /// caught at most twice in the house (none on four seeds), so three allows one unlucky meeting
-    /// more without letting the old fault back (9 to 22 a game, found in hiding places the first
-    /// creature's round walked past). The outdoor maze is counted apart: its creature walks the
-    /// corridors the way through must take, with no cover in them, and catches the bot there two
-    /// or three times a game.
+    /// A careful player is caught now and then, not at every turn: in the runs measured the bot
+    /// was caught at most twice in the house over ten seeds (never, on half of them), so three
+    /// allows one unlucky meeting more without letting the old fault back (9 to 22 a game, found
+    /// in hiding places the first creature's round walked past). The outdoor maze is counted
+    /// apart: its creature walks the corridors the way through must take, with no cover in them,
+    /// and catches the bot there two or three times a game.
     /// </summary>
     private const int MostHouseRevives = 3, MostRevives = 6;
 
