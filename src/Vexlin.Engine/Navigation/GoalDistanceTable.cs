@@ -1,14 +1,18 @@
+using System.Runtime.CompilerServices;
+
 namespace Vexlin.Engine.Navigation;
 
 /// <summary>
 /// For every cluster of polygons (those whose centres share a 2 m tile of one storey), how far each
 /// link of the portal graph lies from it: the shortest walk along the graph to any link into the
 /// cluster, in whole centimetres rounded down (so it never overstates; it saturates at 655 m).
-/// Made once at the bake, one backward search per cluster, in parallel. Plus the straight line
-/// from the cluster's nearest entry to the goal it is a lower bound of the way left that knows
-/// every wall, door and flight of stairs, so the path search heads down the right corridor where
-/// the landmarks alone let it fan out through every room they cannot tell apart. Levels too large
-/// for it (see <see cref="MaxEntries"/>) go without, on the landmarks alone.
+/// Plus the straight line from the cluster's nearest entry to the goal it is a lower bound of the
+/// way left that knows every wall, door and flight of stairs, so the path search heads down the
+/// right corridor where the landmarks alone let it fan out through every room they cannot tell
+/// apart. A row is filled by one backward search over the graph the first time a search heads for
+/// its cluster (a fraction of a millisecond; all of them at the bake cost the house tens of
+/// milliseconds of its load). Levels too large for it (see <see cref="MaxEntries"/>) go without,
+/// on the landmarks alone.
 /// </summary>
 internal sealed class GoalDistanceTable
 {
@@ -22,19 +26,54 @@ internal sealed class GoalDistanceTable
     private readonly int _links;
     private readonly int[] _clusterOf;
     private readonly int[] _entryStart, _entries;
+    // What filling a row needs: each cluster's polygons, the graph run backwards, one search's buffers.
+    private readonly PortalGraph _graph;
+    private readonly int[] _polyStart, _polys;
+    private readonly int[] _predStart, _predNode;
+    private readonly float[] _predLength;
+    private readonly bool[] _filled;
+    private readonly RowSearch _search;
 
-    private GoalDistanceTable(ushort[] centimetres, int[] column, int[] clusterOf, int[] entryStart, int[] entries)
+    private GoalDistanceTable(PortalGraph graph, int[] column, int[] clusterOf, int clusters, int[] entryStart, int[] entries,
+                              int[] polyStart, int[] polys, int[] predStart, int[] predNode, float[] predLength)
     {
-        _centimetres = centimetres;
+        _graph = graph;
         _column = column;
         _links = column.Length;
+        _centimetres = new ushort[_links * clusters];
+        _filled = new bool[clusters];
         _clusterOf = clusterOf;
         _entryStart = entryStart;
         _entries = entries;
+        _polyStart = polyStart;
+        _polys = polys;
+        _predStart = predStart;
+        _predNode = predNode;
+        _predLength = predLength;
+        _search = new RowSearch(_links);
     }
 
-    /// <summary>Where the row of polygon <paramref name="polygon"/>'s cluster starts: a link's entry is at row + link.</summary>
-    public int RowOf(int polygon) => _clusterOf[polygon] * _links;
+    /// <summary>
+    /// Where the row of polygon <paramref name="polygon"/>'s cluster starts (a link's entry is at
+    /// row + link), filling it first if no search has asked for it yet: one backward search over
+    /// the graph, a fraction of a millisecond, instead of all of them at the bake.
+    /// </summary>
+    public int RowOf(int polygon)
+    {
+        int c = _clusterOf[polygon];
+        int row = c * _links;
+        if (_filled[c]) return row;
+        _search.Run(_polys.AsSpan(_polyStart[c], _polyStart[c + 1] - _polyStart[c]), _graph, _predStart, _predNode, _predLength);
+        var cells = _centimetres.AsSpan(row, _links);
+        var dist = _search.Dist;
+        for (int l = 0; l < _links; l++)
+        {
+            float cm = dist[l] * Scale;
+            cells[_column[l]] = cm >= ushort.MaxValue ? ushort.MaxValue : (ushort)cm;
+        }
+        _filled[c] = true;
+        return row;
+    }
 
     /// <summary>The links into polygon <paramref name="polygon"/>'s cluster from outside it.</summary>
     public ReadOnlySpan<int> EntriesOf(int polygon)
@@ -45,7 +84,7 @@ internal sealed class GoalDistanceTable
 
     /// <summary>
     /// Side of the square tiles polygons are grouped by, metres: a row per polygon searched a little
-    /// less, but cost three times the bake of a row per 2 m tile.
+    /// less, but needs three times the rows of a row per 2 m tile.
     /// </summary>
     public const float TileMetres = 2f;
 
@@ -75,24 +114,24 @@ internal sealed class GoalDistanceTable
     /// <summary>The lower bound in metres from link <paramref name="link"/> to the row's cluster; 0 for a link into the cluster.</summary>
     public float Metres(int row, int link) => _centimetres[row + _column[link]] * (1f / Scale);
 
-    public static GoalDistanceTable? Build(NavMesh m, PortalGraph g, int threads)
+    /// <summary>The table's frame (clusters, their entries, the graph run backwards) with every row still to fill; null when the level is too large for it.</summary>
+    public static GoalDistanceTable? Build(NavMesh m, PortalGraph g)
     {
         int links = m.LinkTarget.Length;
         if (links == 0) return null;
-        var clusterOf = ClusterPolygons(m, out int rects);
-        if ((long)links * rects > MaxEntries) return null;
+        var clusterOf = ClusterPolygons(m, out int clusters);
+        if ((long)links * clusters > MaxEntries) return null;
         var column = SpatialColumns(m, g);
-        var table = new ushort[links * rects];
         // Per cluster, its polygons and the links into it from outside.
-        var polyStart = new int[rects + 1];
+        var polyStart = new int[clusters + 1];
         foreach (int c in clusterOf) polyStart[c + 1]++;
-        for (int c = 0; c < rects; c++) polyStart[c + 1] += polyStart[c];
+        for (int c = 0; c < clusters; c++) polyStart[c + 1] += polyStart[c];
         var polys = new int[m.PolygonCount];
         var fill = (int[])polyStart.Clone();
         for (int r = 0; r < m.PolygonCount; r++) polys[fill[clusterOf[r]]++] = r;
-        var entryStart = new int[rects + 1];
+        var entryStart = new int[clusters + 1];
         var entryList = new List<int>();
-        for (int c = 0; c < rects; c++)
+        for (int c = 0; c < clusters; c++)
         {
             entryStart[c] = entryList.Count;
             for (int i = polyStart[c]; i < polyStart[c + 1]; i++)
@@ -102,24 +141,9 @@ internal sealed class GoalDistanceTable
                     if (clusterOf[g.Source[g.InLinks[j]]] != c) entryList.Add(g.InLinks[j]);
             }
         }
-        entryStart[rects] = entryList.Count;
+        entryStart[clusters] = entryList.Count;
         Predecessors(m, g, out var predStart, out var predNode, out var predLength);
-        var options = new ParallelOptions { MaxDegreeOfParallelism = threads > 0 ? threads : Environment.ProcessorCount };
-        Parallel.For(0, rects, options,
-            () => new RowSearch(links),
-            (r, _, work) =>
-            {
-                work.Run(polys.AsSpan(polyStart[r], polyStart[r + 1] - polyStart[r]), g, predStart, predNode, predLength);
-                var row = table.AsSpan(r * links, links);
-                for (int l = 0; l < links; l++)
-                {
-                    float cm = work.Dist[l] * Scale;
-                    row[column[l]] = cm >= ushort.MaxValue ? ushort.MaxValue : (ushort)cm;
-                }
-                return work;
-            },
-            _ => { });
-        return new GoalDistanceTable(table, column, clusterOf, entryStart, entryList.ToArray());
+        return new GoalDistanceTable(g, column, clusterOf, clusters, entryStart, entryList.ToArray(), polyStart, polys, predStart, predNode, predLength);
     }
 
     /// <summary>
@@ -186,6 +210,7 @@ internal sealed class GoalDistanceTable
         private (float Key, int Node)[] _heap = new (float, int)[Math.Max(16, links * 2)];
         private int _count;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(ReadOnlySpan<int> polygons, PortalGraph g, int[] predStart, int[] predNode, float[] predLength)
         {
             var dist = Dist;
@@ -213,6 +238,7 @@ internal sealed class GoalDistanceTable
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private void Push(float key, int node)
         {
             if (_count == _heap.Length) Array.Resize(ref _heap, _count * 2);
@@ -228,6 +254,7 @@ internal sealed class GoalDistanceTable
             heap[i] = (key, node);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private (float, int) Pop()
         {
             var heap = _heap;
