@@ -34,7 +34,7 @@ public sealed class NavBakeBench : IBenchmark
         BenchRunner.Report(Name, "polygons", mesh.PolygonCount, "polygons");
         BenchRunner.Report(Name, "islands", mesh.IslandCount, "islands");
         BenchRunner.Report(Name, "median_ms", median, "ms");
-        BenchRunner.Report(Name, "goal_table_rows", mesh.Portals.Goals?.Clusters ?? 0, "rows");
+        BenchRunner.Report(Name, "goal_table_rows", mesh.Portals.Goals?.Rows ?? 0, "rows");
         BenchRunner.Report(Name, "goal_table_all_rows_median_ms", BenchRunner.Median(table), "ms");
         BenchRunner.Report(Name, "single_thread_median_ms", baseline, "ms");
         BenchRunner.Report(Name, "speedup_vs_single_thread", baseline / median, "x");

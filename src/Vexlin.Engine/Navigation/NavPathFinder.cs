@@ -194,7 +194,7 @@ internal sealed class NavPathFinder
         if (nk.Target == gr) return h;
         if (_goalRow >= 0)
         {
-            // Zero: already inside the goal's cluster, where the way need not pass an entry.
+            // Zero: a link into the goal's polygon (measured exactly above) or within a centimetre of one.
             float d = pg.Goals!.Metres(_goalRow, k);
             if (d > 0f) h = MathF.Max(h, d + _goalTail);
         }
@@ -223,7 +223,7 @@ internal sealed class NavPathFinder
         if (pg.Goals != null)
         {
             float tail = float.PositiveInfinity;
-            foreach (int q in pg.Goals.EntriesOf(gr)) tail = MathF.Min(tail, Vector3.Distance(pg.Mid[q], goal));
+            for (int j = pg.InStart[gr]; j < pg.InStart[gr + 1]; j++) tail = MathF.Min(tail, Vector3.Distance(pg.Mid[pg.InLinks[j]], goal));
             _goalTail = float.IsFinite(tail) ? tail : 0f;
             _goalRow = pg.Goals.RowOf(gr);
         }
