@@ -135,28 +135,27 @@ internal sealed class GoalDistanceTable
         }
     }
 
-    /// <summary>One polygon's row: Dijkstra against the edges from every link into the polygon, on a heap of its own (no decrease-key: stale entries are skipped).</summary>
+    /// <summary>One polygon's row: Dijkstra against the edges from every link into the polygon.</summary>
     private sealed class RowSearch(int links)
     {
         public readonly float[] Dist = new float[links];
-        private (float Key, int Node)[] _heap = new (float, int)[Math.Max(16, links * 2)];
-        private int _count;
+        private readonly NodeHeap _heap = new(links * 2);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Run(int polygon, PortalGraph g, int[] predStart, int[] predNode, float[] predLength)
         {
             var dist = Dist;
             Array.Fill(dist, float.PositiveInfinity);
-            _count = 0;
+            _heap.Clear();
             for (int i = g.InStart[polygon]; i < g.InStart[polygon + 1]; i++)
             {
                 int q = g.InLinks[i];
                 dist[q] = 0f;
-                Push(0f, q);
+                _heap.Push(q, 0f);
             }
-            while (_count > 0)
+            while (_heap.Count > 0)
             {
-                var (d, l) = Pop();
+                int l = _heap.Pop(out float d);
                 if (d > dist[l]) continue;
                 for (int k = predStart[l], e = predStart[l + 1]; k < e; k++)
                 {
@@ -164,47 +163,9 @@ internal sealed class GoalDistanceTable
                     float nd = d + predLength[k];
                     if (nd >= dist[p]) continue;
                     dist[p] = nd;
-                    Push(nd, p);
+                    _heap.Push(p, nd);
                 }
             }
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private void Push(float key, int node)
-        {
-            if (_count == _heap.Length) Array.Resize(ref _heap, _count * 2);
-            var heap = _heap;
-            int i = _count++;
-            while (i > 0)
-            {
-                int p = (i - 1) >> 1;
-                if (heap[p].Key <= key) break;
-                heap[i] = heap[p];
-                i = p;
-            }
-            heap[i] = (key, node);
-        }
-
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        private (float, int) Pop()
-        {
-            var heap = _heap;
-            var top = heap[0];
-            int n = --_count;
-            if (n == 0) return top;
-            var last = heap[n];
-            int i = 0;
-            while (true)
-            {
-                int c = 2 * i + 1;
-                if (c >= n) break;
-                if (c + 1 < n && heap[c + 1].Key < heap[c].Key) c++;
-                if (heap[c].Key >= last.Key) break;
-                heap[i] = heap[c];
-                i = c;
-            }
-            heap[i] = last;
-            return top;
         }
     }
 }
