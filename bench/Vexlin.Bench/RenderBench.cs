@@ -294,6 +294,8 @@ public sealed partial class RenderBench : IBenchmark
         draw();
         int calls = renderer.Stats.DrawCalls;
         int triangles = renderer.Stats.Triangles;
+        BenchRunner.Report(Name, "house_static_batches", renderer.Stats.StaticBatches, "batches/frame");
+        BenchRunner.Report(Name, "house_dynamic_objects", renderer.Stats.DynamicObjects, "objects/frame");
         BenchRunner.Report(Name, "house_draw_ms", parts[0], "ms");
         BenchRunner.Report(Name, "house_submit_ms", parts[1], "ms");
         BenchRunner.Report(Name, "house_post_ms", parts[2], "ms");

@@ -112,9 +112,6 @@ public sealed class StartupBench : IBenchmark
             using (new TextureBank(painted)) BenchRunner.Report("startup", "textures_upload_ms", Ms(t0), "ms");
 
             using var renderer = new SceneRenderer();
-            t0 = Stopwatch.GetTimestamp();
-            renderer.WarmUp(1280, 720);
-            BenchRunner.Report("startup", "warm_up_ms", Ms(t0), "ms");
             using var tg = new TestGame(GameScenes.Create());
             t0 = Stopwatch.GetTimestamp();
             tg.Game.Scenes.LoadScene(StartMenuScene.Name);

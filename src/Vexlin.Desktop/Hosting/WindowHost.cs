@@ -75,8 +75,6 @@ internal static class WindowHost
             var display = new DisplayState();
             Func<GamepadButtons> held = () => input.HeldButtons;
             var pad = new GamepadExtras(game.Input, session == null ? held : () => session.HeldButtons(held));
-            // Spend what is left of the wait for the build on the driver's first shader compiles.
-            while (!firstLoad.IsBuilt && renderer.WarmUpStep(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) { }
             game.Scenes.FinishLoad(firstLoad);
             game.Log.Write($"Window opened: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scene \"{first.Name}\"");
             bool shot = false;

@@ -51,6 +51,12 @@ internal sealed class GpuMeshes : IDisposable
             return false;
         }
         gpu = Upload(batch.Positions, batch.Normals, batch.Uvs, batch.Indices.Length);
+        // The material slot rides in the colour's red, counted down from white: a mesh without
+        // colours reads as white, slot 0.
+        gpu.AllocColors();
+        var colours = gpu.ColorsAs<Color>();
+        var slots = batch.MaterialSlots;
+        for (int i = 0; i < slots.Length; i++) colours[i] = new Color((byte)(255 - slots[i]), (byte)255, (byte)255, (byte)255);
         GlSpace.Rewind(batch.Indices, IndicesOf(gpu));
         Raylib.UploadMesh(ref gpu, false);
         _batches[batch] = (batch.Version, gpu);

@@ -65,7 +65,7 @@ internal sealed partial class SceneRenderer
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Material.Unlit || b.Material.IsTranslucent || !_meshes.TryGet(b, out var gpu)) continue;
+            if (b.Unlit || !_meshes.TryGet(b, out var gpu)) continue;
             Raylib.DrawMesh(gpu, _flat, Matrix4x4.Identity);
         }
         var dynamic = rs.DynamicRenderers;
@@ -86,7 +86,6 @@ internal sealed partial class SceneRenderer
     /// <summary>Hands the map to the lit shader (or says there is none).</summary>
     private unsafe void SetShadowUniforms()
     {
-        _lit.Set(_lit["uShadowLight"], _shadowLight, ShaderUniformDataType.Int);
         if (_shadowLight < 0)
         {
             _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;

@@ -18,7 +18,9 @@ namespace Vexlin.Desktop.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
-    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _litPlain;
+    private ShaderProgram? _litShadowed;
+    private ShaderProgram _lit;
     private readonly ShaderProgram _post;
     private readonly TextureBank _textures;
     private readonly GpuMeshes _meshes = new();
@@ -26,9 +28,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Vector4[] _lightPos = new Vector4[RenderSystem.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[RenderSystem.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[RenderSystem.MaxLights];
-    private readonly float[] _lightInner = new float[RenderSystem.MaxLights];
-    private readonly int _locMapping, _locObjScale, _locTiling, _locAlbedo, _locEmission, _locGlow, _locUnlit;
-    private readonly int _locLightCount, _locLightPos, _locLightDir, _locLightColor, _locLightInner;
+    private readonly Vector4[] _lightCone = new Vector4[RenderSystem.MaxLights];
+    private int _locMapping, _locObjScale, _locTiling, _locAlbedo, _locEmission, _locGlow;
+    private readonly Vector4[] _matAlbedo = new Vector4[StaticBatch.MaxMaterials];
+    private readonly Vector4[] _matEmission = new Vector4[StaticBatch.MaxMaterials];
+    private readonly Vector4[] _matGlow = new Vector4[StaticBatch.MaxMaterials];
+    private readonly Vector2[] _matTiling = new Vector2[StaticBatch.MaxMaterials];
+    private int _locLightCount, _locSpotCount, _locLightPos, _locLightDir, _locLightColor, _locLightCone, _locShadowLight;
     private RlMaterial _material;
     private RlMaterial _flat;
     private RenderTexture2D _target;
@@ -45,25 +51,34 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <param name="painting">The textures already being made on workers (the shaders compile meanwhile); null makes them here.</param>
     public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null, Task<PaintedTextures>? painting = null)
     {
-        _lit = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        _litPlain = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        _lit = _litPlain;
         _post = new ShaderProgram(null, ShaderSource.PostFragment);
         _textures = new TextureBank(painting?.GetAwaiter().GetResult() ?? PaintedTextures.Make(textureCache));
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit.Shader;
         _flat = Raylib.LoadMaterialDefault();
-        _locMapping = _lit["uMapping"];
-        _locObjScale = _lit["uObjScale"];
-        _locTiling = _lit["uTiling"];
-        _locAlbedo = _lit["uAlbedo"];
-        _locEmission = _lit["uEmission"];
-        _locGlow = _lit["uGlow"];
-        _locUnlit = _lit["uUnlit"];
-        _locLightCount = _lit["uLightCount"];
-        _locLightPos = _lit["uLightPos"];
-        _locLightDir = _lit["uLightDir"];
-        _locLightColor = _lit["uLightColor"];
-        _locLightInner = _lit["uLightInner"];
+        UseProgram(_litPlain);
+    }
+
+    /// <summary>Draws with <paramref name="program"/> (with or without shadows) from here on; its uniforms are set afresh each frame.</summary>
+    private void UseProgram(ShaderProgram program)
+    {
+        _lit = program;
+        _material.Shader = program.Shader;
+        _locMapping = program["uMapping"];
+        _locObjScale = program["uObjScale"];
+        _locTiling = program["uMatTiling"];
+        _locAlbedo = program["uMatAlbedo"];
+        _locEmission = program["uMatEmission"];
+        _locGlow = program["uMatGlow"];
+        _locLightCount = program["uLightCount"];
+        _locSpotCount = program["uSpotCount"];
+        _locLightPos = program["uLightPos"];
+        _locLightDir = program["uLightDir"];
+        _locLightColor = program["uLightColor"];
+        _locLightCone = program["uLightCone"];
+        _locShadowLight = program["uShadowLight"];
     }
 
     public FrameStats Stats;
@@ -201,7 +216,6 @@ internal sealed partial class SceneRenderer : IDisposable
             if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             Stats.StaticBatches++;
-            if (batch.Material.IsTranslucent) { DeferTranslucent(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, true, false, (batch.BoundsMin + batch.BoundsMax) * 0.5f); continue; }
             _order[opaque] = i;
             _orderKey[opaque++] = NearestDistanceSquared(batch.BoundsMin, batch.BoundsMax);
         }
@@ -212,7 +226,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var batch = batches[_order[k]];
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             UseLightsFor((batch.BoundsMin + batch.BoundsMax) * 0.5f, (batch.BoundsMax - batch.BoundsMin).Length() * 0.5f);
-            DrawOne(gpu, batch.Material, Matrix4x4.Identity, Vector3.One, precomputedUv: true);
+            DrawBatch(gpu, batch);
         }
         var dynamic = rs.DynamicRenderers;
         for (int i = 0; i < dynamic.Count; i++)
@@ -243,26 +257,28 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderSystem rs, RenderSettings settings, EngineColor background, bool fog)
     {
+        if (_shadowLight >= 0) UseProgram(_litShadowed ??= new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragmentShadowed));
+        else UseProgram(_litPlain);
         rs.SelectLights(_eye, _chosen);
         int n = _chosen.Count;
         for (int i = 0; i < n; i++)
         {
             var l = _chosen[i];
             var lt = l.Transform;
-            float type = l.Type switch { LightType.Spot => 1f, LightType.Directional => 2f, _ => 0f };
             float half = l.SpotAngle * 0.5f * MathF.PI / 180f;
-            _lightPos[i] = new Vector4(GlSpace.Point(lt.Position), type);
-            _lightDir[i] = new Vector4(GlSpace.Point(lt.Forward), MathF.Cos(half));
+            float edge = MathF.Cos(half), inner = MathF.Cos(half * 0.7f);
+            Vector3 forward = GlSpace.Point(lt.Forward);
+            bool directional = l.Type == LightType.Directional;
+            // A directional light is a point far back along its way that never fades.
+            Vector3 at = directional ? GlSpace.Point(_eye) - forward * 1e5f : GlSpace.Point(lt.Position);
+            _lightPos[i] = new Vector4(at, l.Type == LightType.Spot ? 1f : 0f);
+            _lightDir[i] = new Vector4(forward, edge);
             Vector3 c = Linear(l.Color) * l.Intensity;
             _lightColor[i] = new Vector4(c, l.Range);
-            _lightInner[i] = MathF.Cos(half * 0.7f);
+            _lightCone[i] = new Vector4(inner, directional ? 0f : 1f / MathF.Max(l.Range, 1e-4f),
+                1f / MathF.Max(inner - edge, 1e-5f), 1f / MathF.Max(1f - inner, 1e-5f));
         }
         Stats.Lights = n;
-        _lit.Set(_lit["uLightCount"], n, ShaderUniformDataType.Int);
-        _lit.SetArray(_lit["uLightPos"], _lightPos.AsSpan(), ShaderUniformDataType.Vec4, n);
-        _lit.SetArray(_lit["uLightDir"], _lightDir.AsSpan(), ShaderUniformDataType.Vec4, n);
-        _lit.SetArray(_lit["uLightColor"], _lightColor.AsSpan(), ShaderUniformDataType.Vec4, n);
-        _lit.SetArray(_lit["uLightInner"], _lightInner.AsSpan(), ShaderUniformDataType.Float, n);
         RememberFrameLights();
         _lit.Set(_lit["uViewPos"], GlSpace.Point(_eye), ShaderUniformDataType.Vec3);
         _lit.Set(_lit["uAmbient"], GlSpace.Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
@@ -286,25 +302,67 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         if (Unshaded)
         {
-            _flat.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
-            Raylib.DrawMesh(gpu, _flat, model);
-            Stats.DrawCalls++;
-            Stats.Triangles += gpu.TriangleCount;
+            DrawFlat(gpu, m, model);
             return;
         }
+        // The lone material takes the table's first slot, which a mesh without slots names.
+        SetMaterialSlot(0, m);
+        UploadMaterials(1);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[m.Texture];
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color);
         _lit.Set(_locMapping, precomputedUv || m.Mapping == TextureMapping.MeshUv ? 0 : 1, ShaderUniformDataType.Int);
         _lit.Set(_locObjScale, scale, ShaderUniformDataType.Vec3);
-        _lit.Set(_locTiling, m.Tiling, ShaderUniformDataType.Vec2);
-        Vector3 emission = Linear(m.Emission);
-        _lit.Set(_locAlbedo, Linear(m.Color), ShaderUniformDataType.Vec3);
-        _lit.Set(_locEmission, emission, ShaderUniformDataType.Vec3);
-        _lit.Set(_locGlow, Glow(emission), ShaderUniformDataType.Vec3);
-        _lit.Set(_locUnlit, m.Unlit ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.DrawMesh(gpu, _material, model);
         Stats.DrawCalls++;
         Stats.Triangles += gpu.TriangleCount;
+    }
+
+    /// <summary>A merged batch in one call: its vertices name their material in the table uploaded here.</summary>
+    private unsafe void DrawBatch(RlMesh gpu, StaticBatch batch)
+    {
+        if (Unshaded)
+        {
+            DrawFlat(gpu, batch.Material, Matrix4x4.Identity);
+            return;
+        }
+        var materials = batch.Materials;
+        int n = Math.Min(materials.Count, StaticBatch.MaxMaterials);
+        for (int i = 0; i < n; i++) SetMaterialSlot(i, materials[i]);
+        UploadMaterials(n);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures[batch.Texture];
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        _lit.Set(_locMapping, 0, ShaderUniformDataType.Int);
+        _lit.Set(_locObjScale, Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Identity);
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    private unsafe void DrawFlat(RlMesh gpu, EngineMaterial m, Matrix4x4 model)
+    {
+        _flat.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.Color(m.Color.WithAlpha(1f));
+        Raylib.DrawMesh(gpu, _flat, model);
+        Stats.DrawCalls++;
+        Stats.Triangles += gpu.TriangleCount;
+    }
+
+    // What is the same for every pixel of a material is worked out here, once: a power costs a
+    // software rasteriser dear per pixel.
+    private void SetMaterialSlot(int slot, EngineMaterial m)
+    {
+        Vector3 emission = Linear(m.Emission);
+        _matAlbedo[slot] = new Vector4(Linear(m.Color), m.Unlit ? 1f : 0f);
+        _matEmission[slot] = new Vector4(emission, 0f);
+        _matGlow[slot] = new Vector4(Glow(emission), 0f);
+        _matTiling[slot] = m.Tiling;
+    }
+
+    private void UploadMaterials(int count)
+    {
+        _lit.SetArray(_locAlbedo, _matAlbedo.AsSpan(), ShaderUniformDataType.Vec4, count);
+        _lit.SetArray(_locEmission, _matEmission.AsSpan(), ShaderUniformDataType.Vec4, count);
+        _lit.SetArray(_locGlow, _matGlow.AsSpan(), ShaderUniformDataType.Vec4, count);
+        _lit.SetArray(_locTiling, _matTiling.AsSpan(), ShaderUniformDataType.Vec2, count);
     }
 
     /// <summary>Whether a sphere (world space) reaches into the view: inside the draw distance and the frustum's four sides.</summary>
@@ -352,7 +410,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _textures.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         if (_graded.Id != 0) Raylib.UnloadRenderTexture(_graded);
-        _lit.Dispose();
+        _litPlain.Dispose();
+        _litShadowed?.Dispose();
         _post.Dispose();
     }
 }

@@ -7,23 +7,36 @@ internal static class ShaderSource
 
     public const string LitVertex = """
         #version 330
+        #define MAX_MATERIALS 16
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;      // red counts the material's slot down from 1 (white: slot 0)
 
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform int uMapping;     // 0: texture coordinates as given; 1: metres on the object's scaled surface
         uniform vec3 uObjScale;   // the object's scale, engine axes
-        uniform vec2 uTiling;
+        // The draw's materials (one for an object on its own, several for a merged batch).
+        uniform vec4 uMatAlbedo[MAX_MATERIALS];   // rgb linear colour; w 1 for unlit
+        uniform vec4 uMatEmission[MAX_MATERIALS]; // linear
+        uniform vec4 uMatGlow[MAX_MATERIALS];     // the emission as it shows through fog: tone-mapped, sRGB; 0 for most
+        uniform vec2 uMatTiling[MAX_MATERIALS];
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        flat out vec4 fragAlbedo;
+        flat out vec3 fragEmission;
+        flat out vec3 fragGlow;
 
         void main()
         {
+            int slot = clamp(int((1.0 - vertexColor.r) * 255.0 + 0.5), 0, MAX_MATERIALS - 1);
+            fragAlbedo = uMatAlbedo[slot];
+            fragEmission = uMatEmission[slot].rgb;
+            fragGlow = uMatGlow[slot].rgb;
             vec2 uv = vertexTexCoord;
             if (uMapping == 1)
             {
@@ -34,28 +47,35 @@ internal static class ShaderSource
                 else if (a.y >= a.z) uv = vec2(p.x, p.z);
                 else uv = vec2(p.x, -p.y);
             }
-            fragTexCoord = uv * uTiling;
+            fragTexCoord = uv * uMatTiling[slot];
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The lit surface shader without the torch's shadows (the lower quality levels).</summary>
+    public const string LitFragment = "#version 330\n" + LitFragmentBody;
+
+    /// <summary>The lit surface shader with the shadow map of one spot light.</summary>
+    public const string LitFragmentShadowed = "#version 330\n#define SHADOWS\n" + LitFragmentBody;
+
+    // A software rasteriser runs both sides of a branch whenever the pixels of one block disagree,
+    // and often when they agree, so the shader keeps branches out of the per-pixel work: the
+    // shadow taps are compiled in only where they are used, spot lights come first in the list
+    // and have a loop of their own, a light's reach is a factor that falls to zero, and powers are
+    // polynomials (each a few multiplies where a power is dozens).
+    private const string LitFragmentBody = """
         #define MAX_LIGHTS 8
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        flat in vec4 fragAlbedo;   // the material's colour, linear; w 1 for unlit
+        flat in vec3 fragEmission;
+        flat in vec3 fragGlow;
 
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;   // only its alpha: the colour comes linear in uAlbedo
-        // What is the same for every pixel of a draw is worked out once on the CPU: a power costs
-        // a software rasteriser dear per pixel.
-        uniform vec3 uAlbedo;      // the material's colour, linear
-        uniform vec3 uEmission;    // linear
-        uniform vec3 uGlow;        // the emission as it shows through fog: tone-mapped, sRGB; 0 for most
-        uniform int uUnlit;
+        uniform vec4 colDiffuse;   // only its alpha: the colour comes linear in fragAlbedo
 
         uniform vec3 uViewPos;
         uniform vec3 uAmbient;
@@ -64,18 +84,30 @@ internal static class ShaderSource
         uniform float uExposure;
 
         uniform int uLightCount;
-        uniform vec4 uLightPos[MAX_LIGHTS];    // xyz position; w: 0 point, 1 spot, 2 directional
+        uniform int uSpotCount;                // the first this many lights are spots
+        uniform vec4 uLightPos[MAX_LIGHTS];    // xyz position (a directional light: far back along its way)
         uniform vec4 uLightDir[MAX_LIGHTS];    // xyz the way it shines; w: cosine of the cone's edge
         uniform vec4 uLightColor[MAX_LIGHTS];  // rgb colour x intensity (linear); w: range in metres
-        uniform float uLightInner[MAX_LIGHTS]; // cosine where the cone is at full strength
+        uniform vec4 uLightCone[MAX_LIGHTS];   // x: cosine where the cone is at full strength; y: 1 / range (0: no falloff);
+                                               // z: 1 / (x - edge); w: 1 / (1 - x)
+        #ifdef SHADOWS
         uniform int uShadowLight;              // the light the shadow map is of; -1: none
         uniform mat4 uShadowMatrix;            // world to the map's clip space
         uniform sampler2D uShadowMap;
         uniform float uShadowTexel;
+        #endif
 
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        // pow(c, 2.2) within 1/255 over 0..1.
+        vec3 toLinear(vec3 c) { c = clamp(c, 0.0, 1.0); return c * c * (0.753 + 0.247 * c); }
+
+        // pow(c, 1 / 2.2) within about 1/255 over 0..1.
+        vec3 toGamma(vec3 c)
+        {
+            vec3 s = sqrt(c);
+            return s * (1.2467 + 0.2133 * c) - 0.46 * c;
+        }
 
         // Filmic curve: keeps the dark rooms dark and rolls bright lamp shades off gently.
         vec3 tonemap(vec3 x)
@@ -87,6 +119,7 @@ internal static class ShaderSource
         // Interleaved gradient noise: a few multiplies, where a sine costs a software rasteriser dear.
         float hash(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
 
+        #ifdef SHADOWS
         // 1 where the shadow light reaches this point, 0 where its map has something nearer; four taps soften the edge.
         float shadowAt(vec3 p, vec3 n)
         {
@@ -100,67 +133,77 @@ internal static class ShaderSource
                       + step(d, texture(uShadowMap, s.xy + vec2(-t, t)).r) + step(d, texture(uShadowMap, s.xy + vec2(t, t)).r);
             return lit * 0.25;
         }
+        #endif
+
+        // The light's falloff over its range (so a long-range light carries far), reaching zero at it;
+        // l comes back as the way to the light.
+        float falloff(int i, out vec3 l)
+        {
+            vec3 d = uLightPos[i].xyz - fragPosition;
+            float dist = length(d);
+            l = d / max(dist, 1e-4);
+            float x = dist * uLightCone[i].y;
+            float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
+            return window * window / (1.0 + 25.0 * x * x);
+        }
+
+        // What one light gives a surface that it reaches by att: diffuse and a small highlight.
+        vec3 shade(int i, vec3 n, vec3 v, vec3 l, float att)
+        {
+            float ndl = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            // pow(x, 24) by squaring.
+            float s1 = max(dot(n, h), 0.0);
+            float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
+            float spec = s8 * s8 * s8 * 0.12;
+            return uLightColor[i].rgb * (att * ndl * (1.0 + spec));
+        }
 
         void main()
         {
-            vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * uAlbedo;
+            vec3 albedo = toLinear(texture(texture0, fragTexCoord).rgb) * fragAlbedo.rgb;
             // Back faces are culled, so the normal is always the front's (mirrored objects included).
             vec3 n = normalize(fragNormal);
-            vec3 v = normalize(uViewPos - fragPosition);
+            vec3 toEye = uViewPos - fragPosition;
+            float eyeDist = length(toEye);
+            vec3 v = toEye / max(eyeDist, 1e-4);
 
-            vec3 light;
-            if (uUnlit == 1) light = vec3(1.0);
-            else
+            // A little more ambient from above than from below reads as a room, not a void.
+            vec3 light = uAmbient * (0.85 + 0.15 * n.y);
+            for (int i = 0; i < MAX_LIGHTS; i++)
             {
-                // A little more ambient from above than from below reads as a room, not a void.
-                light = uAmbient * (0.7 + 0.3 * (n.y * 0.5 + 0.5));
-                for (int i = 0; i < MAX_LIGHTS; i++)
-                {
-                    if (i >= uLightCount) break;
-                    int type = int(uLightPos[i].w + 0.5);
-                    vec3 l;
-                    float att = 1.0;
-                    if (type == 2) l = -uLightDir[i].xyz;
-                    else
-                    {
-                        vec3 d = uLightPos[i].xyz - fragPosition;
-                        // Out of its reach a light adds nothing: skip the rest (whole blocks of pixels do).
-                        float reach = uLightColor[i].w;
-                        if (dot(d, d) >= reach * reach) continue;
-                        float dist = length(d);
-                        l = d / max(dist, 1e-4);
-                        // Falls off over the light's range (so a long-range light carries far), reaching zero at it.
-                        float x = dist / uLightColor[i].w;
-                        float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
-                        att = window * window / (1.0 + 25.0 * x * x);
-                        if (type == 1)
-                        {
-                            float c = dot(-l, uLightDir[i].xyz);
-                            float cone = smoothstep(uLightDir[i].w, uLightInner[i], c);
-                            // A torch beam: a hot centre, a soft ring just inside the edge.
-                            float centre = smoothstep(uLightInner[i], 1.0, c);
-                            float ring = 1.0 - abs(cone - 0.55) * 1.2;
-                            att *= cone * (0.8 + 0.5 * centre) + 0.08 * max(ring, 0.0) * cone;
-                        }
-                    }
-                    if (i == uShadowLight) att *= shadowAt(fragPosition, n);
-                    float ndl = max(dot(n, l), 0.0);
-                    vec3 h = normalize(l + v);
-                    // pow(x, 24) by squaring: several times cheaper on a software rasteriser.
-                    float s1 = max(dot(n, h), 0.0);
-                    float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
-                    float spec = s8 * s8 * s8 * 0.12;
-                    light += uLightColor[i].rgb * att * ndl * (1.0 + spec);
-                }
+                if (i >= uSpotCount) break;
+                vec3 l;
+                float att = falloff(i, l);
+                float c = dot(-l, uLightDir[i].xyz);
+                float cone = clamp((c - uLightDir[i].w) * uLightCone[i].z, 0.0, 1.0);
+                cone = cone * cone * (3.0 - 2.0 * cone);
+                // A torch beam: a hot centre, a soft ring just inside the edge.
+                float centre = clamp((c - uLightCone[i].x) * uLightCone[i].w, 0.0, 1.0);
+                centre = centre * centre * (3.0 - 2.0 * centre);
+                float ring = max(1.0 - abs(cone - 0.55) * 1.2, 0.0);
+                att *= cone * (0.8 + 0.5 * centre + 0.08 * ring);
+                #ifdef SHADOWS
+                if (i == uShadowLight) att *= shadowAt(fragPosition, n);
+                #endif
+                light += shade(i, n, v, l, att);
             }
-            vec3 color = tonemap(albedo * light + uEmission);
-            color = pow(color, vec3(1.0 / 2.2));
-            float dist = length(uViewPos - fragPosition);
-            float fd = dist * uFogDensity;
-            float fog = exp(-fd * fd);
-            color = mix(uFogColor, color, fog);
-            // What glows carries through the fog further than what is only lit.
-            if (uGlow != vec3(0.0)) color += uGlow * max(exp(-fd * fd * 0.2) - fog, 0.0);
+            for (int i = 0; i < MAX_LIGHTS; i++)
+            {
+                if (i >= uLightCount) break;
+                if (i < uSpotCount) continue;
+                vec3 l;
+                float att = falloff(i, l);
+                light += shade(i, n, v, l, att);
+            }
+            if (fragAlbedo.w > 0.5) light = vec3(1.0);
+            vec3 color = toGamma(tonemap(albedo * light + fragEmission));
+            float fd = uFogDensity * eyeDist;
+            // One exponential for both: what glows carries through the fog further than what is only lit.
+            float far = exp(-0.2 * fd * fd);
+            float far2 = far * far;
+            float fog = far2 * far2 * far;
+            color = mix(uFogColor, color, fog) + fragGlow * max(far - fog, 0.0);
             // Break up banding in the near-black gradients.
             color += (hash(gl_FragCoord.xy) - 0.5) / 255.0;
             finalColor = vec4(color, colDiffuse.a);

@@ -6,7 +6,8 @@ namespace Vexlin.Engine.Rendering;
 /// <summary>
 /// How a surface looks: a base colour (multiplied with the texture), an optional procedural
 /// texture, an emission colour added unlit (a lamp shade, a glowing screen), and tiling. Share one
-/// instance among the objects that look alike: static geometry is merged per material instance.
+/// instance among the objects that look alike: static geometry is merged by texture, a few
+/// materials a batch, so fewer materials and textures mean fewer draws.
 /// Changing a property shows on the next frame, merged geometry included.
 /// </summary>
 public sealed class Material

@@ -4,8 +4,10 @@ namespace Vexlin.Engine.Rendering;
 /// Draws <see cref="Mesh"/> with <see cref="Material"/> at its object's transform while it is
 /// live. A renderer that is <see cref="IsStatic"/> when its scene loads is merged with the other
 /// static geometry of its material into a few large draws; if it later moves, changes mesh or
-/// material, or stops being live, it leaves the merged geometry and is drawn on its own from then
-/// on. Renderers created after the load are drawn on their own.
+/// material, or stops being live, it leaves the merged geometry and is drawn on its own. What is
+/// drawn on its own (renderers created after the load and those known to move included) joins
+/// merged geometry of its own kind once it has stood still for <see cref="RenderSystem.RestFrames"/>
+/// drawn frames, and leaves it again when it moves: a door at rest costs no more than a wall.
 /// </summary>
 public sealed class MeshRenderer : Core.Component
 {
@@ -35,6 +37,10 @@ public sealed class MeshRenderer : Core.Component
 
     /// <summary>The transform version when it was merged: any other value means it moved.</summary>
     internal int MergedVersion { get; set; }
+
+    /// <summary>The transform version last seen while drawn on its own, and for how many drawn frames it has stayed so.</summary>
+    internal int SeenVersion { get; set; } = -1;
+    internal int StillFrames { get; set; }
 
     /// <summary>Index in the render system's live list, −1 when not live.</summary>
     internal int LiveIndex { get; set; } = -1;

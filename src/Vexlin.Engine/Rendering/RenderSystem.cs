@@ -6,7 +6,7 @@ namespace Vexlin.Engine.Rendering;
 
 /// <summary>
 /// What the scene has to draw, kept up to date for the renderer: the live mesh renderers, lights
-/// and cameras, and the static geometry merged by material and by cell of space (so the renderer's
+/// and cameras, and the static geometry merged by texture and by cell of space (so the renderer's
 /// frustum test, its nearest-first order and its per-object light lists work room by room, not
 /// house-wide, however much furniture a level brings). The merge runs when the scene loads
 /// (off the main thread for a background load); <see cref="PrepareFrame"/>, called by the
@@ -26,7 +26,13 @@ public sealed class RenderSystem : SceneSystem
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<StaticBatch> _batches = new();
+    // Batches of what stands still after moving, apart from the level's own so that joining and
+    // leaving them rebuilds only a few small pieces.
+    private readonly Dictionary<(ProceduralTexture, bool, (int, int, int)), StaticBatch> _resting = new();
     private bool _merged;
+
+    /// <summary>Drawn frames a renderer drawn on its own must stand still before it is merged.</summary>
+    public const int RestFrames = 30;
 
     /// <summary>Live renderers, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _live;
@@ -34,7 +40,7 @@ public sealed class RenderSystem : SceneSystem
     /// <summary>Live renderers with a mesh and a material that are not merged (valid after <see cref="PrepareFrame"/>).</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => _dynamic;
 
-    /// <summary>Merged static geometry, one or more batches per material and cell (some may be empty).</summary>
+    /// <summary>Merged static geometry, one or more batches per texture and cell (some may be empty).</summary>
     public IReadOnlyList<StaticBatch> StaticBatches => _batches;
 
     /// <summary>Live lights, in no particular order.</summary>
@@ -61,14 +67,39 @@ public sealed class RenderSystem : SceneSystem
     public void PrepareFrame()
     {
         if (!_merged) MergeStatic(fromLive: true);
-        foreach (var b in _batches)
-        {
-            b.EvictChanged();
-            if (b.Dirty) b.Rebuild();
-        }
+        foreach (var b in _batches) b.EvictChanged();
         _dynamic.Clear();
         foreach (var r in _live)
-            if (r.Batch == null && r.Mesh != null && r.Material != null && !r.GameObject.IsDestroying) _dynamic.Add(r);
+        {
+            if (r.Batch != null || r.Mesh == null || r.Material == null || r.GameObject.IsDestroying) continue;
+            if (!Rested(r)) _dynamic.Add(r);
+        }
+        foreach (var b in _batches)
+            if (b.Dirty) b.Rebuild();
+    }
+
+    /// <summary>Counts how long a renderer drawn on its own has stood still; once it has for long enough, merges it.</summary>
+    private bool Rested(MeshRenderer r)
+    {
+        int version = r.Transform.Version;
+        if (version != r.SeenVersion)
+        {
+            r.SeenVersion = version;
+            r.StillFrames = 0;
+            return false;
+        }
+        if (r.StillFrames < RestFrames) r.StillFrames++;
+        if (r.StillFrames < RestFrames || r.Material!.IsTranslucent || r.Mesh!.VertexCount > StaticBatch.MaxVertices) return false;
+        var cell = CellOf(r);
+        var key = (r.Material.Texture, r.Material.Unlit, cell);
+        if (!_resting.TryGetValue(key, out var batch) || !batch.Fits(r.Mesh, r.Material))
+        {
+            batch = new StaticBatch(r.Material, cell);
+            _batches.Add(batch);
+            _resting[key] = batch;
+        }
+        batch.Add(r);
+        return true;
     }
 
     /// <summary>
@@ -119,17 +150,18 @@ public sealed class RenderSystem : SceneSystem
                     if (r.Enabled) candidates.Add(r);
             }
         }
-        // The batch still being filled for each material and cell (a fuller one is closed).
-        var open = new Dictionary<(Material, (int, int, int)), StaticBatch>();
-        foreach (var b in _batches) open[(b.Material, b.Cell)] = b;
+        // The batch still being filled for each texture, lit or not, and cell (a full one is closed).
+        var open = new Dictionary<(ProceduralTexture, bool, (int, int, int)), StaticBatch>();
+        foreach (var b in _batches) open[(b.Texture, b.Unlit, b.Cell)] = b;
         foreach (var r in candidates)
         {
             if (!r.IsStatic || r.Mesh == null || r.Material == null || r.Batch != null || r.Material.IsTranslucent) continue;
-            var key = (r.Material, CellOf(r));
-            if (!open.TryGetValue(key, out var batch) || !batch.Fits(r.Mesh))
+            var cell = CellOf(r);
+            var key = (r.Material.Texture, r.Material.Unlit, cell);
+            if (!open.TryGetValue(key, out var batch) || !batch.Fits(r.Mesh, r.Material))
             {
                 if (r.Mesh.VertexCount > StaticBatch.MaxVertices) continue;
-                batch = new StaticBatch(r.Material, key.Item2);
+                batch = new StaticBatch(r.Material, cell);
                 _batches.Add(batch);
                 open[key] = batch;
             }
@@ -188,5 +220,6 @@ public sealed class RenderSystem : SceneSystem
         _lights.Clear();
         _cameras.Clear();
         _batches.Clear();
+        _resting.Clear();
     }
 }

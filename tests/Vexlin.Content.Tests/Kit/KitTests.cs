@@ -68,10 +68,10 @@ public class KitTests
         var rs = tg.Scene.GetSystem<RenderSystem>();
         rs.PrepareFrame();
         Assert.Empty(rs.DynamicRenderers);
-        // Batches are by material and cell of space: the copies' shared materials make no batch of their own.
+        // Batches are by texture and cell of space: the copies' shared materials make no batch of their own.
         var merged = rs.StaticBatches.Where(x => x.VertexCount > 0).ToArray();
-        Assert.Equal(merged.Length, merged.Select(x => (x.Material, x.Cell)).Distinct().Count());
-        Assert.True(a.Select(r => r.Material).ToHashSet().SetEquals(merged.Select(x => x.Material)));
+        Assert.Equal(merged.Length, merged.Select(x => (x.Texture, x.Unlit, x.Cell)).Distinct().Count());
+        Assert.True(a.Select(r => r.Material).ToHashSet().SetEquals(merged.SelectMany(x => x.Materials)));
         Assert.Equal(a.Length + c.Length, merged.Sum(x => x.Members.Count));
     }
 

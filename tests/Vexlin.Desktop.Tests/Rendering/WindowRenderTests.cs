@@ -65,8 +65,9 @@ public class WindowRenderTests
         InWindow("render test", renderer =>
         {
             pic = DrawFrame(renderer, tg.Scene);
-            // One merged batch per static material (the hidden box's is empty), four objects on their own.
-            Assert.Equal(3, renderer.Stats.StaticBatches);
+            // One merged batch per texture and cell of space (the box on the right's, the quads' below),
+            // four objects on their own.
+            Assert.Equal(2, renderer.Stats.StaticBatches);
             Assert.Equal(4, renderer.Stats.DynamicObjects);
         });
 
@@ -153,6 +154,52 @@ public class WindowRenderTests
         Assert.True(lumas[0] > 40 && lumas[2] > 40, $"the lit faces are dark: {string.Join(", ", lumas)}");
         Assert.True(Math.Abs(lumas[1] - lumas[0]) < 12, $"a merged mirrored box is lit unlike its twin: {string.Join(", ", lumas)}");
         Assert.True(Math.Abs(lumas[3] - lumas[2]) < 12, $"a mirrored box drawn on its own is lit unlike its twin: {string.Join(", ", lumas)}");
+    }
+
+    [DisplayFact]
+    public void MaterialsMergedIntoOneBatch_EachKeepTheirColour_AndAChangedColourShowsAtTheNextFrame()
+    {
+        var red = new Material("red", new EngineColor(0.9f, 0.05f, 0.05f));
+        var green = new Material("green", new EngineColor(0.05f, 0.9f, 0.05f));
+        using var tg = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            cam.Transform.Position = new Vector3(1.5f, 1.5f, -4f);
+            var light = s.CreateObject("light").AddComponent<Light>();
+            light.Transform.Position = new Vector3(1.5f, 1.5f, -2f);
+            light.Range = 20f;
+            light.Intensity = 4f;
+            Material[] order = [red, green, red];
+            for (int i = 0; i < 3; i++)
+            {
+                var go = s.CreateObject("box" + i);
+                go.Transform.Position = new Vector3(i * 1.5f, 1.5f, 1.5f);
+                go.AddComponent<MeshRenderer>().Set(Mesh.Box, order[i]);
+            }
+        });
+        tg.Step();
+
+        Picture before = null!, after = null!;
+        InWindow("palette test", renderer =>
+        {
+            before = DrawFrame(renderer, tg.Scene);
+            Assert.Equal(1, renderer.Stats.StaticBatches);
+            green.Color = new EngineColor(0.05f, 0.05f, 0.9f);
+            after = DrawFrame(renderer, tg.Scene);
+        });
+
+        static bool Red(Raylib_cs.Color c) => c.R > 90 && c.R > 3 * c.G && c.R > 3 * c.B;
+        static bool Green(Raylib_cs.Color c) => c.G > 90 && c.G > 3 * c.R && c.G > 3 * c.B;
+        static bool Blue(Raylib_cs.Color c) => c.B > 90 && c.B > 3 * c.R && c.B > 3 * c.G;
+        var reds = Centre(before, Red);
+        var greens = Centre(before, Green);
+        Assert.True(reds.Count > 500 && Math.Abs(reds.X - W / 2.0) < W * 0.05, $"the two red boxes either side are not drawn red ({reds})");
+        Assert.True(greens.Count > 200 && Math.Abs(greens.X - W / 2.0) < W * 0.05, $"the green box in the middle is not drawn green ({greens})");
+        Assert.Equal(0, Count(after, Green));
+        Assert.True(Count(after, Blue) > greens.Count / 2, "the middle box did not turn blue");
+        Assert.True(Count(after, Red) > reds.Count / 2, "the red boxes lost their colour when the green one changed");
     }
 
     private readonly record struct Blob(int Count, double X, double Y);

@@ -110,6 +110,80 @@ public class RenderSystemTests
     }
 
     [Fact]
+    public void MaterialsSharingATexture_ShareABatch_EachVertexNamingItsOwn_UntilOneChangesTexture()
+    {
+        var dark = new Material("dark", new Color(0.2f, 0.1f, 0.1f), ProceduralTexture.Wood);
+        var unlit = new Material("unlit", Color.White, ProceduralTexture.Wood) { Unlit = true };
+        using var tg = TestGame.WithScene(s =>
+        {
+            Box(s, "a", new Vector3(0.5f, 0.5f, 0.5f), Wood);
+            Box(s, "b", new Vector3(2, 0.5f, 0.5f), dark);
+            Box(s, "c", new Vector3(3.5f, 0.5f, 0.5f), unlit);
+        });
+        var rs = Prepared(tg);
+        var lit = Assert.Single(rs.StaticBatches, b => !b.Unlit && b.VertexCount > 0);
+        Assert.Equal([Wood, dark], lit.Materials);
+        Assert.Equal(["unlit"], Assert.Single(rs.StaticBatches, b => b.Unlit).Materials.Select(m => m.Name));
+        for (int i = 0; i < lit.VertexCount; i++)
+        {
+            var owner = lit.Positions[i].X < 1.25f ? Wood : dark;
+            Assert.Same(owner, lit.Materials[lit.MaterialSlots[i]]);
+        }
+
+        // A new colour is read at the draw; a new texture belongs to another batch.
+        int version = lit.Version;
+        dark.Color = Color.White;
+        rs.PrepareFrame();
+        Assert.Equal(version, lit.Version);
+        dark.Texture = ProceduralTexture.Tiles;
+        rs.PrepareFrame();
+        Assert.Equal([Wood], lit.Materials);
+        Assert.Equal(["b"], Dynamic(rs));
+        dark.Texture = ProceduralTexture.Wood;
+    }
+
+    [Fact]
+    public void ABatch_HoldsAtMostItsTableOfMaterials_TheRestOpenAnother()
+    {
+        var materials = Enumerable.Range(0, StaticBatch.MaxMaterials + 3).Select(i => new Material("m" + i, new Color(i / 20f, 0.5f, 0.5f))).ToArray();
+        using var tg = TestGame.WithScene(s =>
+        {
+            for (int i = 0; i < materials.Length; i++) Box(s, "b" + i, new Vector3(0.5f + i * 0.01f, 0.5f, 0.5f), materials[i]);
+        });
+        var rs = Prepared(tg);
+        var batches = rs.StaticBatches.Where(b => b.VertexCount > 0).ToArray();
+        Assert.Equal(2, batches.Length);
+        Assert.Equal(StaticBatch.MaxMaterials, batches.Max(b => b.Materials.Count));
+        Assert.Equal(materials.Length, batches.Sum(b => b.Materials.Count));
+    }
+
+    [Fact]
+    public void ARendererDrawnOnItsOwn_IsMergedOnceItHasStoodStill_AndLeavesWhenItMovesAgain()
+    {
+        using var tg = Room();
+        tg.Step();
+        var rs = Prepared(tg);
+        var mover = tg.Scene.Find("mover")!;
+        for (int i = 1; i < RenderSystem.RestFrames; i++) rs.PrepareFrame();
+        Assert.Equal(["mover"], Dynamic(rs));
+
+        rs.PrepareFrame();
+        Assert.Empty(Dynamic(rs));
+        var resting = Assert.Single(rs.StaticBatches, b => b.Members.Any(m => m.Name == "mover"));
+        Assert.Equal(["mover"], resting.Members.Select(m => m.Name));
+        Assert.Equal(new Vector3(5.5f, -0.5f, -0.5f), resting.BoundsMin);
+
+        // Moving a little every frame keeps it on its own.
+        for (int i = 0; i < RenderSystem.RestFrames * 2; i++)
+        {
+            mover.Transform.Position += new Vector3(0.001f, 0, 0);
+            rs.PrepareFrame();
+            Assert.Equal(["mover"], Dynamic(rs));
+        }
+        Assert.Equal(0, resting.VertexCount);
+    }
+
+    [Fact]
     public void InactiveDisabledAndDestroyedRenderers_AreNotDrawn()
     {
         using var tg = Room();
