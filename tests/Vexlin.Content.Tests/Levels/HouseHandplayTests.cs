@@ -17,9 +17,10 @@ namespace Vexlin.Content.Tests.Levels;
 /// </summary>
 public class HouseHandplayTests
 {
-    private static (TestGame tg, PlayerBot bot) Start(int vexlinOn)
+    private static (TestGame tg, PlayerBot bot) Start(int vexlinOn) => Start(vexlinOn, new ScriptedInputDevice());
+
+    private static (TestGame tg, PlayerBot bot) Start(int vexlinOn, ScriptedInputDevice input)
     {
-        var input = new ScriptedInputDevice();
         var tg = new TestGame(GameScenes.Create(), input: input);
         tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
         tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, vexlinOn);
@@ -101,12 +102,8 @@ public class HouseHandplayTests
         // body's forward lost its whole way to the ground probe at a nosing, and the player
         // stood still on the stairs.
         var input = new ScriptedInputDevice { KeyboardAndMouse = true, MousePosition = new Vector2(640, 360) };
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step();
-        var bot = new PlayerBot(tg, input);
-        Assert.True(bot.AwaitPlayer());
+        var (tg, bot) = Start(0, input);
+        using var _ = tg;
         var player = bot.Player;
         player.Transform.Position = up ? new Vector3(2f, HouseShell.Basement + 0.92f, 5.5f) : new Vector3(2f, HouseShell.Ground + 0.92f, -0.4f);
         tg.Step(5);
