@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vexlin.Engine.Navigation;
 
 namespace Vexlin.Bench;
@@ -21,7 +22,10 @@ public sealed class NavBakeBench : IBenchmark
         {
             var baked = NavMesh.Build(house, settings);
             all.Add(baked.BakeMilliseconds);
-            table.Add(baked.Portals.GoalTableMilliseconds);
+            // The goal table's rows are filled as searches first need them: here all at once.
+            long t0 = Stopwatch.GetTimestamp();
+            for (int r = 0; r < baked.PolygonCount; r++) baked.Portals.Goals?.RowOf(r);
+            table.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             one.Add(NavMesh.Build(house, single).BakeMilliseconds);
         }
         double median = BenchRunner.Median(all), baseline = BenchRunner.Median(one);
@@ -30,8 +34,8 @@ public sealed class NavBakeBench : IBenchmark
         BenchRunner.Report(Name, "polygons", mesh.PolygonCount, "polygons");
         BenchRunner.Report(Name, "islands", mesh.IslandCount, "islands");
         BenchRunner.Report(Name, "median_ms", median, "ms");
-        BenchRunner.Report(Name, "goal_table_median_ms", BenchRunner.Median(table), "ms");
-        BenchRunner.Report(Name, "goal_table_rows", mesh.Portals.Goals?.Clusters ?? 0, "rows");
+        BenchRunner.Report(Name, "goal_table_rows", mesh.Portals.Goals?.Rows ?? 0, "rows");
+        BenchRunner.Report(Name, "goal_table_all_rows_median_ms", BenchRunner.Median(table), "ms");
         BenchRunner.Report(Name, "single_thread_median_ms", baseline, "ms");
         BenchRunner.Report(Name, "speedup_vs_single_thread", baseline / median, "x");
     }

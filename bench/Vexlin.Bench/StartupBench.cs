@@ -23,7 +23,9 @@ namespace Vexlin.Bench;
 /// procedural textures (painted on every core, read from the cache, uploaded), building each
 /// scene, their navigation bakes, and the slice's first draw. The start runs several of these at
 /// once (textures and the scene build on workers while the window opens), so the whole is less
-/// than their sum.
+/// than their sum; and this process is not compiled ahead of time as the game is, so its build
+/// parts include JIT time the game no longer pays. Each first frame is also given over the bare
+/// runtime's start in the same run (…_over_runtime), which moves less with the machine's load.
 /// </summary>
 public sealed class StartupBench : IBenchmark
 {
@@ -46,7 +48,8 @@ public sealed class StartupBench : IBenchmark
         try
         {
             BenchRunner.Report(Name, "load_average", LoadAverage(), "");
-            BenchRunner.Report(Name, "runtime_ms", BenchRunner.Median(Repeat(() => Launch(exe, warmCache, shaderCache, "--help").Exit)), "ms");
+            double runtime = BenchRunner.Median(Repeat(() => Launch(exe, warmCache, shaderCache, "--help").Exit));
+            BenchRunner.Report(Name, "runtime_ms", runtime, "ms");
             var scenes = new (string Figure, string[] Args)[]
             {
                 ("title", []),
@@ -72,6 +75,7 @@ public sealed class StartupBench : IBenchmark
                     first.Add(InEmptyCache(folder => Launch(exe, folder, null, full).FirstFrame));
                 }
                 BenchRunner.Report(Name, $"{figure}_first_frame_ms", BenchRunner.Median(warm), "ms");
+                BenchRunner.Report(Name, $"{figure}_first_frame_over_runtime", BenchRunner.Median(warm) / runtime, "");
                 BenchRunner.Report(Name, $"{figure}_first_frame_cold_ms", BenchRunner.Median(cold), "ms");
                 BenchRunner.Report(Name, $"{figure}_first_frame_first_start_ms", BenchRunner.Median(first), "ms");
                 if (figure == "slice") BenchRunner.Report(Name, "slice_exit_ms", BenchRunner.Median(exit), "ms");
@@ -112,9 +116,6 @@ public sealed class StartupBench : IBenchmark
             using (new TextureBank(painted)) BenchRunner.Report("startup", "textures_upload_ms", Ms(t0), "ms");
 
             using var renderer = new SceneRenderer();
-            t0 = Stopwatch.GetTimestamp();
-            renderer.WarmUp(1280, 720);
-            BenchRunner.Report("startup", "warm_up_ms", Ms(t0), "ms");
             using var tg = new TestGame(GameScenes.Create());
             t0 = Stopwatch.GetTimestamp();
             tg.Game.Scenes.LoadScene(StartMenuScene.Name);

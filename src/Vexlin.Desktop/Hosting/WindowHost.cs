@@ -28,8 +28,8 @@ internal static class WindowHost
         // Nothing of this needs the window: workers paint the textures (or read them from the
         // cache), draw the font's glyphs, make the game and build its first scene while the window
         // opens; the main thread then only uploads, compiles and waits.
-        var painting = Task.Run(() => PaintedTextures.Make(new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))));
-        var glyphs = Task.Run(UiRenderer.MakeFontAtlas);
+        Task<PaintedTextures>? painting = Task.Run(() => PaintedTextures.Make(new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))));
+        Task<FontAtlas?>? glyphs = Task.Run(UiRenderer.MakeFontAtlas);
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
         using var audioOut = AudioOut.Open(o);
@@ -72,11 +72,12 @@ internal static class WindowHost
             DisplayState.OfferResolutions(game.App);
             renderer = new SceneRenderer(game.Log.Write, painting: painting) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write, glyphs);
+            // Uploaded: the pixels need not stay in memory for the rest of the run.
+            painting = null;
+            glyphs = null;
             var display = new DisplayState();
             Func<GamepadButtons> held = () => input.HeldButtons;
             var pad = new GamepadExtras(game.Input, session == null ? held : () => session.HeldButtons(held));
-            // Spend what is left of the wait for the build on the driver's first shader compiles.
-            while (!firstLoad.IsBuilt && renderer.WarmUpStep(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) { }
             game.Scenes.FinishLoad(firstLoad);
             game.Log.Write($"Window opened: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, scene \"{first.Name}\"");
             bool shot = false;

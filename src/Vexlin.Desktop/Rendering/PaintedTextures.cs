@@ -5,9 +5,8 @@ namespace Vexlin.Desktop.Rendering;
 /// <summary>
 /// The procedural textures' pixels with their mipmap chains, made without the GL context so that
 /// a start can make them on worker threads while the window opens: read from the cache, or
-/// painted in bands of rows spread over the thread pool (and then stored). Each mipmap level is
-/// the rounded 2 × 2 average of the one above, as the GL driver would make it, but off the main
-/// thread; only the upload (<see cref="TextureBank"/>) needs the context.
+/// painted in bands of rows spread over the thread pool (and then stored). The mipmaps are made
+/// here too (<see cref="MipChain"/>); only the upload (<see cref="TextureBank"/>) needs the context.
 /// </summary>
 internal sealed class PaintedTextures
 {
@@ -54,42 +53,12 @@ internal sealed class PaintedTextures
             TextureGenerator.PaintRows(kinds[k], size, 1, top[k]!, band * rows, (band + 1) * rows);
         });
         var chains = new byte[kinds.Length][];
-        int levels = LevelCount(size);
+        int levels = MipChain.Levels(size, size);
         Parallel.For(1, kinds.Length, i =>
         {
-            chains[i] = MipChain(top[i]!, size, levels);
+            chains[i] = MipChain.Build(top[i]!, size, size, 4);
             if (cache != null && painted[i]) cache.Store(kinds[i], size, top[i]!);
         });
         return new PaintedTextures(size, levels, chains);
-    }
-
-    private static int LevelCount(int size)
-    {
-        int levels = 1;
-        while (size > 1) { size /= 2; levels++; }
-        return levels;
-    }
-
-    private static byte[] MipChain(byte[] top, int size, int levels)
-    {
-        long total = 0;
-        for (int s = size, l = 0; l < levels; l++, s = Math.Max(1, s / 2)) total += (long)s * s * 4;
-        var chain = new byte[total];
-        top.CopyTo(chain, 0);
-        int from = 0, at = top.Length;
-        for (int s = size; s > 1; s /= 2)
-        {
-            int half = s / 2;
-            for (int y = 0; y < half; y++)
-                for (int x = 0; x < half; x++)
-                {
-                    int a = from + ((2 * y) * s + 2 * x) * 4, b = a + s * 4, o = at + (y * half + x) * 4;
-                    for (int c = 0; c < 4; c++)
-                        chain[o + c] = (byte)((chain[a + c] + chain[a + 4 + c] + chain[b + c] + chain[b + 4 + c] + 2) >> 2);
-                }
-            from = at;
-            at += half * half * 4;
-        }
-        return chain;
     }
 }

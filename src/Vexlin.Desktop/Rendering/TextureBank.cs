@@ -27,10 +27,9 @@ internal sealed class TextureBank : IDisposable
         var kinds = Enum.GetValues<ProceduralTexture>();
         _textures = new Texture2D[kinds.Length];
         for (int i = 1; i < kinds.Length; i++) _textures[i] = Upload(painted.Chain(kinds[i]), painted.Size, painted.Levels);
-        // 4 × 4, 2 × 2 and 1 × 1.
-        var white = new byte[(WhiteSize * WhiteSize + 4 + 1) * 4];
+        var white = new byte[WhiteSize * WhiteSize * 4];
         Array.Fill(white, (byte)255);
-        _white = Upload(white, WhiteSize, 3);
+        _white = Upload(MipChain.Build(white, WhiteSize, WhiteSize, 4), WhiteSize, MipChain.Levels(WhiteSize, WhiteSize));
         _textures[0] = _white;
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vexlin.Desktop.Rendering;
 
 namespace Vexlin.Desktop.Ui;
 
@@ -53,8 +54,8 @@ internal sealed unsafe class FontAtlas
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
-        int levels = 1 + (int)Math.Log2(Math.Max(atlas.Width, atlas.Height));
-        var chain = GrayAlphaChain(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, levels);
+        int levels = MipChain.Levels(atlas.Width, atlas.Height);
+        var chain = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2);
         int width = atlas.Width, height = atlas.Height;
         Raylib.UnloadImage(atlas);
         return new FontAtlas(path, glyphs, recs, codepoints.Length, baseSize, width, height, levels, chain);
@@ -75,33 +76,5 @@ internal sealed unsafe class FontAtlas
         _glyphs = null;
         _recs = null;
         return font;
-    }
-
-    /// <summary>Every level of a two-channel image, each the rounded 2 × 2 average of the one above (a side of one pixel stays one).</summary>
-    private static byte[] GrayAlphaChain(ReadOnlySpan<byte> top, int width, int height, int levels)
-    {
-        long total = 0;
-        for (int l = 0, w = width, h = height; l < levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += (long)w * h * 2;
-        var chain = new byte[total];
-        top.CopyTo(chain);
-        int from = 0, at = top.Length;
-        for (int l = 1, w = width, h = height; l < levels; l++)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            for (int y = 0; y < nh; y++)
-                for (int x = 0; x < nw; x++)
-                {
-                    int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                    int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
-                    for (int c = 0; c < 2; c++)
-                        chain[at + (y * nw + x) * 2 + c] = (byte)((chain[from + (y0 * w + x0) * 2 + c] + chain[from + (y0 * w + x1) * 2 + c]
-                            + chain[from + (y1 * w + x0) * 2 + c] + chain[from + (y1 * w + x1) * 2 + c] + 2) >> 2);
-                }
-            from = at;
-            at += nw * nh * 2;
-            w = nw;
-            h = nh;
-        }
-        return chain;
     }
 }

@@ -1,18 +1,21 @@
+using System.Runtime.CompilerServices;
+
 namespace Vexlin.Engine.Navigation;
 
 /// <summary>
-/// For every cluster of polygons (those whose centres share a 2 m tile of one storey), how far each
-/// link of the portal graph lies from it: the shortest walk along the graph to any link into the
-/// cluster, in whole centimetres rounded down (so it never overstates; it saturates at 655 m).
-/// Made once at the bake, one backward search per cluster, in parallel. Plus the straight line
-/// from the cluster's nearest entry to the goal it is a lower bound of the way left that knows
-/// every wall, door and flight of stairs, so the path search heads down the right corridor where
-/// the landmarks alone let it fan out through every room they cannot tell apart. Levels too large
-/// for it (see <see cref="MaxEntries"/>) go without, on the landmarks alone.
+/// For every polygon, how far each link of the portal graph lies from it: the shortest walk along
+/// the graph to any link into the polygon, in whole centimetres rounded down (so it never
+/// overstates; it saturates at 655 m). Plus the straight line from the polygon's nearest entry to
+/// the goal it is a lower bound of the way left that knows every wall, door and flight of stairs,
+/// so the path search heads down the right corridor where the landmarks alone let it fan out
+/// through every room they cannot tell apart. A row is filled by one backward search over the
+/// graph the first time a search heads for its polygon (about 0.2 ms for the benchmark house;
+/// all of them at the bake would cost a level's load tens of milliseconds). Levels too large for
+/// it (see <see cref="MaxEntries"/>) go without, on the landmarks alone.
 /// </summary>
 internal sealed class GoalDistanceTable
 {
-    /// <summary>Links × clusters beyond which the table is not built (two bytes an entry).</summary>
+    /// <summary>Links × polygons beyond which the table is not made (two bytes an entry).</summary>
     public const long MaxEntries = 12L * 1024 * 1024;
 
     private const float Scale = 100f;
@@ -20,106 +23,59 @@ internal sealed class GoalDistanceTable
     private readonly ushort[] _centimetres;
     private readonly int[] _column;
     private readonly int _links;
-    private readonly int[] _clusterOf;
-    private readonly int[] _entryStart, _entries;
+    // What filling a row needs: the graph run backwards and one search's buffers.
+    private readonly PortalGraph _graph;
+    private readonly int[] _predStart, _predNode;
+    private readonly float[] _predLength;
+    private readonly bool[] _filled;
+    private readonly RowSearch _search;
 
-    private GoalDistanceTable(ushort[] centimetres, int[] column, int[] clusterOf, int[] entryStart, int[] entries)
+    private GoalDistanceTable(PortalGraph graph, int[] column, int polygons, int[] predStart, int[] predNode, float[] predLength)
     {
-        _centimetres = centimetres;
+        _graph = graph;
         _column = column;
         _links = column.Length;
-        _clusterOf = clusterOf;
-        _entryStart = entryStart;
-        _entries = entries;
+        _centimetres = new ushort[_links * polygons];
+        _filled = new bool[polygons];
+        _predStart = predStart;
+        _predNode = predNode;
+        _predLength = predLength;
+        _search = new RowSearch(_links);
     }
 
-    /// <summary>Where the row of polygon <paramref name="polygon"/>'s cluster starts: a link's entry is at row + link.</summary>
-    public int RowOf(int polygon) => _clusterOf[polygon] * _links;
-
-    /// <summary>The links into polygon <paramref name="polygon"/>'s cluster from outside it.</summary>
-    public ReadOnlySpan<int> EntriesOf(int polygon)
-    {
-        int c = _clusterOf[polygon];
-        return _entries.AsSpan(_entryStart[c], _entryStart[c + 1] - _entryStart[c]);
-    }
+    /// <summary>Rows in the table, one per polygon.</summary>
+    public int Rows => _filled.Length;
 
     /// <summary>
-    /// Side of the square tiles polygons are grouped by, metres: a row per polygon searched a little
-    /// less, but cost three times the bake of a row per 2 m tile.
+    /// Where polygon <paramref name="polygon"/>'s row starts (a link's entry is at row + link),
+    /// filling it first if no search has asked for it yet.
     /// </summary>
-    public const float TileMetres = 2f;
-
-    /// <summary>Rows in the table: clusters of polygons.</summary>
-    public int Clusters => _entryStart.Length - 1;
-
-    /// <summary>Each polygon's cluster: the tile its centre lies in, per metre of height and per island.</summary>
-    private static int[] ClusterPolygons(NavMesh m, out int clusters)
+    public int RowOf(int polygon)
     {
-        int rects = m.PolygonCount;
-        var of = new int[rects];
-        var ids = new Dictionary<(int, int, int), int>();
-        float cs = m.CellSize;
-        for (int r = 0; r < rects; r++)
+        int row = polygon * _links;
+        if (_filled[polygon]) return row;
+        _search.Run(polygon, _graph, _predStart, _predNode, _predLength);
+        var cells = _centimetres.AsSpan(row, _links);
+        var dist = _search.Dist;
+        for (int l = 0; l < _links; l++)
         {
-            float cx = (m.RectX0[r] + m.RectX1[r] + 1) * 0.5f * cs, cz = (m.RectZ0[r] + m.RectZ1[r] + 1) * 0.5f * cs;
-            int s = m.SpanAt(r, m.RectX0[r], m.RectZ0[r]);
-            float y = s >= 0 ? m.SpanY[s] - m.Origin.Y : 0f;
-            var key = ((int)(cx / TileMetres), (int)(cz / TileMetres), (int)MathF.Floor(y) + 1000 * m.RectIsland[r]);
-            if (!ids.TryGetValue(key, out int id)) ids[key] = id = ids.Count;
-            of[r] = id;
+            float cm = dist[l] * Scale;
+            cells[_column[l]] = cm >= ushort.MaxValue ? ushort.MaxValue : (ushort)cm;
         }
-        clusters = ids.Count;
-        return of;
+        _filled[polygon] = true;
+        return row;
     }
 
-    /// <summary>The lower bound in metres from link <paramref name="link"/> to the row's cluster; 0 for a link into the cluster.</summary>
+    /// <summary>The lower bound in metres from link <paramref name="link"/> to the row's polygon; 0 for a link into it.</summary>
     public float Metres(int row, int link) => _centimetres[row + _column[link]] * (1f / Scale);
 
-    public static GoalDistanceTable? Build(NavMesh m, PortalGraph g, int threads)
+    /// <summary>The table's frame (the graph run backwards, the rows' order) with every row still to fill; null when the level is too large for it.</summary>
+    public static GoalDistanceTable? Build(NavMesh m, PortalGraph g)
     {
-        int links = m.LinkTarget.Length;
-        if (links == 0) return null;
-        var clusterOf = ClusterPolygons(m, out int rects);
-        if ((long)links * rects > MaxEntries) return null;
-        var column = SpatialColumns(m, g);
-        var table = new ushort[links * rects];
-        // Per cluster, its polygons and the links into it from outside.
-        var polyStart = new int[rects + 1];
-        foreach (int c in clusterOf) polyStart[c + 1]++;
-        for (int c = 0; c < rects; c++) polyStart[c + 1] += polyStart[c];
-        var polys = new int[m.PolygonCount];
-        var fill = (int[])polyStart.Clone();
-        for (int r = 0; r < m.PolygonCount; r++) polys[fill[clusterOf[r]]++] = r;
-        var entryStart = new int[rects + 1];
-        var entryList = new List<int>();
-        for (int c = 0; c < rects; c++)
-        {
-            entryStart[c] = entryList.Count;
-            for (int i = polyStart[c]; i < polyStart[c + 1]; i++)
-            {
-                int r = polys[i];
-                for (int j = g.InStart[r]; j < g.InStart[r + 1]; j++)
-                    if (clusterOf[g.Source[g.InLinks[j]]] != c) entryList.Add(g.InLinks[j]);
-            }
-        }
-        entryStart[rects] = entryList.Count;
+        int links = m.LinkTarget.Length, polygons = m.PolygonCount;
+        if (links == 0 || (long)links * polygons > MaxEntries) return null;
         Predecessors(m, g, out var predStart, out var predNode, out var predLength);
-        var options = new ParallelOptions { MaxDegreeOfParallelism = threads > 0 ? threads : Environment.ProcessorCount };
-        Parallel.For(0, rects, options,
-            () => new RowSearch(links),
-            (r, _, work) =>
-            {
-                work.Run(polys.AsSpan(polyStart[r], polyStart[r + 1] - polyStart[r]), g, predStart, predNode, predLength);
-                var row = table.AsSpan(r * links, links);
-                for (int l = 0; l < links; l++)
-                {
-                    float cm = work.Dist[l] * Scale;
-                    row[column[l]] = cm >= ushort.MaxValue ? ushort.MaxValue : (ushort)cm;
-                }
-                return work;
-            },
-            _ => { });
-        return new GoalDistanceTable(table, column, clusterOf, entryStart, entryList.ToArray());
+        return new GoalDistanceTable(g, SpatialColumns(m, g), polygons, predStart, predNode, predLength);
     }
 
     /// <summary>
@@ -179,28 +135,27 @@ internal sealed class GoalDistanceTable
         }
     }
 
-    /// <summary>One cluster's row: Dijkstra against the edges from every link into the cluster, on a heap of its own (no decrease-key: stale entries are skipped).</summary>
+    /// <summary>One polygon's row: Dijkstra against the edges from every link into the polygon.</summary>
     private sealed class RowSearch(int links)
     {
         public readonly float[] Dist = new float[links];
-        private (float Key, int Node)[] _heap = new (float, int)[Math.Max(16, links * 2)];
-        private int _count;
+        private readonly NodeHeap _heap = new(links * 2);
 
-        public void Run(ReadOnlySpan<int> polygons, PortalGraph g, int[] predStart, int[] predNode, float[] predLength)
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public void Run(int polygon, PortalGraph g, int[] predStart, int[] predNode, float[] predLength)
         {
             var dist = Dist;
             Array.Fill(dist, float.PositiveInfinity);
-            _count = 0;
-            foreach (int polygon in polygons)
-                for (int i = g.InStart[polygon]; i < g.InStart[polygon + 1]; i++)
-                {
-                    int q = g.InLinks[i];
-                    dist[q] = 0f;
-                    Push(0f, q);
-                }
-            while (_count > 0)
+            _heap.Clear();
+            for (int i = g.InStart[polygon]; i < g.InStart[polygon + 1]; i++)
             {
-                var (d, l) = Pop();
+                int q = g.InLinks[i];
+                dist[q] = 0f;
+                _heap.Push(q, 0f);
+            }
+            while (_heap.Count > 0)
+            {
+                int l = _heap.Pop(out float d);
                 if (d > dist[l]) continue;
                 for (int k = predStart[l], e = predStart[l + 1]; k < e; k++)
                 {
@@ -208,45 +163,9 @@ internal sealed class GoalDistanceTable
                     float nd = d + predLength[k];
                     if (nd >= dist[p]) continue;
                     dist[p] = nd;
-                    Push(nd, p);
+                    _heap.Push(p, nd);
                 }
             }
-        }
-
-        private void Push(float key, int node)
-        {
-            if (_count == _heap.Length) Array.Resize(ref _heap, _count * 2);
-            var heap = _heap;
-            int i = _count++;
-            while (i > 0)
-            {
-                int p = (i - 1) >> 1;
-                if (heap[p].Key <= key) break;
-                heap[i] = heap[p];
-                i = p;
-            }
-            heap[i] = (key, node);
-        }
-
-        private (float, int) Pop()
-        {
-            var heap = _heap;
-            var top = heap[0];
-            int n = --_count;
-            if (n == 0) return top;
-            var last = heap[n];
-            int i = 0;
-            while (true)
-            {
-                int c = 2 * i + 1;
-                if (c >= n) break;
-                if (c + 1 < n && heap[c + 1].Key < heap[c].Key) c++;
-                if (heap[c].Key >= last.Key) break;
-                heap[i] = heap[c];
-                i = c;
-            }
-            heap[i] = last;
-            return top;
         }
     }
 }

@@ -18,8 +18,7 @@ internal sealed class NavPathFinder
     private readonly PortalGraph _graph;
     private readonly PortalNode[] _nodes;
     private readonly SearchState[] _state;
-    private HeapEntry[] _heap;
-    private int _heapCount;
+    private readonly NodeHeap _heap;
     private int _generation;
     private int _lastLink;
     private float _best;
@@ -44,19 +43,13 @@ internal sealed class NavPathFinder
         public int Estimated;
     }
 
-    private struct HeapEntry
-    {
-        public float Key;
-        public int Node;
-    }
-
     public NavPathFinder(NavMesh mesh)
     {
         _m = mesh;
         _graph = mesh.Portals;
         _nodes = _graph.Nodes;
         _state = new SearchState[_nodes.Length];
-        _heap = new HeapEntry[Math.Max(16, 2 * _nodes.Length)];
+        _heap = new NodeHeap(2 * _nodes.Length);
     }
 
     public NavMeshPathStatus Find(in NavPoint start, Vector3 goal, List<Vector3> corners)
@@ -104,7 +97,7 @@ internal sealed class NavPathFinder
             _generation = 1;
         }
         int gen = _generation;
-        _heapCount = 0;
+        _heap.Clear();
         _best = float.PositiveInfinity;
         PrepareEstimate(sr, gr, goal);
 
@@ -115,10 +108,10 @@ internal sealed class NavPathFinder
         int bestLink = -1;
         var state = _state;
         var edgeLength = _graph.EdgeLength;
-        while (_heapCount > 0)
+        while (_heap.Count > 0)
         {
-            if (_heap[0].Key >= _best) break;
-            int l = Pop();
+            if (_heap.MinKey >= _best) break;
+            int l = _heap.Pop(out _);
             ref var sl = ref state[l];
             if (sl.Closed == gen) continue;
             sl.Closed = gen;
@@ -181,7 +174,7 @@ internal sealed class NavPathFinder
         }
         float f = g + s.H;
         // Nothing that cannot beat the way already found to the goal needs queueing.
-        if (f < _best) Push(k, f);
+        if (f < _best) _heap.Push(k, f);
     }
 
     /// <summary>A lower bound of the way left from link <paramref name="k"/>'s portal to the goal.</summary>
@@ -194,7 +187,7 @@ internal sealed class NavPathFinder
         if (nk.Target == gr) return h;
         if (_goalRow >= 0)
         {
-            // Zero: already inside the goal's cluster, where the way need not pass an entry.
+            // Zero: a link into the goal's polygon (measured exactly above) or within a centimetre of one.
             float d = pg.Goals!.Metres(_goalRow, k);
             if (d > 0f) h = MathF.Max(h, d + _goalTail);
         }
@@ -223,7 +216,7 @@ internal sealed class NavPathFinder
         if (pg.Goals != null)
         {
             float tail = float.PositiveInfinity;
-            foreach (int q in pg.Goals.EntriesOf(gr)) tail = MathF.Min(tail, Vector3.Distance(pg.Mid[q], goal));
+            for (int j = pg.InStart[gr]; j < pg.InStart[gr + 1]; j++) tail = MathF.Min(tail, Vector3.Distance(pg.Mid[pg.InLinks[j]], goal));
             _goalTail = float.IsFinite(tail) ? tail : 0f;
             _goalRow = pg.Goals.RowOf(gr);
         }
@@ -340,43 +333,5 @@ internal sealed class NavPathFinder
     {
         float dx = a.X - b.X, dz = a.Z - b.Z;
         return dx * dx + dz * dz < 1e-8f;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Push(int node, float key)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heapCount * 2);
-        var heap = _heap;
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (heap[p].Key <= key) break;
-            heap[i] = heap[p];
-            i = p;
-        }
-        heap[i] = new HeapEntry { Key = key, Node = node };
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private int Pop()
-    {
-        var heap = _heap;
-        int top = heap[0].Node;
-        int n = --_heapCount;
-        if (n == 0) return top;
-        var last = heap[n];
-        int i = 0;
-        while (true)
-        {
-            int c = 2 * i + 1;
-            if (c >= n) break;
-            if (c + 1 < n && heap[c + 1].Key < heap[c].Key) c++;
-            if (heap[c].Key >= last.Key) break;
-            heap[i] = heap[c];
-            i = c;
-        }
-        heap[i] = last;
-        return top;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Vexlin.Engine.Navigation;
@@ -41,8 +40,6 @@ internal sealed class PortalGraph
     public int[] Source = [];
     /// <summary>Per polygon, every link's graph distance to it; null on a level too large for it (the landmarks stand in).</summary>
     public GoalDistanceTable? Goals;
-    /// <summary>Milliseconds the goal table took at the bake.</summary>
-    public double GoalTableMilliseconds;
 
     public static PortalGraph Build(NavMesh m)
     {
@@ -102,9 +99,7 @@ internal sealed class PortalGraph
             };
         }
         graph.Nodes = nodes;
-        long t0 = Stopwatch.GetTimestamp();
-        graph.Goals = GoalDistanceTable.Build(m, graph, m.Settings.MaxThreads);
-        graph.GoalTableMilliseconds = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        graph.Goals = GoalDistanceTable.Build(m, graph);
         graph.ChooseLandmarks(m, source);
         return graph;
     }

@@ -319,6 +319,15 @@ internal sealed class StaticRayTree
     private static Vector128<float> Fms(Vector128<float> a, Vector128<float> b, Vector128<float> c) =>
         Vector128.FusedMultiplyAdd(a, b, -c);
 
+    /// <summary>
+    /// Whether a hit at <paramref name="t"/> beats the best so far. Two struck at the same distance
+    /// (an item flush with the shelf it lies on) go to the one made first, wherever the tree keeps
+    /// them, so the answer does not change with the tree's rebuilds.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Nearer(float t, Collider c, float best, Collider? found) =>
+        found == null || t < best || t == best && c.Sequence < found.Sequence;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void TestLeaf(PhysicsWorld accept, in Ray ray, int start, int count, RayShape[] shapes, Collider?[] colliders,
                                  ref float best, ref Collider? found, ref Vector3 normal)
@@ -327,7 +336,7 @@ internal sealed class StaticRayTree
         {
             var c = colliders[i];
             if (c == null) continue;
-            if (!shapes[i].Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || found != null && t >= best) continue;
+            if (!shapes[i].Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || !Nearer(t, c, best, found)) continue;
             if (!accept.Accepts(c)) continue;
             best = t;
             found = c;
@@ -395,7 +404,7 @@ internal sealed class StaticRayTree
                 mask &= mask - 1;
                 ref Loose e = ref loose[k];
                 if (!e.Placed) continue;
-                if (!e.Shape.Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || found != null && t >= best) continue;
+                if (!e.Shape.Intersect(ray.Origin, ray.Direction, best, out float t, out Vector3 n) || !Nearer(t, e.Collider, best, found)) continue;
                 if (!accept.Accepts(e.Collider)) continue;
                 best = t;
                 found = e.Collider;

@@ -22,9 +22,6 @@ public sealed class LoadOperation
     public string SceneName => Entry.Name;
     public int BuildIndex => Entry.BuildIndex;
 
-    /// <summary>The new scene is built (or its build failed) and waits to be switched to; unlike <see cref="Progress"/>, read now, from any thread.</summary>
-    public bool IsBuilt => WorkerFinished;
-
     /// <summary>0 to 1, as sampled at the start of this frame.</summary>
     public float Progress { get; internal set; }
 

@@ -79,14 +79,17 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A careful player is caught now and then, not at every turn: over ten seeds the bot was
-    /// caught at most twice in the house (none on four seeds), so three allows one unlucky meeting
-    /// more without letting the old fault back (9 to 22 a game, found in hiding places the first
-    /// creature's round walked past). The outdoor maze is counted apart: its creature walks the
-    /// corridors the way through must take, with no cover in them, and catches the bot there two
-    /// or three times a game.
+    /// A careful player is caught now and then, not at every turn. Over four runs of the ten seeds
+    /// (a seed's game differs a little from run to run) the bot was caught in the house 0.3 to 0.8
+    /// times a game on average, never more than 3 times in one, and 1 to 6 times in all: so a
+    /// game may be caught 4 times in the house and 8 in all, and the house's average over the
+    /// seeds must stay at 1.5, without letting the old fault back (9 to 22 a game, found in
+    /// hiding places the first creature's round walked past). The outdoor maze is counted apart:
+    /// its creature walks the corridors the way through must take, with no cover in them, and
+    /// catches the bot there two or three times a game.
     /// </summary>
-    private const int MostHouseRevives = 3, MostRevives = 6;
+    private const int MostHouseRevives = 4, MostRevives = 8;
+    private const double MostHouseRevivesOnAverage = 1.5;
 
     [Fact]
     public void NormalMode_NineSeedsOfTen_FinishTheGame_HidingFromTheCreatures()
@@ -108,6 +111,8 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
             Assert.True(r.HouseRevives <= MostHouseRevives, $"{r}: caught too often in the house\n" + string.Join("\n", r.Captures));
             Assert.True(r.Revives <= MostRevives, $"{r}: caught too often\n" + string.Join("\n", r.Captures));
         }
+        double average = results.Where(r => r.Done).Average(r => r.HouseRevives);
+        Assert.True(average <= MostHouseRevivesOnAverage, $"caught {average:F1} times a game in the house\n" + string.Join("\n", results.SelectMany(r => r.Captures)));
     }
 
     /// <summary>The danger is real: a player who never hides from the creatures is caught in the house.</summary>

@@ -53,4 +53,35 @@ public class OutdoorSaveContinueTests
         Assert.True(OutdoorRoute.Play(bot, from: goOnFrom), Journal());
         Assert.Equal(0f, tg.Clock.TimeScale);
     }
+
+    /// <summary>
+    /// Saved in the middle corridor beside the creature's den, a continue does not hand the player
+    /// to it: the creature comes back far away, as after a revive.
+    /// </summary>
+    [Fact]
+    public void SavedInTheMazeBesideTheDen_TheContinueStartsTheCreatureFarAway()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
+        tg.Game.Prefs.SetInt(Vexlin.Game.Flow.PrefKeys.VexlinOn, 1);
+        tg.Game.Scenes.LoadScene(OutdoorScene.Name);
+        tg.Step(2);
+        var bot = new PlayerBot(tg, input);
+        // Through the maze's entrance volume, then beside the den while the creature is away east.
+        bot.Player.Transform.Position = new System.Numerics.Vector3(-13.5f, 1f, -6f);
+        tg.StepSeconds(0.3f);
+        bot.Player.Transform.Position = new System.Numerics.Vector3(-11f, 1f, -6f);
+        tg.StepSeconds(0.3f);
+        Assert.False(tg.Scene.FindIncludingInactive("MazeEntrance")!.ActiveSelf, "the maze did not seal");
+        bot.Player.Transform.Position = new System.Numerics.Vector3(-3f, 1f, -10f);
+        tg.StepSeconds(0.2f);
+
+        Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 4), string.Join("\n", bot.Journal));
+        tg.StepSeconds(0.5f);
+        var creature = tg.Scene.FindIncludingInactive("Vexlin")!;
+        Assert.True(creature.ActiveInHierarchy);
+        float d = System.Numerics.Vector3.Distance(creature.Transform.Position, bot.Position);
+        Assert.True(d > 12f, $"the creature is {d:F1} m from the continued player, at {creature.Transform.Position}");
+    }
 }

@@ -42,6 +42,21 @@ public class PaintedTexturesTests
     }
 
     [Fact]
+    public void MipChain_AveragesTwoByTwo_KeepsAOnePixelSide_AndEndsAtOnePixel()
+    {
+        // 4 × 2, two bytes a pixel (the font atlas's grey and alpha): then 2 × 1, then 1 × 1.
+        byte[] top =
+        [
+            0, 255, 10, 255, 100, 0, 101, 0,
+            20, 255, 31, 255, 200, 0, 201, 1,
+        ];
+        Assert.Equal(3, MipChain.Levels(4, 2));
+        Assert.Equal(
+            [.. top, 15, 255, 151, 0, 83, 128],
+            MipChain.Build(top, 4, 2, 2));
+    }
+
+    [Fact]
     public void Make_StoresWhatItPaints_AndALaterStartReadsTheSame()
     {
         var dir = TestGame.CreateTempDir();

@@ -29,6 +29,20 @@ public class AgentAvoidanceTests
         return (tg, agents);
     }
 
+    /// <summary>The least flat distance between any two of <paramref name="agents"/>, metres.</summary>
+    private static float Closest(IReadOnlyList<NavMeshAgent> agents)
+    {
+        float closest = float.MaxValue;
+        for (int i = 0; i < agents.Count; i++)
+            for (int j = i + 1; j < agents.Count; j++)
+            {
+                var p = agents[i].NextPosition;
+                var q = agents[j].NextPosition;
+                closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
+            }
+        return closest;
+    }
+
     [Fact]
     public void Three_creatures_sent_through_one_door_pass_it_one_after_another()
     {
@@ -39,15 +53,8 @@ public class AgentAvoidanceTests
         Assert.True(tg.RunUntil(() =>
         {
             for (int i = 0; i < 3; i++)
-            {
-                var p = agents[i].NextPosition;
-                if (crossed[i] == 0f && p.X > 0f) crossed[i] = tg.Clock.Time;
-                for (int j = i + 1; j < 3; j++)
-                {
-                    var q = agents[j].NextPosition;
-                    closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
-                }
-            }
+                if (crossed[i] == 0f && agents[i].NextPosition.X > 0f) crossed[i] = tg.Clock.Time;
+            closest = MathF.Min(closest, Closest(agents));
             return agents.All(a => a.RemainingDistance < 0.05f);
         }, 3000), "not all three arrived: " + string.Join(", ", agents.Select(a => a.NextPosition)));
 
@@ -65,38 +72,10 @@ public class AgentAvoidanceTests
         float closest = float.MaxValue;
         tg.RunUntil(() =>
         {
-            for (int i = 0; i < 3; i++)
-                for (int j = i + 1; j < 3; j++)
-                {
-                    var p = agents[i].NextPosition;
-                    var q = agents[j].NextPosition;
-                    closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
-                }
+            closest = MathF.Min(closest, Closest(agents));
             return agents.All(a => a.RemainingDistance < 0.05f);
         }, 3000);
         Assert.True(closest < Radius, $"closest {closest}");
-    }
-
-    [Fact]
-    public void Two_walking_at_each_other_down_a_corridor_pass_without_touching()
-    {
-        NavMeshAgent a = null!, b = null!;
-        using var tg = TestGame.WithScene(s =>
-        {
-            SolidBox(s, "Floor", new Vector3(-6, -0.2f, -1.2f), new Vector3(6, 0, 1.2f));
-            a = Agent(s, new Vector3(-5, 0, 0.05f), "A");
-            b = Agent(s, new Vector3(5, 0, -0.05f), "B");
-            a.Radius = b.Radius = Radius;
-        });
-        Assert.True(a.SetDestination(new Vector3(5, 0, 0)));
-        Assert.True(b.SetDestination(new Vector3(-5, 0, 0)));
-        float closest = float.MaxValue;
-        Assert.True(tg.RunUntil(() =>
-        {
-            closest = MathF.Min(closest, new Vector2(a.NextPosition.X - b.NextPosition.X, a.NextPosition.Z - b.NextPosition.Z).Length());
-            return a.RemainingDistance < 0.05f && b.RemainingDistance < 0.05f;
-        }, 3000), $"stuck at {a.NextPosition} and {b.NextPosition}");
-        Assert.True(closest >= 2 * Radius * 0.9f, $"came within {closest} m");
     }
 
     [Theory]
@@ -120,35 +99,34 @@ public class AgentAvoidanceTests
         float closest = float.MaxValue;
         Assert.True(tg.RunUntil(() =>
         {
-            for (int i = 0; i < count; i++)
-                for (int j = i + 1; j < count; j++)
-                {
-                    var p = agents[i].NextPosition;
-                    var q = agents[j].NextPosition;
-                    closest = MathF.Min(closest, new Vector2(p.X - q.X, p.Z - q.Z).Length());
-                }
+            closest = MathF.Min(closest, Closest(agents));
             return agents.All(a => a.RemainingDistance < 0.05f);
         }, 3000), "not all arrived: " + string.Join(", ", agents.Select(a => a.NextPosition)));
         Assert.True(closest >= 2 * Radius * 0.9f, $"two came within {closest} m of each other");
     }
 
-    [Fact]
-    public void Two_crossing_at_right_angles_pass_without_touching()
+    [Theory]
+    // Head-on down a 2.4 m corridor, a hair off each other's line.
+    [InlineData(1.2f, -5f, 0.05f, 5f, 0f, 5f, -0.05f, -5f, 0f)]
+    // Across each other's way at right angles in an open room, meeting at its middle.
+    [InlineData(6f, -4f, 0f, 4f, 0f, 0f, -4f, 0f, 4f)]
+    public void Two_whose_ways_meet_pass_without_touching(float halfDepth, float ax, float az, float agx, float agz,
+                                                           float bx, float bz, float bgx, float bgz)
     {
         NavMeshAgent a = null!, b = null!;
         using var tg = TestGame.WithScene(s =>
         {
-            SolidBox(s, "Floor", new Vector3(-6, -0.2f, -6), new Vector3(6, 0, 6));
-            a = Agent(s, new Vector3(-4, 0, 0), "A");
-            b = Agent(s, new Vector3(0, 0, -4), "B");
+            SolidBox(s, "Floor", new Vector3(-6, -0.2f, -halfDepth), new Vector3(6, 0, halfDepth));
+            a = Agent(s, new Vector3(ax, 0, az), "A");
+            b = Agent(s, new Vector3(bx, 0, bz), "B");
             a.Radius = b.Radius = Radius;
         });
-        Assert.True(a.SetDestination(new Vector3(4, 0, 0)));
-        Assert.True(b.SetDestination(new Vector3(0, 0, 4)));
+        Assert.True(a.SetDestination(new Vector3(agx, 0, agz)));
+        Assert.True(b.SetDestination(new Vector3(bgx, 0, bgz)));
         float closest = float.MaxValue;
         Assert.True(tg.RunUntil(() =>
         {
-            closest = MathF.Min(closest, new Vector2(a.NextPosition.X - b.NextPosition.X, a.NextPosition.Z - b.NextPosition.Z).Length());
+            closest = MathF.Min(closest, Closest([a, b]));
             return a.RemainingDistance < 0.05f && b.RemainingDistance < 0.05f;
         }, 3000), $"stuck at {a.NextPosition} and {b.NextPosition}");
         Assert.True(closest >= 2 * Radius * 0.9f, $"came within {closest} m");

@@ -27,6 +27,11 @@ public static class OutdoorProgress
             parts.EntryBlock.SetActive(true);
             parts.ExitTrigger.SetActive(true);
             enter.SetActive(false);
+            // The creature starts its night again in its den in the middle corridor: a player
+            // saved beside it would be caught as the game comes back. It goes where a revive
+            // sends it, the spawn point farthest from where the player stands.
+            foreach (var creature in level.Enemies)
+                if (creature.GameObject.ActiveInHierarchy) creature.RelocateVexlin();
         });
         var leave = parts.ExitTrigger;
         bool armed = false;

@@ -47,6 +47,9 @@ public static class OutdoorPuzzle
             unlock.OnCutCurrent();
             pc.wireCutter.SetActive(false);
             parts.FuseBox.Transform.Find("Live")?.GameObject.SetActive(false);
+            // Cut, the box has nothing more to offer: off the interactable layer, the look no
+            // longer brings up its button or the hint that a cutter is needed.
+            parts.FuseBox.Layer = 0;
         });
         Hud.Hud.Bind(pc.UnlockGateBtn, () =>
         {

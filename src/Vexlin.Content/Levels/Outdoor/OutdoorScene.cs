@@ -88,7 +88,8 @@ public static class OutdoorScene
         // Moonlight enough to read the hedge rows across the yard: the open yard has no lamps of its own to spare.
         Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.Outdoor with { Ambient = new Color(0.17f, 0.18f, 0.25f), FogDensity = 0.028f });
         // Beyond the west hedge something pale drifts the length of the yard, over and over.
-        Scares.EnemyKit.DriftingGhost(scene, new Vector3(-19.2f, 0.2f, -23f), 0f, loopAfter: 26f);
+        // It starts north of the gate key's cage: drifting through the cage it read as a fault.
+        Scares.EnemyKit.DriftingGhost(scene, new Vector3(-19.2f, 0.2f, -18.9f), 0f, loopAfter: 21.9f);
 
         // The night is too dark to read the maze by: a torch lies on the path ahead, its lens glowing
         // so it can be found, and its column meets the first look the player takes.
@@ -210,7 +211,8 @@ public static class OutdoorScene
         Box(scene, "CageNorth", cageAt + new Vector3(-1.6f, 0, 1.3f), cageAt + new Vector3(1.5f, 2.6f, 1.5f), stone);
         Box(scene, "CageSouth", cageAt + new Vector3(-1.6f, 0, -1.5f), cageAt + new Vector3(1.5f, 2.6f, -1.3f), stone);
         Box(scene, "CageRoof", cageAt + new Vector3(-1.6f, 2.6f, -1.5f), cageAt + new Vector3(1.5f, 2.8f, 1.5f), stone);
-        SceneKit.Solid(scene, "KeyPost", cageAt + new Vector3(0, 0.55f, 0), new Vector3(0.3f, 1.1f, 0.3f), wood);
+        // Pale stone, so the dark key on top stands out against it.
+        SceneKit.Solid(scene, "KeyPost", cageAt + new Vector3(0, 0.55f, 0), new Vector3(0.3f, 1.1f, 0.3f), stone);
         var current = scene.CreateObject("Current");
         current.Transform.Position = cageAt + new Vector3(1.5f, 0, 0);
         Vexlin.Content.Player.PlayerRigBuilder.Interactable(current);
@@ -231,6 +233,13 @@ public static class OutdoorScene
         glow.Color = new Color(0.5f, 0.7f, 1f);
         glow.Intensity = 1.2f;
         glow.Range = 5f;
+        // A weak bulb under the cage roof: once the current's glow dies the key on its dark post
+        // would be lit by the torch alone.
+        var bulb = scene.CreateObject("CageBulb", null, cageAt + new Vector3(0.3f, 2.45f, 0)).AddComponent<Light>();
+        bulb.Type = LightType.Point;
+        bulb.Color = new Color(1f, 0.85f, 0.6f);
+        bulb.Intensity = 2.4f;
+        bulb.Range = 3.5f;
         var gateKey = ItemKit.Place(scene, ItemKind.GateKey, cageAt + new Vector3(0, 1.1f, 0), 90f);
         Hud.Hud.BindDrop(level.Rig.Controller.MainGatedropBtn, level.Rig.Controller.OnGateKeyDrop, gateKey);
 
