@@ -52,7 +52,9 @@ public static class StartMenuScene
         var tips = Tips(scene, c, parts, pages, ui);
 
         var cont = parts.AddEntry(scene, "ContinueEntry", "Continue", menu.OnSaveLoad, active: false);
-        parts.AddEntry(scene, "NewGameEntry", "New game", menu.OnLoadLevel);
+        // New game is the game with the creatures: the new-game step keeps whatever "VexlinOn"
+        // last held, so after a practice chapter it quietly started another practice run.
+        parts.AddEntry(scene, "NewGameEntry", "New game", () => { scene.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1); menu.OnLoadLevel(); });
         scene.CreateObject("LoadButt").AddComponent<LoadButt>().TextLoad = cont.GameObject;
         parts.AddEntry(scene, "ChaptersEntry", "Chapters", () => { ui.OnStart(); pages.Open(chapters); });
         parts.AddEntry(scene, "RoomsEntry", "Practice rooms", () => pages.Open(rooms));

@@ -17,9 +17,10 @@ namespace Vexlin.Content.Tests.Levels;
 /// </summary>
 public class HouseHandplayTests
 {
-    private static (TestGame tg, PlayerBot bot) Start(int vexlinOn)
+    private static (TestGame tg, PlayerBot bot) Start(int vexlinOn) => Start(vexlinOn, new ScriptedInputDevice());
+
+    private static (TestGame tg, PlayerBot bot) Start(int vexlinOn, ScriptedInputDevice input)
     {
-        var input = new ScriptedInputDevice();
         var tg = new TestGame(GameScenes.Create(), input: input);
         tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
         tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, vexlinOn);
@@ -101,12 +102,8 @@ public class HouseHandplayTests
         // body's forward lost its whole way to the ground probe at a nosing, and the player
         // stood still on the stairs.
         var input = new ScriptedInputDevice { KeyboardAndMouse = true, MousePosition = new Vector2(640, 360) };
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step();
-        var bot = new PlayerBot(tg, input);
-        Assert.True(bot.AwaitPlayer());
+        var (tg, bot) = Start(0, input);
+        using var _ = tg;
         var player = bot.Player;
         player.Transform.Position = up ? new Vector3(2f, HouseShell.Basement + 0.92f, 5.5f) : new Vector3(2f, HouseShell.Ground + 0.92f, -0.4f);
         tg.Step(5);
@@ -138,5 +135,22 @@ public class HouseHandplayTests
         var bagged = items.Select(i => i.GameObject.Name).ToList();
         Assert.True(bagged.Count <= 10, string.Join(", ", bagged));
         Assert.Contains("key2 MD", bagged);
+    }
+
+    [Fact]
+    public void The_golden_key_is_offered_only_once_its_drawer_is_open()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        var pc = Pc(bot);
+        Assert.True(bot.WalkTo(new Vector3(10.3f, 0f, -4.5f), 0.35f), string.Join("\n", bot.Journal));
+        // Over the shut dresser's front, between its drawers and over its top.
+        for (float y = 0.5f; y <= 2.3f; y += 0.1f)
+            for (float z = -4.8f; z <= -4.2f; z += 0.3f)
+                bot.LookFor(new Vector3(11.4f, y, z), () => pc.pickUpGoldenLockkeyBtn.ActiveInHierarchy, 0.5f);
+        Assert.False(pc.pickUpGoldenLockkeyBtn.ActiveInHierarchy);
+
+        Assert.True(Use(bot, HouseItems.KeyDrawerName, new Vector3(10.3f, 0f, -4.5f), p => p.openDrawerBtn), string.Join("\n", bot.Journal));
+        Assert.True(Use(bot, "GoldenLockKey", new Vector3(10.3f, 0f, -4.5f), p => p.pickUpGoldenLockkeyBtn, () => pc.hasGoldlockKey), string.Join("\n", bot.Journal));
     }
 }

@@ -10,6 +10,19 @@ namespace Vexlin.Content.Tests.Menus;
 public class SaveAndContinueTests
 {
     [Fact]
+    public void NewGame_AfterAPracticeChapter_StartsWithTheCreatures()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0); // what a practice chapter left
+        tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
+        tg.Step(3);
+        Click(tg, input, "NewGameEntry");
+        Assert.Equal(1, tg.Game.Prefs.GetInt(PrefKeys.VexlinOn));
+        Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == LevelMenu.FirstLevelIndex));
+    }
+
+    [Fact]
     public void StartMenu_Level_Escape_SaveSlot3_MainMenu_ContinueSlot3_ThePlayerStandsWhereItSaved()
     {
         var input = new ScriptedInputDevice();

@@ -136,9 +136,17 @@ public sealed class HouseItems
             {
                 keyDrawer = script;
                 // The key lies in the drawer; open, the drawer's collider is off and the ray meets the key.
-                key = ItemKit.Place(scene, ItemKind.GoldenLockKey, Vector3.Zero, 90f);
+                // No column: one stood up through the shut drawers and out over the dresser, and
+                // the key was offered before any drawer was opened. Its box fills the drawer's
+                // height instead, for a look into the open drawer to meet.
+                key = ItemKit.Place(scene, ItemKind.GoldenLockKey, Vector3.Zero, 90f, column: false);
+                var keyBox = key.GetComponent<BoxCollider>()!;
+                keyBox.Center = new Vector3(keyBox.Center.X, 0.15f, keyBox.Center.Z);
+                keyBox.Size = new Vector3(keyBox.Size.X, 0.3f, keyBox.Size.Z);
                 key.Transform.SetParent(d.Transform, worldPositionStays: false);
-                key.Transform.LocalPosition = new Vector3(0.13f, -0.17f, 0); // just behind the front, where a look over it falls
+                // In the drawer's front half (what comes out), and inside the shut drawer's box: further
+                // forward its box stood out of the drawer's and was offered through the shut front.
+                key.Transform.LocalPosition = new Vector3(0.08f, -0.17f, 0);
                 key.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
             }
         }
