@@ -19,7 +19,8 @@ public sealed class TestGame : IDisposable
     private readonly bool _ownsDataDir;
 
     public TestGame(SceneRegistry? scenes = null, string? dataDir = null, IInputDevice? input = null,
-                    IAudioDevice? audio = null, Func<DateTime>? now = null, int seed = 1, bool catchCallbackErrors = false)
+                    IAudioDevice? audio = null, Func<DateTime>? now = null, int seed = 1, bool catchCallbackErrors = false,
+                    bool backgroundLoads = false)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? CreateTempDir();
@@ -33,6 +34,9 @@ public sealed class TestGame : IDisposable
             InputDevice = input,
             AudioDevice = audio,
             CatchCallbackErrors = catchCallbackErrors,
+            // A load on a worker finishes after however many frames the machine takes, so a seeded
+            // run would differ from one test run to the next; the tests of loading itself ask for it.
+            LoadScenesOnMainThread = !backgroundLoads,
             // Links are recorded in App.OpenedUrls; no browser starts in a test.
             UrlLauncher = _ => { },
         });

@@ -11,7 +11,7 @@ internal readonly record struct RenderQuality(bool Antialiasing, float DrawDista
     /// <summary>Levels 0 (fastest) to 5 (best); out-of-range levels clamp.</summary>
     public static RenderQuality ForLevel(int level) => Math.Clamp(level, 0, 5) switch
     {
-        0 => new(false, 25f, 0.4f, 2),
+        0 => new(false, 25f, 0.33f, 2),
         1 => new(false, 40f, 0.45f, 3),
         2 => new(false, 60f, 0.5f, 3),
         3 => new(true, 100f, 0.5f, 4),

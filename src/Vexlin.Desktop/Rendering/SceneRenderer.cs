@@ -18,10 +18,12 @@ namespace Vexlin.Desktop.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
+
     private readonly ShaderProgram _litPlain;
     private ShaderProgram? _litShadowed;
     private ShaderProgram _lit;
-    private readonly ShaderProgram _post;
+    private readonly ShaderProgram?[] _posts = new ShaderProgram?[8];
+    private ShaderProgram _post = null!;
     private readonly TextureBank _textures;
     private readonly GpuMeshes _meshes = new();
     private readonly List<Light> _chosen = new(RenderSystem.MaxLights);
@@ -48,13 +50,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private float[] _orderKey = [];
 
     /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
-    /// <param name="painting">The textures already being made on workers (the shaders compile meanwhile); null makes them here.</param>
-    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null, Task<PaintedTextures>? painting = null)
+    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
     {
         _litPlain = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
         _lit = _litPlain;
-        _post = new ShaderProgram(null, ShaderSource.PostFragment);
-        _textures = new TextureBank(painting?.GetAwaiter().GetResult() ?? PaintedTextures.Make(textureCache));
+        _post = PostFor(fxaa: true, ink: false, overlay: false);
+        _textures = new TextureBank(textureCache);
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _flat = Raylib.LoadMaterialDefault();
@@ -133,16 +134,19 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var grade = cam?.GetComponent<ColorGrade>();
         Vector3 ink = grade != null && grade.Enabled ? new Vector3(grade.Cyan, grade.Magenta, grade.Yellow) : Vector3.Zero;
+        Vector3 overlay = ScreenOverlays.Of(cam);
+        _post = PostFor(Quality.Antialiasing, ink != Vector3.Zero, overlay != Vector3.Zero);
         _post.Set(_post["uResolution"], new Vector2(tw, th), ShaderUniformDataType.Vec2);
         _post.Set(_post["uInk"], ink, ShaderUniformDataType.Vec3);
-        _post.Set(_post["uFxaa"], Quality.Antialiasing ? 1 : 0, ShaderUniformDataType.Int);
         _post.Set(_post["uVignette"], cam == null ? 0f : Vignette, ShaderUniformDataType.Float);
         _post.Set(_post["uGrain"], cam == null ? 0f : Grain, ShaderUniformDataType.Float);
         _post.Set(_post["uTime"], seconds, ShaderUniformDataType.Float);
-        ScreenOverlays.Apply(_post, cam);
+        ScreenOverlays.Apply(_post, overlay);
         // Render textures come out upside down in raylib's 2D space.
         var source = new Rectangle(0, 0, tw, -th);
-        if (tw == width && th == height)
+        // Without edge smoothing the colour pass needs no neighbours: it scales the view up on its way
+        // to the window, saving a pass and a wait for the rasteriser.
+        if ((tw == width && th == height) || !Quality.Antialiasing)
         {
             Raylib.BeginShaderMode(_post.Shader);
             Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -150,8 +154,8 @@ internal sealed partial class SceneRenderer : IDisposable
             Stats.DrawCalls++;
             return;
         }
-        // Smaller than the window: the colour pass runs at the view's own size, and only a plain
-        // copy, the cheapest shader there is, covers the window's every pixel.
+        // Smoothing edges: the colour pass runs at the view's own size, and only a plain copy, the
+        // cheapest shader there is, covers the window's every pixel.
         EnsureTarget(ref _graded, tw, th);
         Raylib.BeginTextureMode(_graded);
         Raylib.BeginShaderMode(_post.Shader);
@@ -160,6 +164,13 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.EndTextureMode();
         Raylib.DrawTexturePro(_graded.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Stats.DrawCalls += 2;
+    }
+
+    /// <summary>The colour pass with just these effects compiled in, compiled the first time it is asked for.</summary>
+    private ShaderProgram PostFor(bool fxaa, bool ink, bool overlay)
+    {
+        int key = (fxaa ? 1 : 0) | (ink ? 2 : 0) | (overlay ? 4 : 0);
+        return _posts[key] ??= new ShaderProgram(null, ShaderSource.PostFragmentWith(fxaa, ink, overlay));
     }
 
     private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
@@ -412,6 +423,6 @@ internal sealed partial class SceneRenderer : IDisposable
         if (_graded.Id != 0) Raylib.UnloadRenderTexture(_graded);
         _litPlain.Dispose();
         _litShadowed?.Dispose();
-        _post.Dispose();
+        foreach (var p in _posts) p?.Dispose();
     }
 }

@@ -8,10 +8,12 @@ namespace Vexlin.Desktop.Rendering;
 /// <summary>Hands the camera's <see cref="ScreenEffects"/> to the colour pass (nothing without them).</summary>
 internal static class ScreenOverlays
 {
-    public static void Apply(ShaderProgram post, EngineCamera? cam)
+    /// <summary>Heartbeat pulse, capture closing in and flash of the camera's effects, 0..1 each; zero without them.</summary>
+    public static Vector3 Of(EngineCamera? cam)
     {
         var fx = cam?.GetComponent<ScreenEffects>();
-        Vector3 v = fx != null && fx.Enabled ? new Vector3(fx.Pulse, fx.Closing, fx.Flash) : Vector3.Zero;
-        post.Set(post["uOverlay"], v, ShaderUniformDataType.Vec3);
+        return fx != null && fx.Enabled ? new Vector3(fx.Pulse, fx.Closing, fx.Flash) : Vector3.Zero;
     }
+
+    public static void Apply(ShaderProgram post, Vector3 overlay) => post.Set(post["uOverlay"], overlay, ShaderUniformDataType.Vec3);
 }

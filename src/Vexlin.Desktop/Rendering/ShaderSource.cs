@@ -210,14 +210,22 @@ internal static class ShaderSource
         }
         """;
 
-    public const string PostFragment = """
-        #version 330
+    /// <summary>The colour pass with every effect compiled in.</summary>
+    public const string PostFragment = "#version 330\n#define FXAA\n#define INK\n#define OVERLAY\n" + PostFragmentBody;
+
+    /// <summary>
+    /// The colour pass with only the effects asked for compiled in: a software rasteriser pays for
+    /// an effect that is switched off by a uniform as if it were on.
+    /// </summary>
+    public static string PostFragmentWith(bool fxaa, bool ink, bool overlay) =>
+        "#version 330\n" + (fxaa ? "#define FXAA\n" : "") + (ink ? "#define INK\n" : "") + (overlay ? "#define OVERLAY\n" : "") + PostFragmentBody;
+
+    private const string PostFragmentBody = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec2 uResolution;
         uniform vec3 uInk;         // cyan, magenta, yellow levels, -1..1
-        uniform int uFxaa;
         uniform float uVignette;
         uniform float uGrain;
         uniform float uTime;
@@ -265,10 +273,14 @@ internal static class ShaderSource
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 c = uFxaa == 1 ? fxaa(uv) : texture(texture0, uv).rgb;
+            #ifdef FXAA
+            vec3 c = fxaa(uv);
+            #else
+            vec3 c = texture(texture0, uv).rgb;
+            #endif
 
-            // Each effect only where it is on: the branches are on uniforms, so whole blocks skip them.
-            if (uInk != vec3(0.0))
+            // Each effect only where it is on (compiled in or not).
+            #ifdef INK
             {
                 // Inks take away their complementary primary; brightness is kept.
                 float before = luma(c);
@@ -276,13 +288,16 @@ internal static class ShaderSource
                 float after = luma(c);
                 if (after > 1e-4) c *= before / after;
             }
+            #endif
 
             vec2 d = uv - 0.5;
             d.x *= uResolution.x / uResolution.y;
             float r = length(d);
             if (uVignette > 0.0) c *= mix(1.0, smoothstep(1.05, 0.25, r), uVignette);
             if (uGrain > 0.0) c += (hash(gl_FragCoord.xy + fract(uTime) * 91.7) - 0.5) * uGrain;
-            if (uOverlay != vec3(0.0)) c = overlay(c, r);
+            #ifdef OVERLAY
+            c = overlay(c, r);
+            #endif
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;

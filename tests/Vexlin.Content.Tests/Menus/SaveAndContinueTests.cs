@@ -26,7 +26,7 @@ public class SaveAndContinueTests
     public void StartMenu_Level_Escape_SaveSlot3_MainMenu_ContinueSlot3_ThePlayerStandsWhereItSaved()
     {
         var input = new ScriptedInputDevice();
-        using var tg = new TestGame(GameScenes.Create(), input: input);
+        using var tg = new TestGame(GameScenes.Create(), input: input, backgroundLoads: true);
         tg.Game.Scenes.LoadScene(StartMenuScene.BuildIndex);
         tg.Step(3);
         Assert.False(tg.Scene.FindIncludingInactive("ContinueEntry")!.ActiveSelf); // nothing saved yet

@@ -233,7 +233,7 @@ public class NavMeshAgentTests
                 s.GetSystem<NavigationSystem>().ExtraGeometry.Append(TwoStoreys());
                 Agent(s, new Vector3(1, 0, 1));
             });
-        using var tg = new TestGame(registry);
+        using var tg = new TestGame(registry, backgroundLoads: true);
         tg.Game.Scenes.LoadScene(0);
         var op = tg.Game.Scenes.LoadSceneAsync(1);
         var seen = new List<float>();

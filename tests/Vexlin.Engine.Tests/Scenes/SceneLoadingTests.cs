@@ -40,7 +40,7 @@ public class SceneLoadingTests
     {
         var calls = new List<string>();
         var registry = Registry(calls, s => s.GetSystem<SlowSystem>());
-        using var tg = new TestGame(registry);
+        using var tg = new TestGame(registry, backgroundLoads: true);
         tg.Game.Scenes.LoadScene(0);
         tg.Step();
         calls.Clear();
@@ -66,7 +66,7 @@ public class SceneLoadingTests
         var calls = new List<string>();
         var registry = Registry(calls, s => s.GetSystem<SlowSystem>())
             .Add("Broken", _ => throw new InvalidOperationException("no floor"));
-        using var tg = new TestGame(registry);
+        using var tg = new TestGame(registry, backgroundLoads: true);
 
         // Before the first frame, as a host does while its window opens.
         SlowSystem.Gate.Reset();
@@ -91,7 +91,7 @@ public class SceneLoadingTests
     public void Load_KeepsOnlyThePreferencesAndTheTimeScale()
     {
         var calls = new List<string>();
-        using var tg = new TestGame(Registry(calls));
+        using var tg = new TestGame(Registry(calls), backgroundLoads: true);
         tg.Game.Scenes.LoadScene(0);
         var menu = tg.Scene;
         tg.Clock.TimeScale = 0f;
@@ -111,7 +111,7 @@ public class SceneLoadingTests
     public void UnknownScene_IsAClearError_AndTheCurrentSceneKeepsRunning(int index, string? name)
     {
         var calls = new List<string>();
-        using var tg = new TestGame(Registry(calls));
+        using var tg = new TestGame(Registry(calls), backgroundLoads: true);
         tg.Game.Scenes.LoadScene(0);
         tg.Step();
         var e = Assert.Throws<ArgumentException>(() =>
@@ -133,7 +133,7 @@ public class SceneLoadingTests
         var registry = new SceneRegistry()
             .Add(0, "Menu", s => s.CreateObject("menu"))
             .Add(1, "Broken", _ => throw new InvalidOperationException("door \"Door8\" has no hinge"));
-        using var tg = new TestGame(registry);
+        using var tg = new TestGame(registry, backgroundLoads: true);
         tg.Game.Scenes.LoadScene(0);
         var op = tg.Game.Scenes.LoadSceneAsync(1);
         Assert.True(tg.WaitFor(() => op.IsDone));

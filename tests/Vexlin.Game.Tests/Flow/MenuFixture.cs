@@ -25,7 +25,7 @@ public sealed class MenuFixture : IDisposable
         var registry = new SceneRegistry()
             .Add(0, "Menu", Build)
             .Add(1, LevelName, BuildLevel);
-        Game = new TestGame(registry, input: Input, now: now is DateTime n ? () => n : null);
+        Game = new TestGame(registry, input: Input, now: now is DateTime n ? () => n : null, backgroundLoads: true);
         seed?.Invoke(new PreferencesSeed(Game.Game.Prefs));
         Game.Game.Scenes.LoadScene(0);
         Game.Step();
