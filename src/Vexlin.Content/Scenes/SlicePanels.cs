@@ -74,6 +74,7 @@ public sealed class SlicePanels
         video.PlayOnAwake = false;
         video.Clip = new VideoClip("VexlinTrailer", 6f, "VEXLIN — the full house awaits", new Color(0.3f, 0.02f, 0.02f), new Color(0.02f, 0.02f, 0.05f));
         videoRect.GameObject.SetActive(false);
+        Menus.StoppingPanels.Add(scene, video);
 
         var (download, downloadBox) = Panel(scene, t, "DownloadPanel", "Get the full game?", "More rooms, more of them. Either way, you are back in.");
         var now = PanelButton(scene, downloadBox, "DownloadNowBtn", "Download now", new Vector2(0, -40), Calm);
@@ -135,6 +136,7 @@ public sealed class SlicePanels
         }
         dim.GameObject.SetActive(false);
         scene.Game.Input.Cursor.FreeWhileActive(dim.GameObject);
+        Menus.StoppingPanels.Add(scene, dim.GameObject);
         return (dim.GameObject, box.Transform);
     }
 
