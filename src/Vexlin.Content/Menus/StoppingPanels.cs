@@ -5,7 +5,7 @@ namespace Vexlin.Content.Menus;
 
 /// <summary>
 /// Whatever panel is up owns the time scale: while one of the registered panels (the Escape menu,
-/// the offer, death, download, pause and end panels) is up, the game holds still; when the last of
+/// the offer, death, download and pause panels, the game-complete panel) is up, the game holds still; when the last of
 /// them goes, and no trailer or full-screen ad is showing, it runs again. Every scene has it (the
 /// start menu with no panels, so a scene arrived at from a stopped one runs). Settled at the end of every
 /// frame, so the menu opening in the frame a capture's panel falls due, an ad's result that sets

@@ -120,8 +120,11 @@ public sealed class SlicePanels
         CancelDownload.OnClick.AddListener(ads.OnCancelDownload);
     }
 
-    /// <summary>A full-screen dimmer that catches every click, with a centred box holding a title and a line of text.</summary>
-    internal static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line)
+    /// <summary>
+    /// A full-screen dimmer that catches every click, with a centred box holding a title and a line
+    /// of text. With <paramref name="stops"/> the game holds still while it is up (<see cref="Menus.StoppingPanels"/>).
+    /// </summary>
+    internal static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line, bool stops = true)
     {
         var dim = HudStyle.Image(scene, name, parent, Dim);
         dim.RectTransform.Stretch();
@@ -136,7 +139,7 @@ public sealed class SlicePanels
         }
         dim.GameObject.SetActive(false);
         scene.Game.Input.Cursor.FreeWhileActive(dim.GameObject);
-        Menus.StoppingPanels.Add(scene, dim.GameObject);
+        if (stops) Menus.StoppingPanels.Add(scene, dim.GameObject);
         return (dim.GameObject, box.Transform);
     }
 
