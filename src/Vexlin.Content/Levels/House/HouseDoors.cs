@@ -182,7 +182,7 @@ public sealed class HouseDoors
         var scene = level.Scene;
         var exit = EscapeDoorKit.Build(scene, level.Kit, "MainDoor", new DoorSpec { Centre = new Vector3(FrontDoor.X, Ground, FrontDoor.Y), OpensTowards = -1, Seed = 13 });
         var (panel, box) = SlicePanels.Panel(scene, level.Panels.Root.Transform, "gameEndPanel", "The door is open",
-            "Cold night air. But the yard is walled, and it is not done with you.");
+            "Cold night air. But the yard is walled, and it is not done with you.", stops: false);
         var go = SlicePanels.PanelButton(scene, box, "ContinueBtn", "Continue", new Vector2(0, -40), SlicePanels.Calm);
         go.OnClick.AddListener(level.Enemies[0].OnLevelCompleteContinue);
         var menu = SlicePanels.PanelButton(scene, box, "EndMainMenuBtn", "Main menu", new Vector2(0, -120), Hud.HudStyle.ControlColor);
