@@ -25,10 +25,10 @@ internal static class WindowHost
     public static int Run(LaunchOptions o, SceneRegistry scenes, SceneRegistry.Entry first, ReplaySession? session = null)
     {
         using var stop = new StopSignal();
-        // Nothing of this needs the window: workers paint the textures (or read them from the
-        // cache), draw the font's glyphs, make the game and build its first scene while the window
-        // opens; the main thread then only uploads, compiles and waits.
-        Task<PaintedTextures>? painting = Task.Run(() => PaintedTextures.Make(new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))));
+        // Workers draw the font's glyphs, make the game and build its first scene while the window
+        // opens; the main thread then uploads and waits. The textures are painted (on every core)
+        // only once the window is open: painted beside it and the build, on a busy machine, they
+        // made the first start slower, not faster.
         Task<FontAtlas?>? glyphs = Task.Run(UiRenderer.MakeFontAtlas);
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
 
@@ -70,10 +70,9 @@ internal static class WindowHost
             var replayer = session?.Replayer;
             if (!sound && audioOut == null) game.Log.Write("Audio: no sound device could be opened; the game runs silently");
             DisplayState.OfferResolutions(game.App);
-            renderer = new SceneRenderer(game.Log.Write, painting: painting) { ShowNavMesh = o.ShowNavMesh };
+            renderer = new SceneRenderer(game.Log.Write, new TextureCache(Path.Combine(UserFolders.CacheDir(), "textures"))) { ShowNavMesh = o.ShowNavMesh };
             ui = new UiRenderer(renderer.Textures, game.Log.Write, glyphs);
-            // Uploaded: the pixels need not stay in memory for the rest of the run.
-            painting = null;
+            // Uploaded: the atlas need not stay in memory for the rest of the run.
             glyphs = null;
             var display = new DisplayState();
             Func<GamepadButtons> held = () => input.HeldButtons;

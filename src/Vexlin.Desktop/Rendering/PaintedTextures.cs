@@ -3,10 +3,10 @@ using Vexlin.Engine.Rendering;
 namespace Vexlin.Desktop.Rendering;
 
 /// <summary>
-/// The procedural textures' pixels with their mipmap chains, made without the GL context so that
-/// a start can make them on worker threads while the window opens: read from the cache, or
-/// painted in bands of rows spread over the thread pool (and then stored). The mipmaps are made
-/// here too (<see cref="MipChain"/>); only the upload (<see cref="TextureBank"/>) needs the context.
+/// The procedural textures' pixels with their mipmap chains, made without the GL context, on
+/// every core: read from the cache, or painted in bands of rows spread over the thread pool (and
+/// then stored). The mipmaps are made here too (<see cref="MipChain"/>); only the upload
+/// (<see cref="TextureBank"/>) needs the context.
 /// </summary>
 internal sealed class PaintedTextures
 {

@@ -50,13 +50,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private float[] _orderKey = [];
 
     /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
-    /// <param name="painting">The textures already being made on workers (the shaders compile meanwhile); null makes them here.</param>
-    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null, Task<PaintedTextures>? painting = null)
+    public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
     {
         _litPlain = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
         _lit = _litPlain;
         _post = PostFor(fxaa: true, ink: false, overlay: false);
-        _textures = new TextureBank(painting?.GetAwaiter().GetResult() ?? PaintedTextures.Make(textureCache));
+        _textures = new TextureBank(textureCache);
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _flat = Raylib.LoadMaterialDefault();
