@@ -42,7 +42,16 @@ public static class BenchRunner
             }
             bench.Run();
         }
-        return 0;
+        return _failures > 0 ? 1 : 0;
+    }
+
+    private static int _failures;
+
+    /// <summary>A benchmark found a fault, not just a figure: says so, and the run exits with 1.</summary>
+    public static void Fail(string name, string message)
+    {
+        _failures++;
+        Console.WriteLine($"{name}: FAILED: {message}");
     }
 
     /// <summary>Prints one figure as "NAME.figure = value unit".</summary>

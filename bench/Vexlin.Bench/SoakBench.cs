@@ -13,7 +13,8 @@ namespace Vexlin.Bench;
 /// the keys, the mouse and whatever button is on screen. Per scene: the frame median and p99 of the
 /// first and the last tenth, the managed heap after the first tenth and at the end, the exceptions
 /// logged or thrown, the delayed-call entries left pending, and whether the player ever left the
-/// level's bounds. A click that leaves the scene (a menu button) loads it again, counted.
+/// level's bounds; the frames stopped with no panel showing and those running on behind a panel
+/// (both soft locks, which the run reports as failures). A click that leaves the scene (a menu button) loads it again, counted.
 /// VEXLIN_SOAK_FRAMES sets a shorter run for a quick look, VEXLIN_SOAK_SCENES (names, commas) the scenes.
 /// </summary>
 public sealed class SoakBench : IBenchmark
@@ -48,7 +49,7 @@ public sealed class SoakBench : IBenchmark
                 int tenth = frames / 10;
                 var first = new List<double>(tenth);
                 var last = new List<double>(tenth);
-                long exceptions = 0, reloads = 0, outside = 0, running = 0;
+                long exceptions = 0, reloads = 0, outside = 0, running = 0, stuck = 0, behind = 0;
                 double heapAfterFirst = 0;
                 for (int i = 0; i < frames; i++)
                 {
@@ -72,6 +73,16 @@ public sealed class SoakBench : IBenchmark
                         reloads++;
                         continue;
                     }
+                    if (PanelCheck.StoppedWithNothingShowing(scene))
+                    {
+                        if (stuck == 0) Console.Error.WriteLine($"soak {sceneName}: time stands still with no panel showing (frame {i})");
+                        stuck++;
+                    }
+                    if (PanelCheck.RunningBehindPanel(scene) is { } panel)
+                    {
+                        if (behind == 0) Console.Error.WriteLine($"soak {sceneName}: the game runs on behind {panel} (frame {i})");
+                        behind++;
+                    }
                     if ((i & 15) == 0 && bounds is { } b && scene.FindWithTag("Player") is { } player && !b.Contains(player.Transform.Position))
                     {
                         if (outside == 0) Console.Error.WriteLine($"soak {sceneName}: the player left the level at {player.Transform.Position} (frame {i})");
@@ -91,10 +102,14 @@ public sealed class SoakBench : IBenchmark
                 BenchRunner.Report(n, "heap_after_first_tenth_mb", heapAfterFirst / (1 << 20), "MiB");
                 BenchRunner.Report(n, "heap_at_end_mb", heapEnd / (1 << 20), "MiB");
                 BenchRunner.Report(n, "frames_with_time_running", 100.0 * running / frames, "%");
+                BenchRunner.Report(n, "frames_stopped_with_no_panel", stuck, "frames");
+                BenchRunner.Report(n, "frames_running_behind_a_panel", behind, "frames");
                 BenchRunner.Report(n, "exceptions", exceptions, "exceptions");
                 BenchRunner.Report(n, "pending_call_entries_at_end", game.ActiveScene?.PendingCallEntries ?? 0, "entries");
                 BenchRunner.Report(n, "reloads", reloads, "loads");
                 BenchRunner.Report(n, "monkey_clicks", monkey.Clicks, "clicks");
+                if (stuck > 0) BenchRunner.Fail(n, $"time stood still with no panel showing for {stuck} frames");
+                if (behind > 0) BenchRunner.Fail(n, $"the game ran on behind a panel for {behind} frames");
                 BenchRunner.Report(n, "player_left_bounds", bounds == null ? -1 : outside, bounds == null ? "checks (no player)" : "checks");
             }
         }

@@ -100,6 +100,7 @@ public sealed class LevelMenu
 
         // The pointer goes free for the menu's clicks whenever it is up.
         scene.Game.Input.Cursor.FreeWhileActive(canvas);
+        StoppingPanels.Add(scene, canvas);
         canvas.SetActive(false);
         return new LevelMenu { Parts = parts, Toggle = toggle, Cursors = cursors, Actions = actions, Saves = saves, Triggers = triggers, Opening = opening };
     }

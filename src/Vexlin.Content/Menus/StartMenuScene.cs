@@ -21,6 +21,8 @@ public static class StartMenuScene
 
     public static void Build(Scene scene)
     {
+        // Nothing here stops the game: arrived at from a stopped scene, it runs again.
+        scene.GetSystem<StoppingPanels>();
         var lamp = Corridor(scene);
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;

@@ -74,6 +74,7 @@ public sealed class SlicePanels
         video.PlayOnAwake = false;
         video.Clip = new VideoClip("VexlinTrailer", 6f, "VEXLIN — the full house awaits", new Color(0.3f, 0.02f, 0.02f), new Color(0.02f, 0.02f, 0.05f));
         videoRect.GameObject.SetActive(false);
+        Menus.StoppingPanels.Add(scene, video);
 
         var (download, downloadBox) = Panel(scene, t, "DownloadPanel", "Get the full game?", "More rooms, more of them. Either way, you are back in.");
         var now = PanelButton(scene, downloadBox, "DownloadNowBtn", "Download now", new Vector2(0, -40), Calm);
@@ -119,8 +120,11 @@ public sealed class SlicePanels
         CancelDownload.OnClick.AddListener(ads.OnCancelDownload);
     }
 
-    /// <summary>A full-screen dimmer that catches every click, with a centred box holding a title and a line of text.</summary>
-    internal static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line)
+    /// <summary>
+    /// A full-screen dimmer that catches every click, with a centred box holding a title and a line
+    /// of text. With <paramref name="stops"/> the game holds still while it is up (<see cref="Menus.StoppingPanels"/>).
+    /// </summary>
+    internal static (GameObject panel, Transform box) Panel(Scene scene, Transform parent, string name, string title, string line, bool stops = true)
     {
         var dim = HudStyle.Image(scene, name, parent, Dim);
         dim.RectTransform.Stretch();
@@ -135,6 +139,7 @@ public sealed class SlicePanels
         }
         dim.GameObject.SetActive(false);
         scene.Game.Input.Cursor.FreeWhileActive(dim.GameObject);
+        if (stops) Menus.StoppingPanels.Add(scene, dim.GameObject);
         return (dim.GameObject, box.Transform);
     }
 

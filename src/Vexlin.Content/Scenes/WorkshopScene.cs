@@ -249,7 +249,7 @@ public static class WorkshopScene
             {
                 scene.Find("GameCompletePanel")?.SetActive(false);
                 scene.Game.Clock.TimeScale = 1f;
-            });
+            }, stops: true);
         var exit = FixtureKit.OutdoorExit(fuse, gate, pc, complete);
         // The basement door and the outdoor exit share the wire's and the gate key's buttons: the
         // press goes to the one the player is looking at.

@@ -61,11 +61,13 @@ internal sealed partial class SceneRenderer
         _shadowMatrix = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         // Back faces into the map: lit faces then do not shade themselves.
         Rlgl.SetCullFace(0);
+        float reach2 = light.Range * light.Range;
         var batches = rs.StaticBatches;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (b.Unlit || !_meshes.TryGet(b, out var gpu)) continue;
+            // What lies beyond the light's reach casts nothing it could show.
+            if (b.Unlit || Vector3.DistanceSquared(Vector3.Clamp(from, b.BoundsMin, b.BoundsMax), from) > reach2 || !_meshes.TryGet(b, out var gpu)) continue;
             Raylib.DrawMesh(gpu, _flat, Matrix4x4.Identity);
         }
         var dynamic = rs.DynamicRenderers;

@@ -95,25 +95,6 @@ public class LevelMenuTests
         Assert.True(tg.WaitFor(() => tg.Scene != room), "the second press did not start over");
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ClosingTheMenu_OverAPanelThatStoppedTime_LeavesTimeStopped(bool byResume)
-    {
-        var (tg, input) = Run(SliceScene.Name);
-        using var _ = tg;
-        tg.Clock.TimeScale = 0f; // as the death panel leaves it
-        Tap(tg, input, Key.Escape);
-        if (byResume)
-        {
-            input.Click(tg.Scene.Find("ResumeEntry")!);
-            tg.Step(3);
-        }
-        else Tap(tg, input, Key.Escape);
-        Assert.False(tg.Scene.FindIncludingInactive("MenuCanvas")!.ActiveSelf);
-        Assert.Equal(0f, tg.Clock.TimeScale);
-    }
-
     [Fact]
     public void Keys_MoveTheHighlight_PressTheChosenEntry_AndMoveSliders()
     {

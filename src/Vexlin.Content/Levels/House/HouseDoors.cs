@@ -142,6 +142,8 @@ public sealed class HouseDoors
         bd.cut = cut;
         var opened = level.Banner("CellarOpen", "The cellar door gives. The stairs go down into the dark.", -60);
         opened.GameObject.SetActive(false);
+        // Said once: nothing else takes it down, and it stood over the rest of the house.
+        opened.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 8f;
         bd.gameComplete = opened.GameObject;
 
         Hud.Hud.Bind(pc.Unlockhamer1Btn, bd.UnLockPlanks);
@@ -180,7 +182,7 @@ public sealed class HouseDoors
         var scene = level.Scene;
         var exit = EscapeDoorKit.Build(scene, level.Kit, "MainDoor", new DoorSpec { Centre = new Vector3(FrontDoor.X, Ground, FrontDoor.Y), OpensTowards = -1, Seed = 13 });
         var (panel, box) = SlicePanels.Panel(scene, level.Panels.Root.Transform, "gameEndPanel", "The door is open",
-            "Cold night air. But the yard is walled, and it is not done with you.");
+            "Cold night air. But the yard is walled, and it is not done with you.", stops: false);
         var go = SlicePanels.PanelButton(scene, box, "ContinueBtn", "Continue", new Vector2(0, -40), SlicePanels.Calm);
         go.OnClick.AddListener(level.Enemies[0].OnLevelCompleteContinue);
         var menu = SlicePanels.PanelButton(scene, box, "EndMainMenuBtn", "Main menu", new Vector2(0, -120), Hud.HudStyle.ControlColor);

@@ -71,7 +71,13 @@ public static class HouseFixtures
         var plunger = scene.CreateObject("ToiletPlunger").AddComponent<ToiletPlunger>();
         plunger.blockage = blockage;
         plunger.gear = gear;
-        Hud.Hud.Bind(pc.UnlockBlockageBtn, plunger.OnUnlockBlockage);
+        Hud.Hud.Bind(pc.UnlockBlockageBtn, () =>
+        {
+            plunger.OnUnlockBlockage();
+            // Its work done, the plunger goes back in the bag (by its own toggle, so its slot
+            // still takes it out): held on, its shaft stood across the view for the rest of the house.
+            if (pc.hasplunger) pc.OnPickUpPlunger();
+        });
     }
 
     /// <summary>
@@ -109,7 +115,7 @@ public static class HouseFixtures
         fittedAnim.AddClip(new AnimationClip("FittedTurn", loop: true).EulerKey("", 0f, Vector3.Zero).EulerKey("", 2f, new Vector3(0, 0, -359f)));
         fitted.SetActive(false);
 
-        // A small steel cupboard under the box, its front a shutter that the running gears raise.
+        // A small steel cupboard under the box, its front a shutter that the running gears drop.
         var c = new Vector3(3.7f, Upper + 0.85f, -5.2f);
         SceneKit.Solid(scene, "CupboardTop", c + new Vector3(0, 0.24f, 0), new Vector3(0.4f, 0.03f, 0.5f), kit.Paint);
         SceneKit.Solid(scene, "CupboardBottom", c + new Vector3(0, -0.24f, 0), new Vector3(0.4f, 0.03f, 0.5f), kit.Paint);
@@ -123,7 +129,8 @@ public static class HouseFixtures
         plate.GetComponent<BoxCollider>()!.ExcludeFromNavMesh = true;
         plate.GetComponent<MeshRenderer>()!.IsStatic = false;
         var shutterAnim = shutter.AddComponent<Animation>();
-        shutterAnim.AddClip(new AnimationClip("ShutterUp").PositionKey("", 0f, niche).PositionKey("", 3.5f, niche + new Vector3(0, 0.5f, 0)));
+        // It drops below the cupboard: rising, it stood over the gear box and hid the gears turning.
+        shutterAnim.AddClip(new AnimationClip("ShutterUp").PositionKey("", 0f, niche).PositionKey("", 3.5f, niche - new Vector3(0, 0.5f, 0)));
         var grind = shutter.AddComponent<AudioSource>();
         grind.Clip = Synth.Grind(44);
         grind.Spatial = true;

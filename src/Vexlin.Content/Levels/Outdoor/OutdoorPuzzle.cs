@@ -29,6 +29,8 @@ public static class OutdoorPuzzle
         menu.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), SlicePanels.ButtonSize);
         menu.OnClick.AddListener(() => level.Enemies[0].OnMainMenu());
         dim.GameObject.SetActive(false);
+        scene.Game.Input.Cursor.FreeWhileActive(dim.GameObject);
+        Menus.StoppingPanels.Add(scene, dim.GameObject);
         return dim.GameObject;
     }
 
