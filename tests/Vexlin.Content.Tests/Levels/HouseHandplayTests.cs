@@ -165,4 +165,18 @@ public class HouseHandplayTests
         Assert.True(intro.ActiveInHierarchy);
         Assert.True(bot.StepUntil(() => !intro.ActiveInHierarchy, 30f));
     }
+
+    [Fact]
+    public void The_plunger_goes_back_in_the_bag_once_the_blockage_is_cleared()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        Assert.True(HouseRoute.Play(bot, until: "blockage"), string.Join("\n", bot.Journal));
+        var pc = Pc(bot);
+        Assert.False(pc.hasplunger);
+        Assert.False(pc.plunger.ActiveSelf);
+        // Its slot still takes it out again.
+        Assert.True(TakeInHand(bot, "Plunger"), string.Join("\n", bot.Journal));
+        Assert.True(pc.plunger.ActiveSelf);
+    }
 }
