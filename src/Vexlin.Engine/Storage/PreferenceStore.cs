@@ -49,6 +49,10 @@ public sealed class PreferenceStore
     }
 
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
+    // A scene built on the loading thread reads the store while the main thread's frames may store
+    // into it (a save, a photo, a creature's flag): a dictionary read during a write can miss a key
+    // that is there, or throw.
+    private readonly object _gate = new();
     private readonly GameLog _log;
     private bool _dirty;
     private bool _writeFailureLogged;
@@ -75,18 +79,23 @@ public sealed class PreferenceStore
     /// <summary>Whether something was stored since the last write.</summary>
     public bool IsDirty => _dirty;
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : 0;
-    public float GetFloat(string key) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : 0f;
-    public string GetString(string key) => _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Str! : "";
+    public int GetInt(string key) => TryGet(key, out var v) && v.Kind == Kind.Int ? v.Int : 0;
+    public float GetFloat(string key) => TryGet(key, out var v) && v.Kind == Kind.Float ? v.Float : 0f;
+    public string GetString(string key) => TryGet(key, out var v) && v.Kind == Kind.String ? v.Str! : "";
 
     /// <summary>The key holds a value of any type.</summary>
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => TryGet(key, out _);
 
     /// <summary>The key holds an int (as <see cref="SetInt"/> stored it).</summary>
-    public bool HoldsInt(string key) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Int;
+    public bool HoldsInt(string key) => TryGet(key, out var v) && v.Kind == Kind.Int;
 
     /// <summary>The key holds a float (as <see cref="SetFloat"/> stored it).</summary>
-    public bool HoldsFloat(string key) => _values.TryGetValue(key, out var v) && v.Kind == Kind.Float;
+    public bool HoldsFloat(string key) => TryGet(key, out var v) && v.Kind == Kind.Float;
+
+    private bool TryGet(string key, out Value v)
+    {
+        lock (_gate) return _values.TryGetValue(key, out v);
+    }
 
     public void SetInt(string key, int value) => Set(key, new Value(value));
     public void SetFloat(string key, float value) => Set(key, new Value(value));
@@ -95,6 +104,11 @@ public sealed class PreferenceStore
     private void Set(string key, Value v)
     {
         ArgumentNullException.ThrowIfNull(key);
+        lock (_gate) SetLocked(key, v);
+    }
+
+    private void SetLocked(string key, Value v)
+    {
         if (Refusal(key, v) is string why)
         {
             _log.Write($"Preference {Printable(key)} was not stored: {why}; {(_values.ContainsKey(key) ? "the old value is kept" : "it stays unset")}.");
@@ -150,12 +164,16 @@ public sealed class PreferenceStore
     /// <summary>A key as it goes in a log line: quoted, and cut short when long.</summary>
     private static string Printable(string key) => key.Length <= 80 ? $"\"{key}\"" : $"\"{key[..80]}…\" ({key.Length} characters)";
 
-    public int Count => _values.Count;
+    public int Count
+    {
+        get { lock (_gate) return _values.Count; }
+    }
 
     /// <summary>Writes the store if anything was stored since the last write (the end of each frame).</summary>
     public void SaveIfDirty()
     {
-        if (_dirty) Save();
+        lock (_gate)
+            if (_dirty) SaveLocked();
     }
 
     /// <summary>
@@ -164,6 +182,11 @@ public sealed class PreferenceStore
     /// values stay in memory and the next store tries again.
     /// </summary>
     public void Save()
+    {
+        lock (_gate) SaveLocked();
+    }
+
+    private void SaveLocked()
     {
         _dirty = false;
         if (_persistenceDisabled) return;

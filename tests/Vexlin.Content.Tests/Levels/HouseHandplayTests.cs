@@ -153,4 +153,30 @@ public class HouseHandplayTests
         Assert.True(Use(bot, HouseItems.KeyDrawerName, new Vector3(10.3f, 0f, -4.5f), p => p.openDrawerBtn), string.Join("\n", bot.Journal));
         Assert.True(Use(bot, "GoldenLockKey", new Vector3(10.3f, 0f, -4.5f), p => p.pickUpGoldenLockkeyBtn, () => pc.hasGoldlockKey), string.Join("\n", bot.Journal));
     }
+
+    [Fact]
+    public void The_opening_line_goes_once_read_and_does_not_stand_over_the_house()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        var intro = bot.Find("Intro")!;
+        Assert.True(intro.ActiveInHierarchy);
+        bot.StepUntil(() => false, 20f);
+        Assert.True(intro.ActiveInHierarchy);
+        Assert.True(bot.StepUntil(() => !intro.ActiveInHierarchy, 30f));
+    }
+
+    [Fact]
+    public void The_plunger_goes_back_in_the_bag_once_the_blockage_is_cleared()
+    {
+        var (tg, bot) = Start(0);
+        using var _ = tg;
+        Assert.True(HouseRoute.Play(bot, until: "blockage"), string.Join("\n", bot.Journal));
+        var pc = Pc(bot);
+        Assert.False(pc.hasplunger);
+        Assert.False(pc.plunger.ActiveSelf);
+        // Its slot still takes it out again.
+        Assert.True(TakeInHand(bot, "Plunger"), string.Join("\n", bot.Journal));
+        Assert.True(pc.plunger.ActiveSelf);
+    }
 }

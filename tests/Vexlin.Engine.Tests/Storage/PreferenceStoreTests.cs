@@ -122,4 +122,46 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(2000, sum);
     }
+
+    [Fact]
+    public void AReadOnAnotherThread_SeesItsKey_WhileTheStoreGrows()
+    {
+        // A level built on the loading thread reads its flag while the running scene stores new keys
+        // (a save, a photo); each fresh store grows its table several times under the reader.
+        PreferenceStore? current = null;
+        int misses = 0, reads = 0;
+        Exception? failure = null;
+        using var started = new ManualResetEventSlim();
+        bool done = false;
+        var reader = new Thread(() =>
+        {
+            started.Set();
+            try
+            {
+                while (!Volatile.Read(ref done))
+                {
+                    var store = Volatile.Read(ref current);
+                    if (store == null) continue;
+                    if (store.GetInt("VexlinOn") != 1) misses++;
+                    reads++;
+                }
+            }
+            catch (Exception e) { failure = e; }
+        });
+        reader.Start();
+        started.Wait();
+        var log = new GameLog(null, false);
+        for (int round = 0; round < 300; round++)
+        {
+            var store = new PreferenceStore(Path.Combine(_dir, $"grow{round}.json"), log);
+            store.SetInt("VexlinOn", 1);
+            Volatile.Write(ref current, store);
+            for (int i = 0; i < 1500; i++) store.SetInt("Key" + i, i);
+        }
+        Volatile.Write(ref done, true);
+        reader.Join();
+        Assert.Null(failure);
+        Assert.Equal(0, misses);
+        Assert.True(reads > 0);
+    }
 }

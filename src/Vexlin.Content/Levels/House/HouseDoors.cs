@@ -142,6 +142,8 @@ public sealed class HouseDoors
         bd.cut = cut;
         var opened = level.Banner("CellarOpen", "The cellar door gives. The stairs go down into the dark.", -60);
         opened.GameObject.SetActive(false);
+        // Said once: nothing else takes it down, and it stood over the rest of the house.
+        opened.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 8f;
         bd.gameComplete = opened.GameObject;
 
         Hud.Hud.Bind(pc.Unlockhamer1Btn, bd.UnLockPlanks);

@@ -71,7 +71,13 @@ public static class HouseFixtures
         var plunger = scene.CreateObject("ToiletPlunger").AddComponent<ToiletPlunger>();
         plunger.blockage = blockage;
         plunger.gear = gear;
-        Hud.Hud.Bind(pc.UnlockBlockageBtn, plunger.OnUnlockBlockage);
+        Hud.Hud.Bind(pc.UnlockBlockageBtn, () =>
+        {
+            plunger.OnUnlockBlockage();
+            // Its work done, the plunger goes back in the bag (by its own toggle, so its slot
+            // still takes it out): held on, its shaft stood across the view for the rest of the house.
+            if (pc.hasplunger) pc.OnPickUpPlunger();
+        });
     }
 
     /// <summary>

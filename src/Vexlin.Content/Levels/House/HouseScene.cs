@@ -64,6 +64,9 @@ public static class HouseScene
         bool hunted = scene.Game.Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.VexlinOn) != 0;
         var intro = level.Banner("Intro", "The front door behind you is locked four times. Find what opens each lock."
             + (hunted ? " Something walks these rooms: hide if you hear it." : ""));
+        // Read, it goes: standing to the cellar stairs it told a player upstairs of "the front door
+        // behind you"; the task list carries the chain from there.
+        intro.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 45f;
         Progress(level, intro.GameObject);
         HouseProgress.Build(level);
         level.AddMenu();
