@@ -70,9 +70,9 @@ public class FairDangerTests
     [InlineData(HouseScene.Name, -8.5f, 0f, -3.5f)]
     [InlineData(HouseScene.Name, -6.5f, 0f, -3f)]
     [InlineData(HouseScene.Name, -9f, 0f, 4f)]
-    [InlineData(OutdoorScene.Name, 4f, 0f, -6f)]
-    [InlineData(OutdoorScene.Name, -8f, 0f, -10f)]
-    [InlineData(OutdoorScene.Name, 6f, 0f, -14f)]
+    [InlineData(OutdoorScene.Name, -5f, 0f, -10f)]
+    [InlineData(OutdoorScene.Name, -10f, 0f, -10f)]
+    [InlineData(OutdoorScene.Name, -15f, 0f, -10.5f)]
     public void AfterARevive_NothingReachesThePlayerFor20Seconds(string level, float x, float y, float z)
     {
         using var tg = Level(level);

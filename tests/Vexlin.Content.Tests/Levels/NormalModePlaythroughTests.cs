@@ -24,8 +24,12 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
             $"seed {Seed}: {(Done ? "done" : "stuck")}, {HouseRevives} revives in the house, {Revives} in all, hid {Hidden} times, backed off {Retreats} times";
     }
 
-    /// <summary>Plays the whole game for <paramref name="seed"/>; a bot that never heeds the creatures when <paramref name="careful"/> is false, only the house when <paramref name="houseOnly"/>.</summary>
-    public static Game Play(int seed, bool careful = true, bool houseOnly = false)
+    /// <summary>
+    /// Plays the whole game for <paramref name="seed"/>; a bot that never heeds the creatures when
+    /// <paramref name="careful"/> is false, only the house when <paramref name="houseOnly"/>, only
+    /// the outdoor level (its chapter from the start menu) when <paramref name="outdoorOnly"/>.
+    /// </summary>
+    public static Game Play(int seed, bool careful = true, bool houseOnly = false, bool outdoorOnly = false, float waitInTheMaze = 0f)
     {
         var input = new ScriptedInputDevice();
         using var tg = new TestGame(GameScenes.Create(), input: input, seed: seed);
@@ -40,10 +44,11 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
         bool done;
         try
         {
+            string first = outdoorOnly ? OutdoorScene.Name : HouseScene.Name;
             done = bot.Press(tg.Scene.Find("ChaptersEntry"))
-                && bot.Press(tg.Scene.Find("PlayLevel" + HouseScene.BuildIndex))
-                && tg.WaitFor(() => tg.Scene.Name == HouseScene.Name);
-            if (done)
+                && bot.Press(tg.Scene.Find("PlayLevel" + (outdoorOnly ? GameScenes.OutdoorBuildIndex : HouseScene.BuildIndex)))
+                && tg.WaitFor(() => tg.Scene.Name == first);
+            if (done && !outdoorOnly)
             {
                 bot.Hazards = () => GamePlaythroughTests.Positions(tg, HouseTraps);
                 done = HouseRoute.Play(bot);
@@ -53,7 +58,10 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
             if (done && !houseOnly)
             {
                 bot.Hazards = () => GamePlaythroughTests.Positions(tg, OutdoorRoute.Traps);
-                done = OutdoorRoute.Play(bot) && bot.Shown("GameCompleteMenuBtn");
+                done = waitInTheMaze <= 0f
+                    ? OutdoorRoute.Play(bot)
+                    : OutdoorRoute.Play(bot, until: "into the maze") && !bot.StepUntil(() => false, waitInTheMaze) && OutdoorRoute.Play(bot, from: "through the maze");
+                done = done && bot.Shown("GameCompleteMenuBtn");
             }
         }
         catch (TimeoutException e) { bot.Note(e.Message); done = false; houseRevives = bot.Revives; }
@@ -81,14 +89,15 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
     /// <summary>
     /// A careful player is caught now and then, not at every turn. Over four runs of the ten seeds
     /// (a seed's game differs a little from run to run) the bot was caught in the house 0.3 to 0.8
-    /// times a game on average, never more than 3 times in one, and 1 to 6 times in all: so a
-    /// game may be caught 4 times in the house and 8 in all, and the house's average over the
-    /// seeds must stay at 1.5, without letting the old fault back (9 to 22 a game, found in
-    /// hiding places the first creature's round walked past). The outdoor maze is counted apart:
-    /// its creature walks the corridors the way through must take, with no cover in them, and
-    /// catches the bot there two or three times a game.
+    /// times a game on average, never more than 3 times in one: so a game may be caught 4 times in
+    /// the house, and the house's average over the seeds must stay at 1.5, without letting the old
+    /// fault back (9 to 22 a game, found in hiding places the first creature's round walked past).
+    /// The outdoor maze's creature swept every corridor both ways and caught the bot there 1 to 3
+    /// times a game (2.7 on average over the ten seeds); keeping to the west half of the middle
+    /// corridor and standing in its den, it caught none in the ten. One a game is the bound: a
+    /// careful player may misjudge the window once, twice means the maze again leaves no way past.
     /// </summary>
-    private const int MostHouseRevives = 4, MostRevives = 8;
+    private const int MostHouseRevives = 4, MostOutdoorRevives = 1;
     private const double MostHouseRevivesOnAverage = 1.5;
 
     [Fact]
@@ -109,7 +118,7 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
         foreach (var r in results.Where(r => r.Done))
         {
             Assert.True(r.HouseRevives <= MostHouseRevives, $"{r}: caught too often in the house\n" + string.Join("\n", r.Captures));
-            Assert.True(r.Revives <= MostRevives, $"{r}: caught too often\n" + string.Join("\n", r.Captures));
+            Assert.True(r.Revives - r.HouseRevives <= MostOutdoorRevives, $"{r}: caught too often outdoors\n" + string.Join("\n", r.Captures));
         }
         double average = results.Where(r => r.Done).Average(r => r.HouseRevives);
         Assert.True(average <= MostHouseRevivesOnAverage, $"caught {average:F1} times a game in the house\n" + string.Join("\n", results.SelectMany(r => r.Captures)));
@@ -127,5 +136,27 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
             foreach (var c in r.Captures) output.WriteLine("    " + c);
         }
         Assert.All(results, r => Assert.True(r.HouseRevives >= 1, $"{r}: never caught"));
+    }
+
+    /// <summary>
+    /// The maze is still dangerous: a player who walks straight through without listening for
+    /// the creature meets it in the middle corridor. Each game stands a different while inside the
+    /// maze's mouth first, so the bot comes by at every part of the round: the creature's walk
+    /// across the way through is about half its round, and it caught the bot in 4 games of the 8
+    /// (the den stand and the walk there are the window a listening player uses).
+    /// </summary>
+    [Fact]
+    public void NormalMode_APlayerWhoNeverHides_IsCaughtInTheMaze()
+    {
+        var results = new Game[8];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 },
+            i => results[i] = Play(i + 1, careful: false, outdoorOnly: true, waitInTheMaze: 0.5f + i * 5f));
+        foreach (var r in results)
+        {
+            output.WriteLine(r.ToString());
+            foreach (var c in r.Captures) output.WriteLine("    " + c);
+        }
+        Assert.All(results, r => Assert.True(r.Done, $"{r}: did not finish\n{r.Journal}"));
+        Assert.True(results.Count(r => r.Revives >= 1) >= 3, "caught in fewer than three games of eight:\n" + string.Join("\n", results));
     }
 }

@@ -28,6 +28,12 @@ public static class OutdoorScene
     public const float YardHalfWidth = 20f;
     public static readonly Vector3 EntranceGap = new(-16f, 0, -4f);
     public static readonly Vector3 ExitGap = new(16.25f, 0, -16f);
+    /// <summary>The gap from the middle corridor into the last one, east of the middle corridor's blind west end (the creature's den).</summary>
+    public static readonly Vector3 TurnGap = new(-10f, 0, -12f);
+    /// <summary>Where the creature stands in its den, and where its round turns back west in the middle corridor.</summary>
+    public static readonly Vector3 DenAt = new(-19.5f, 0, -10f), RoundTurnAt = new(-2f, 0, -10f);
+    /// <summary>How long it stands in its den, and at the turn.</summary>
+    public const float DenPause = 6f, TurnPause = 2f;
 
     public static readonly Vector3 FuseBoxAt = new(19.75f, 0, -21f);
     public static readonly Vector3 GateKeyAt = new(-18f, 0, -21f);
@@ -114,7 +120,7 @@ public static class OutdoorScene
         // Hedge rows across the yard: (z, gap centre x, gap width).
         HedgeRow(scene, "HedgeRowA", -4f, EntranceGap.X, 2f);
         HedgeRow(scene, "HedgeRowB", -8f, 16.25f, 2.5f);
-        HedgeRow(scene, "HedgeRowC", -12f, -16.25f, 2.5f);
+        HedgeRow(scene, "HedgeRowC", -12f, TurnGap.X, 2.5f);
         HedgeRow(scene, "HedgeRowD", -16f, ExitGap.X, 2.5f);
         // Blind stubs that break the corridors' lines of sight.
         Outdoors.Hedge(scene, "StubA", new Vector3(0f, 0, -4.4f), 90f, 1.2f, 2.4f, 11);
@@ -284,14 +290,20 @@ public static class OutdoorScene
         return wing;
     }
 
-    /// <summary>The first creature walks the maze's corridors end to end, from its den in the middle one.</summary>
+    /// <summary>
+    /// The first creature keeps to the west half of the middle corridor: from its den in the blind
+    /// west end it walks east to a turn short of the corridor's middle, stands, and walks back to
+    /// stand in the den. The first corridor, the east half of the middle one and the last corridor
+    /// past its first metres are never on its round; the way through passes the gap into the last
+    /// corridor, 7 m from where it stands in the den, and that stand is the window to slip by.
+    /// </summary>
     private static void Creature(LevelBuilder level, Parts parts)
     {
-        var vexlin = level.Creature("Vexlin", new Vector3(0f, 0, -10f),
-        [
-            new(13f, 0, -10f), new(16.2f, 0, -6f), new(-10f, 0, -6f), new(12f, 0, -6f),
-            new(16.2f, 0, -10f), new(-13f, 0, -10f), new(-16.2f, 0, -14f), new(12f, 0, -14f), new(-15f, 0, -14f), new(-16.2f, 0, -10f),
-        ]);
+        var vexlin = level.Creature("Vexlin", DenAt with { X = DenAt.X + 1f }, [RoundTurnAt, DenAt]);
+        var pauses = vexlin.GameObject.AddComponent<RoundPauses>();
+        var route = level.Routes["Vexlin"];
+        pauses.Seconds[route[1].GameObject] = TurnPause;
+        pauses.Seconds[route[2].GameObject] = DenPause;
         // The corridors lie 4 m apart, centre to centre: at the usual 5 m it would notice the player
         // through the hedge from the next corridor and come round for them. Inside 3.5 m only one in
         // its own corridor is noticed, and that one saw it coming down the lit straight.
@@ -308,9 +320,9 @@ public static class OutdoorScene
         var m = new House.HouseShell.Materials();
         House.HouseScene.Wardrobe(level, m, "ShedCupboard", new Vector3(17.5f, 0, 3f), facing: -90f);
         House.HouseScene.Locker(level, m, "MazeLocker", new Vector3(-19.5f, 0, -6f), facing: 90f);
-        // The round sweeps each corridor both ways and a corridor has no room to pass it: in the
-        // middle one, clear of its turning points, a locker to let it go by.
-        House.HouseScene.Locker(level, m, "MazeLockerMiddle", new Vector3(-6f, 0, -8.9f), facing: 180f);
+        // In the middle corridor's east half, past the creature's turn: a player who went too soon
+        // and was seen can turn back and hide there.
+        House.HouseScene.Locker(level, m, "MazeLockerMiddle", new Vector3(9f, 0, -11.1f), facing: 0f);
         House.HouseScene.Locker(level, m, "YardLocker", new Vector3(5f, 0, -23.5f), facing: 0f);
     }
 }
