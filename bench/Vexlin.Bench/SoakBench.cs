@@ -75,7 +75,7 @@ public sealed class SoakBench : IBenchmark
                     }
                     if (PanelCheck.StoppedWithNothingShowing(scene))
                     {
-                        if (stuck == 0) Console.Error.WriteLine($"soak {sceneName}: time stands still with no panel showing (frame {i})");
+                        if (stuck < 10) Console.Error.WriteLine($"soak {sceneName}: time stands still with no panel showing (frame {i}{Showing(scene)})");
                         stuck++;
                     }
                     if (PanelCheck.RunningBehindPanel(scene) is { } panel)
@@ -117,6 +117,17 @@ public sealed class SoakBench : IBenchmark
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The canvases and panels up, to tell what a stuck frame showed.</summary>
+    private static string Showing(Scene scene)
+    {
+        var up = new List<string>();
+        foreach (var o in scene.Objects)
+            if (o.ActiveInHierarchy && o.Transform.Parent == null && o.GetComponent<Vexlin.Engine.UI.RectTransform>() != null)
+                up.Add(o.Name);
+        up.Add("frame " + scene.Game.Clock.FrameCount + ", scene " + scene.GetHashCode());
+        return up.Count == 0 ? "" : "; up: " + string.Join(", ", up);
     }
 
     /// <summary>Exceptions the engine caught in callbacks and logged, since the last look.</summary>

@@ -3,7 +3,10 @@ using Vexlin.Testing;
 
 namespace Vexlin.Content.Tests;
 
-/// <summary>A short spell of the monkey in every scene: no callback throws, whatever it presses (the long run is the soak benchmark).</summary>
+/// <summary>
+/// A short spell of the monkey in every scene: no callback throws, and time never stands still
+/// with nothing on screen nor runs on behind a panel, whatever it presses (the long run is the soak benchmark).
+/// </summary>
 public class MonkeyTests
 {
     public static TheoryData<string> Scenes()
@@ -26,7 +29,9 @@ public class MonkeyTests
             {
                 tg.Step();
                 // Stay in the scene under test when a button leads elsewhere.
-                if (tg.Game.ActiveScene?.Name != scene) tg.Game.Scenes.LoadScene(scene);
+                if (tg.Game.ActiveScene?.Name != scene) { tg.Game.Scenes.LoadScene(scene); continue; }
+                Assert.False(PanelCheck.StoppedWithNothingShowing(tg.Scene), $"frame {i}: time stands still with nothing on screen");
+                Assert.Null(PanelCheck.RunningBehindPanel(tg.Scene));
             }
             Assert.DoesNotContain(tg.LogLines, l => l.StartsWith("Exception in ", StringComparison.Ordinal));
         }

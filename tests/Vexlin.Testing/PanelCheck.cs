@@ -56,7 +56,7 @@ public static class PanelCheck
     public static bool StoppedWithNothingShowing(Scene scene) =>
         scene.Game.Clock.TimeScale == 0f && !SomethingShowing(scene);
 
-    /// <summary>The game runs on behind a panel that should hold it: the panel's name, or null.</summary>
+    /// <summary>The game runs on behind a panel that should hold it: the panel's name, or null. The start menu is all menu and always runs.</summary>
     public static string? RunningBehindPanel(Scene scene) =>
-        scene.Game.Clock.TimeScale > 0f ? PanelUp(scene) : null;
+        scene.Game.Clock.TimeScale > 0f && scene.BuildIndex != 0 ? PanelUp(scene) : null;
 }

@@ -5,12 +5,13 @@ namespace Vexlin.Content.Menus;
 
 /// <summary>
 /// Whatever panel is up owns the time scale: while one of the registered panels (the Escape menu,
-/// the offer, death, download and pause panels, the game-complete panel) is up, the game holds still; when the last of
-/// them goes, and no trailer or full-screen ad is showing, it runs again. Every scene has it (the
-/// start menu with no panels, so a scene arrived at from a stopped one runs). Settled at the end of every
-/// frame, so the menu opening in the frame a capture's panel falls due, an ad's result that sets
-/// time going under a panel still up, or a load that set off from a stopped scene all end in the
-/// state the screen shows: no game running behind a panel, none stopped with nothing to press.
+/// the offer, death, download and pause panels, the game-complete panel) is up, the game holds
+/// still; when the last of them goes, and no trailer or full-screen ad is showing, it runs again.
+/// Settled at the end of every frame and as the scene goes on screen, so the menu opening in the
+/// frame a capture's panel falls due, an ad's result that sets time going under a panel still up,
+/// or a load set off from a stopped scene all end in the state the screen shows: no game running
+/// behind a panel, none stopped with nothing to press. Every scene has it (the start menu with no
+/// panels, so that a scene arrived at from a stopped one runs).
 /// </summary>
 public sealed class StoppingPanels : SceneSystem
 {
@@ -58,7 +59,13 @@ public sealed class StoppingPanels : SceneSystem
         }
     }
 
-    protected override void FrameEnd()
+    protected override void OnAttached() =>
+        Scene.CreateObject("StoppingPanels").AddComponent<StoppingPanelsArrival>();
+
+    protected override void FrameEnd() => Settle();
+
+    /// <summary>The clock as the screen has it: stopped under a panel, running with none.</summary>
+    internal void Settle()
     {
         // Only the scene on screen settles the clock: one still being built waits its turn.
         if (Scene.Game.ActiveScene != Scene) return;

@@ -29,8 +29,10 @@ internal static class WindowHost
         // opens; the main thread then uploads and waits. The textures are painted (on every core)
         // only once the window is open: painted beside it and the build, on a busy machine, they
         // made the first start slower, not faster.
-        Task<FontAtlas?>? glyphs = Task.Run(UiRenderer.MakeFontAtlas);
+        // Before the font's worker calls raylib: a window that cannot open ends the run here, not in a crash.
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(o.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Task<FontAtlas?>? glyphs = Task.Run(UiRenderer.MakeFontAtlas);
 
         using var audioOut = AudioOut.Open(o);
         bool sound = false;

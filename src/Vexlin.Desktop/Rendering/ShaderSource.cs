@@ -211,7 +211,7 @@ internal static class ShaderSource
         """;
 
     /// <summary>The colour pass with every effect compiled in.</summary>
-    public const string PostFragment = "#version 330\n#define FXAA\n#define INK\n#define OVERLAY\n" + PostFragmentBody;
+    public static string PostFragment => PostFragmentWith(fxaa: true, ink: true, overlay: true);
 
     /// <summary>
     /// The colour pass with only the effects asked for compiled in: a software rasteriser pays for

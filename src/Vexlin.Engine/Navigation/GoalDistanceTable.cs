@@ -5,10 +5,10 @@ namespace Vexlin.Engine.Navigation;
 /// <summary>
 /// For every polygon, how far each link of the portal graph lies from it: the shortest walk along
 /// the graph to any link into the polygon, in whole centimetres rounded down (so it never
-/// overstates; it saturates at 655 m). Plus the straight line from the polygon's nearest entry to
-/// the goal it is a lower bound of the way left that knows every wall, door and flight of stairs,
-/// so the path search heads down the right corridor where the landmarks alone let it fan out
-/// through every room they cannot tell apart. A row is filled by one backward search over the
+/// overstates; it saturates at 655 m). With the straight line from the polygon's nearest entry to
+/// the goal added, an entry is a lower bound of the way left that knows every wall, door and
+/// flight of stairs, so the path search heads down the right corridor where the landmarks alone
+/// let it fan out through every room they cannot tell apart. A row is filled by one backward search over the
 /// graph the first time a search heads for its polygon (about 0.2 ms for the benchmark house;
 /// all of them at the bake would cost a level's load tens of milliseconds). Levels too large for
 /// it (see <see cref="MaxEntries"/>) go without, on the landmarks alone.

@@ -5,10 +5,10 @@ namespace Vexlin.Engine.Navigation;
 /// <summary>
 /// The give-way rules kept beside the reciprocal avoidance for where it alone jams: velocity
 /// obstacles know nothing of walls, so two agents converging on a doorway abreast each leave the
-/// other room only by pressing into the door's frame, and neither gets through. Before the crowd
-/// is asked, an agent brakes behind one ahead in its lane (following at a gap), and of two that
-/// close on each other abreast the later-enabled one waits; one coming the other way is left to
-/// the avoidance to pass.
+/// other room only by pressing into the door's frame, and neither gets through. Where the way is
+/// narrow these rules decide instead of the crowd: an agent brakes behind one ahead in its lane
+/// (following at a gap), keeps right past one coming the other way, and of two that close
+/// on each other abreast the later-enabled one waits.
 /// </summary>
 internal static class LaneRules
 {

@@ -414,9 +414,9 @@ public sealed class NavMesh
     }
 
     /// <summary>
-    /// One path between the two polygons farthest apart in the biggest island, so that the search is
-    /// compiled and its buffers grown by the bake (off the main thread in a background load) rather
-    /// than by the first query of a frame.
+    /// One path from the first linked polygon to the last link's target (the two ends of the bake's
+    /// order, far apart on most levels), so that the search is compiled and its buffers grown by the
+    /// bake (off the main thread in a background load) rather than by the first query of a frame.
     /// </summary>
     internal void WarmUp()
     {

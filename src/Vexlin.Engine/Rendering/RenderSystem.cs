@@ -11,14 +11,15 @@ namespace Vexlin.Engine.Rendering;
 /// house-wide, however much furniture a level brings). The merge runs when the scene loads
 /// (off the main thread for a background load); <see cref="PrepareFrame"/>, called by the
 /// renderer once per drawn frame on the main thread, takes out of the merged geometry whatever
-/// moved or stopped being live and lists what is drawn on its own.
+/// moved or stopped being live, merges what has stood still for <see cref="RestFrames"/> drawn
+/// frames, and lists what is drawn on its own.
 /// </summary>
 public sealed class RenderSystem : SceneSystem
 {
     /// <summary>At most this many lights light a frame.</summary>
     public const int MaxLights = 8;
 
-    /// <summary>Edge of the cube of space whose static geometry of one material shares a batch, in metres: about a room.</summary>
+    /// <summary>Edge of the cube of space whose static geometry of one texture shares a batch, in metres: about a room.</summary>
     public const float CellSize = 6f;
 
     private readonly List<MeshRenderer> _live = new();
