@@ -68,13 +68,13 @@ public class OutdoorSaveContinueTests
         tg.Game.Scenes.LoadScene(OutdoorScene.Name);
         tg.Step(2);
         var bot = new PlayerBot(tg, input);
-        // Through the maze's entrance volume, then beside the den while the creature is away east.
+        // Through the maze's entrance volume, then in the middle corridor a few metres from the den, the creature still in it.
         bot.Player.Transform.Position = new System.Numerics.Vector3(-13.5f, 1f, -6f);
         tg.StepSeconds(0.3f);
         bot.Player.Transform.Position = new System.Numerics.Vector3(-11f, 1f, -6f);
         tg.StepSeconds(0.3f);
         Assert.False(tg.Scene.FindIncludingInactive("MazeEntrance")!.ActiveSelf, "the maze did not seal");
-        bot.Player.Transform.Position = new System.Numerics.Vector3(-3f, 1f, -10f);
+        bot.Player.Transform.Position = new System.Numerics.Vector3(-12.5f, 1f, -10f);
         tg.StepSeconds(0.2f);
 
         Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 4), string.Join("\n", bot.Journal));

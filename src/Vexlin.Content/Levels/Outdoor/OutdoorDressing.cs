@@ -70,7 +70,9 @@ public static class OutdoorDressing
         HedgeLantern(scene, "HedgeLampWest", new Vector3(-8f, 0, -4f), +1, iron, LampMood.Flicker, 2.6f);
         HedgeLantern(scene, "MazeLamp", new Vector3(-13.4f, 0, -4f), +1, iron, LampMood.Steady, 3f);
         HedgeLantern(scene, "MazeLampFirst", new Vector3(4f, 0, -8f), +1, iron, LampMood.Failing, 2.2f);
-        HedgeLantern(scene, "MazeLampMiddle", new Vector3(0f, 0, -12f), +1, iron, LampMood.Flicker, 2.2f);
+        // Over the creature's turn: steady, since under a flickering one it seemed to come and go
+        // as it stood there, and which way it walked could not be read from down the corridor.
+        HedgeLantern(scene, "MazeLampMiddle", new Vector3(0f, 0, -12f), +1, iron, LampMood.Steady, 2.2f);
         // Over the creature's den in the middle corridor's blind west end: seen from down the
         // corridor, whether it stands there is the sign to go.
         HedgeLantern(scene, "MazeLampDen", new Vector3(-17.5f, 0, -12f), +1, iron, LampMood.Steady, 2.4f);

@@ -31,7 +31,7 @@ public static class OutdoorScene
     /// <summary>The gap from the middle corridor into the last one, east of the middle corridor's blind west end (the creature's den).</summary>
     public static readonly Vector3 TurnGap = new(-10f, 0, -12f);
     /// <summary>Where the creature stands in its den, and where its round turns back west in the middle corridor.</summary>
-    public static readonly Vector3 DenAt = new(-19.5f, 0, -10f), RoundTurnAt = new(-2f, 0, -10f);
+    public static readonly Vector3 DenAt = new(-19.5f, 0, -10.9f), RoundTurnAt = new(-2f, 0, -10.9f);
     /// <summary>How long it stands in its den, and at the turn.</summary>
     public const float DenPause = 6f, TurnPause = 2f;
 
