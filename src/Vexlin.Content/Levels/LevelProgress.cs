@@ -22,6 +22,9 @@ public sealed class LevelProgress : Behaviour
     public readonly List<Step> steps = new();
     private int _frame;
 
+    /// <summary>Run the frame after the steps are done again, when the level was continued from a save slot.</summary>
+    public Action? Continued;
+
     /// <summary>Adds a step and its marker (a bare object under this one); returns the marker for the save slots' list.</summary>
     public GameObject Add(string name, Func<bool> reached, Action replay)
     {
@@ -35,6 +38,13 @@ public sealed class LevelProgress : Behaviour
         if (++_frame == 2)
             for (int i = 0; i < steps.Count; i++)
                 if (!GameObject.IsAlive(steps[i].Marker)) steps[i].Replay();
+        // A frame later, so what the steps woke has started.
+        if (_frame == 3)
+        {
+            int slot = Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.NmSav);
+            if (Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.Load) == 1 && Vexlin.Game.Flow.SaveSlots.IsValid(slot) && Vexlin.Game.Flow.SaveSlots.BelongsTo(Prefs, slot, Scene.Name))
+                Continued?.Invoke();
+        }
         if (_frame < 2) return;
         for (int i = 0; i < steps.Count; i++)
         {

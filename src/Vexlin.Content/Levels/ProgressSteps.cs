@@ -27,6 +27,9 @@ public sealed class ProgressSteps
 
     public static void Click(GameObject button) => Hud.Hud.ButtonOf(button).OnClick.Invoke();
 
+    /// <summary>What a continue does once the chain is back: see <see cref="LevelProgress.Continued"/>.</summary>
+    public Action? Continued { set => _progress.Continued = value; }
+
     public void Step(string name, Func<bool> reached, Action replay) => _level.OneUseTriggers.Add(_progress.Add(name, reached, replay));
 
     /// <summary>A thing taken into the bag: gone from the world after it had been there.</summary>

@@ -56,6 +56,16 @@ public class EnemyController : Behaviour
     // The waypoint whose volume the enemy is in, from its entry until it leaves.
     private Waypoints? _standingIn;
 
+    /// <summary>
+    /// Seconds a revive leaves the creature standing where it sent it before it walks back to its
+    /// round: the way back from the farthest spawn point can run through the rooms the player
+    /// came back in (in the house, up the cellar stairs into the front hall), and a player
+    /// standing there was caught 13 s after the revive.
+    /// </summary>
+    public float reviveHold = 10f;
+    private double _holdUntil;
+    private bool Holding => Time.TimeAsDouble < _holdUntil - 0.05;
+
     private PlayerController Player { get { Resolve(); return _player!; } }
     private FirstPersonController Body { get { Resolve(); return _body!; } }
 
@@ -153,7 +163,8 @@ public class EnemyController : Behaviour
     public override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("waypoints") && _standingIn != null && other.GameObject == _standingIn.GameObject) _standingIn = null;
-        if (other.CompareTag("Player") && !Player.isHidden)
+        // Sent away by a revive, it does not come looking where the player was.
+        if (other.CompareTag("Player") && !Player.isHidden && !Holding)
         {
             temp = target.Position;
             agent.SetDestination(target.Position);
@@ -185,6 +196,7 @@ public class EnemyController : Behaviour
 
     public void BackToPath()
     {
+        if (Holding) return;
         agent.Speed = 1f;
         var point = waypoints.nextpoint;
         point.GameObject.SetActive(true);
@@ -248,9 +260,9 @@ public class EnemyController : Behaviour
             hollag.Transform.Position = GetSpawnPoint().Position;
             agent.Enabled = true;
         }
-        // Moved away, each goes back to its round rather than waiting where it was put.
+        // Moved away, each stands a while, then goes back to its round.
         foreach (var hollag in hollags)
-            if (hollag != null && hollag.ActiveInHierarchy) hollag.GetComponent<EnemyController>()?.BackToPath();
+            if (hollag != null && hollag.ActiveInHierarchy) hollag.GetComponent<EnemyController>()?.HoldThenBackToPath();
         watchVideo.SetActive(false);
         watched = true;
         gameOver = false;
@@ -258,6 +270,14 @@ public class EnemyController : Behaviour
         agent.Speed = 1f;
         Time.TimeScale = 1f;
         Invoke(nameof(abc), 2f);
+    }
+
+    private void HoldThenBackToPath()
+    {
+        _holdUntil = Time.TimeAsDouble + reviveHold;
+        CancelInvoke(nameof(BackToPath));
+        if (agent.Enabled) agent.ResetPath();
+        Invoke(nameof(BackToPath), reviveHold);
     }
 
     public void RelocateVexlin()

@@ -9,7 +9,7 @@ namespace Vexlin.Content.Tests.Levels;
 
 /// <summary>
 /// The checkpoint at the top of the stairs releases the second creature upstairs, and a player who
-/// saved past it continues with that creature upstairs and walking its round; in practice mode it
+/// saved past it continues with that creature in play and walking back to its round; in practice mode it
 /// stays away.
 /// </summary>
 public class ContinueWakesCreaturesTests
@@ -51,6 +51,8 @@ public class ContinueWakesCreaturesTests
         tg.StepSeconds(4f);
         Assert.True(Vector3.Distance(from, second.Transform.Position) > 2f,
             $"the second creature stands at {second.Transform.Position}, heading for {second.GetComponent<NavMeshAgent>()!.Destination}");
-        Assert.True(MathF.Abs(second.Transform.Position.Y - up) < 1.5f, $"it is not upstairs but at {second.Transform.Position}, from {from}");
+        // A continue sends it far from the player, as a revive does; from there it heads back up to its round.
+        var heading = second.GetComponent<NavMeshAgent>()!.Destination;
+        Assert.True(MathF.Abs(heading.Y - HouseShell.Upper) < 1.5f, $"it is not heading for its round upstairs but for {heading}, from {from}");
     }
 }

@@ -87,6 +87,73 @@ public class FairDangerTests
     }
 
     /// <summary>
+    /// As the desktop revives: the simulated network's house ad plays its full length over the
+    /// held game and is closed at its end. The revived player then stands in the front hall, where
+    /// the first creature's way back from the boiler room comes up the cellar stairs: by the
+    /// cellar door, by the hall table, at the start.
+    /// </summary>
+    [Theory]
+    [InlineData(2f, -3f)]
+    [InlineData(0f, -5f)]
+    [InlineData(-3f, -3f)]
+    public void RevivedThroughTheHouseAd_ThenInTheFrontHall_NothingReachesThePlayerFor20Seconds(float x, float z)
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.Step(2);
+        Player(tg).Transform.Position = new Vector3(-6.5f, 1f, -3f);
+        Assert.True(tg.RunUntil(() => Caught(tg), 60 * 60), "never caught on the creature's round");
+        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
+        tg.Scene.Find("WatchBtn")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        var ad = tg.Game.Ads.Offline.HouseAd;
+        Assert.True(tg.RunUntil(() => ad.IsShowing, 60 * 5), "the rewarded video did not show");
+        Assert.True(tg.RunUntil(() => ad.CanClose, 60 * 30));
+        Assert.True(ad.Close());
+        Assert.True(tg.RunUntil(() => !Caught(tg), 60), "not revived");
+        Player(tg).Transform.Position = new Vector3(x, 1f, z);
+        double revived = tg.Clock.TimeAsDouble;
+        bool again = tg.RunUntil(() => Caught(tg), 60 * 20);
+        Assert.False(again, $"caught again {tg.Clock.TimeAsDouble - revived:F1} s after the revive, by {Near(tg)}");
+    }
+
+    /// <summary>
+    /// Saved beside a creature's round and continued, the player is not handed to it: each awake
+    /// creature comes back far away, as after a revive, not in its lair or where its checkpoint
+    /// put it. By the first creature's look into the living room; upstairs, just past the first
+    /// checkpoint, in the nursery on the second creature's round.
+    /// </summary>
+    [Theory]
+    [InlineData(false, -6.5f, 0f, -3f)]
+    [InlineData(true, -7f, HouseShell.Upper, -1.5f)]
+    public void ContinuedBesideACreaturesRound_NothingReachesThePlayerFor20Seconds(bool pastTheStairs, float x, float y, float z)
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.Step(2);
+        var bot = new PlayerBot(tg, input);
+        if (pastTheStairs)
+        {
+            Player(tg).Transform.Position = new Vector3(-2.5f, HouseShell.Upper + 1f, 5.7f);
+            tg.StepSeconds(0.5f);
+            Player(tg).Transform.Position = new Vector3(2f, HouseShell.Upper + 1f, 3f);
+            tg.StepSeconds(0.5f);
+            Assert.False(tg.Scene.FindIncludingInactive("CheckPoint1")!.ActiveSelf, "the checkpoint was not passed");
+        }
+        Player(tg).Transform.Position = new Vector3(x, y + 1f, z);
+        tg.StepSeconds(0.3f);
+        Assert.False(Caught(tg));
+
+        Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 3), string.Join("\n", bot.Journal));
+        double back = tg.Clock.TimeAsDouble;
+        bool caught = tg.RunUntil(() => Caught(tg), 60 * 20);
+        Assert.False(caught, $"caught {tg.Clock.TimeAsDouble - back:F1} s after the continue at {Player(tg).Transform.Position}, by {Near(tg)}");
+    }
+
+    /// <summary>
     /// Every creature's steps carry well past the radius it notices the player in, and the
     /// heartbeat (with its red pulse, for those without sound) starts before that radius too.
     /// </summary>

@@ -197,16 +197,22 @@ public class EnemyControllerTests
         Assert.Equal(1f, rig.Agent().Speed);
         Assert.Equal(1f, rig.Clock.TimeScale);
 
-        // The moved enemies set off back to their round from where they were put.
-        Assert.True(rig.Home.GameObject.ActiveSelf);
+        // The moved enemies stand where they were put for the revive's hold, then set off back
+        // to their round from there.
         foreach (var moved in rig.Enemies.Take(2))
-            Assert.True(moved.GetComponent<Vexlin.Engine.Navigation.NavMeshAgent>()!.HasPath, $"{moved.Name} was left standing at the spawn point");
+            Assert.False(moved.GetComponent<Vexlin.Engine.Navigation.NavMeshAgent>()!.HasPath, $"{moved.Name} set off at once");
         rig.Tg.Step();
         Assert.Equal(far.X, rig.Enemies[1].Transform.Position.X, 1);
 
         Assert.True(rig.Ec.videoWatched);
         rig.Tg.StepSeconds(2.1f);
         Assert.False(rig.Ec.videoWatched);
+        Assert.Equal(far.X, rig.Enemies[0].Transform.Position.X, 1);
+
+        rig.Tg.StepSeconds(rig.Ec.reviveHold - 2f);
+        Assert.True(rig.Home.GameObject.ActiveSelf);
+        foreach (var moved in rig.Enemies.Take(2))
+            Assert.True(moved.GetComponent<Vexlin.Engine.Navigation.NavMeshAgent>()!.HasPath, $"{moved.Name} was left standing at the spawn point");
     }
 
     [Fact]

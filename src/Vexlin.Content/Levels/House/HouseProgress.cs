@@ -94,5 +94,15 @@ public static class HouseProgress
         var chain = Get("Chain");
         Taken("Axe", () => pc.hasBattery || !chain.ActiveSelf, pc.OnPickUpAxe);
         Undone("Chain", () => Click(pc.UnlockChainBtn));
+
+        // Every awake creature would start again in its lair or where its checkpoint sent it,
+        // whatever it was doing at the save: a player saved by the first creature's round was
+        // caught as the game came back. Each goes where a revive sends it, the spawn point
+        // farthest from where the player stands.
+        steps.Continued = () =>
+        {
+            foreach (var creature in level.Enemies)
+                if (creature.GameObject.ActiveInHierarchy) creature.RelocateVexlin();
+        };
     }
 }
