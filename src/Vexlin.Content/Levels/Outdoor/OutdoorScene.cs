@@ -33,7 +33,7 @@ public static class OutdoorScene
     /// <summary>Where the creature stands in its den, and where its round turns back west in the middle corridor.</summary>
     public static readonly Vector3 DenAt = new(-19.5f, 0, -10.9f), RoundTurnAt = new(-2f, 0, -10.9f);
     /// <summary>How long it stands in its den, and at the turn.</summary>
-    public const float DenPause = 6f, TurnPause = 2f;
+    public const float DenPause = 10f, TurnPause = 2f;
 
     public static readonly Vector3 FuseBoxAt = new(19.75f, 0, -21f);
     public static readonly Vector3 GateKeyAt = new(-18f, 0, -21f);
