@@ -23,6 +23,9 @@ public sealed class Heartbeat : Behaviour
     public float NearDistance = 2f;
     public float FarDistance = 14f;
 
+    /// <summary>The red edge's strength at the first beat, at <see cref="FarDistance"/>.</summary>
+    public float EdgeFloor = 0.4f;
+
     private readonly EnemyRoster _roster = new();
     private float _sinceBeat = 10f;
 
@@ -51,7 +54,10 @@ public sealed class Heartbeat : Behaviour
         if (Effects != null)
         {
             float throb = MathF.Exp(-_sinceBeat * 7f);
-            Effects.Pulse = Intensity * (0.3f + 0.7f * throb);
+            // The edge starts with the first beat at a strength one can see: eased like the sound
+            // it stayed too faint to notice until some 6 m, about a second and a half before a catch.
+            float seen = Intensity > 0.02f ? EdgeFloor + (1f - EdgeFloor) * MathF.Sqrt(Intensity) : 0f;
+            Effects.Pulse = seen * (0.3f + 0.7f * throb);
         }
     }
 

@@ -59,10 +59,11 @@ public class EnemyController : Behaviour
     /// <summary>
     /// Seconds a revive leaves the creature standing where it sent it before it walks back to its
     /// round: the way back from the farthest spawn point can run through the rooms the player
-    /// came back in (in the house, up the cellar stairs into the front hall), and a player
-    /// standing there was caught 13 s after the revive.
+    /// came back in (in the house, up the cellar stairs or out of the kitchen into the front
+    /// hall), and a player standing there was caught 13 s after the revive. Standing, it reaches
+    /// only a player who walks up to it.
     /// </summary>
-    public float reviveHold = 10f;
+    public float reviveHold = 20f;
     private double _holdUntil;
     private bool Holding => Time.TimeAsDouble < _holdUntil - 0.05;
 

@@ -86,6 +86,11 @@ public class AtmosphereTests
         float most = 0f;
         for (int i = 0; i < 60; i++) { f.Tg.Step(); most = MathF.Max(most, f.Air.Effects.Pulse); }
         Assert.True(most > 0.6f, $"pulse {most}");
+        // Far off, where the heart has only begun, its beat still shows on the edge plainly.
+        f.Creature.Transform.Position = f.Rig.Player.Transform.Position + new Vector3(0, 0, 12.5f);
+        most = 0f;
+        for (int i = 0; i < 90; i++) { f.Tg.Step(); most = MathF.Max(most, f.Air.Effects.Pulse); }
+        Assert.True(most > 0.35f, $"pulse 12.5 m off {most}");
         f.Creature.Transform.Position = new Vector3(0, 1f, 40f);
         f.Tg.Step(3);
         Assert.Equal(0f, f.Air.Effects.Pulse);

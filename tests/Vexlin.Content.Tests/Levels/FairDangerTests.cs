@@ -67,8 +67,8 @@ public class FairDangerTests
     }
 
     [Theory]
-    [InlineData(HouseScene.Name, -8.5f, 0f, -3.5f)]
-    [InlineData(HouseScene.Name, -6.5f, 0f, -3f)]
+    [InlineData(HouseScene.Name, -8.5f, 0f, -1.5f)]
+    [InlineData(HouseScene.Name, -7f, 0f, 0.5f)]
     [InlineData(HouseScene.Name, -9f, 0f, 4f)]
     [InlineData(OutdoorScene.Name, -5f, 0f, -10f)]
     [InlineData(OutdoorScene.Name, -10f, 0f, -10f)]
@@ -87,6 +87,46 @@ public class FairDangerTests
     }
 
     /// <summary>
+    /// A new player's first walk, whenever it begins: from the start through the hall into the
+    /// living room to the flashlight's table and back out to the hall, at a careful 1.5 m/s. The
+    /// first creature's round passes beyond the dining-room door: it never notices the player,
+    /// who hears its heart (and sees the red edge) on the way.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(5f)]
+    [InlineData(10f)]
+    [InlineData(15f)]
+    public void TheFirstWalkToTheFlashlight_IsWarnedAndNotNoticed(float setOffAfter)
+    {
+        using var tg = Level(HouseScene.Name);
+        var player = Player(tg);
+        var creature = tg.Scene.Find("Vexlin")!.GetComponent<Vexlin.Game.Enemy.EnemyController>()!;
+        var heart = tg.Scene.FindObjectOfType<Content.Atmosphere.Heartbeat>()!;
+        Vector3[] way = [new(-1.5f, 0.92f, -5f), new(-3f, 0.92f, -2.2f), new(-5f, 0.92f, -2.8f), new(-10.6f, 0.92f, -6.6f),
+            new(-5f, 0.92f, -2.8f), new(-3f, 0.92f, -2.2f), new(2f, 0.92f, -4f)];
+        int leg = 0;
+        var at = player.Transform.Position;
+        float nearest = float.MaxValue, heartFelt = 0f;
+        for (int i = 0; i < 60 * 45 && leg < way.Length; i++)
+        {
+            if (i >= setOffAfter * 60)
+            {
+                var d = way[leg] - at;
+                if (d.Length() < 0.06f) leg++;
+                else at += d / d.Length() * MathF.Min(d.Length(), 1.5f / 60f);
+                player.Transform.Position = at;
+            }
+            tg.Step();
+            Assert.False(Caught(tg), $"caught on the first walk at {at}, by {Near(tg)}");
+            nearest = MathF.Min(nearest, Vector3.Distance(creature.Transform.Position, at));
+            heartFelt = MathF.Max(heartFelt, heart.Intensity);
+        }
+        Assert.True(nearest > creature.lookRadius + 1f, $"the creature came within {nearest:F1} m of the walk");
+        Assert.True(heartFelt > 0.2f, $"the heart hardly beat on the walk ({heartFelt:F2})");
+    }
+
+    /// <summary>
     /// As the desktop revives: the simulated network's house ad plays its full length over the
     /// held game and is closed at its end. The revived player then stands in the front hall, where
     /// the first creature's way back from the boiler room comes up the cellar stairs: by the
@@ -102,7 +142,7 @@ public class FairDangerTests
         tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
         tg.Game.Scenes.LoadScene(HouseScene.Name);
         tg.Step(2);
-        Player(tg).Transform.Position = new Vector3(-6.5f, 1f, -3f);
+        Player(tg).Transform.Position = new Vector3(-9f, 1f, 2f);
         Assert.True(tg.RunUntil(() => Caught(tg), 60 * 60), "never caught on the creature's round");
         Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
         tg.Scene.Find("WatchBtn")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();

@@ -95,8 +95,8 @@ public static class HouseScene
     /// now and then instead of lying across them. Detection reaches through walls and floors, so
     /// each round keeps 5 m from the places its floor's neighbours above and below send the player
     /// to, and the first creature (the one whose nearness finds a hiding player) from every hiding
-    /// place (RoundClearanceTests). The first walks the dining room's far side and looks into the
-    /// living room, past the flashlight's way; the second walks the nursery's north end, by its
+    /// place (RoundClearanceTests). The first walks the dining room's far side and up towards the
+    /// living-room door, 6 m from the flashlight's way; the second walks the nursery's north end, by its
     /// door; the third wakes in the kitchen once the player is in the basement and comes into the
     /// front hall towards the escape door.
     /// </summary>
@@ -104,7 +104,10 @@ public static class HouseScene
     {
         level.Creature("Vexlin", new Vector3(-10.5f, Ground, 6.5f),
         [
-            new(-9f, Ground, 5.5f), new(-8.5f, Ground, -2.6f), new(-10.5f, Ground, 0.5f), new(-10.5f, Ground, 6.5f),
+            // It turns about 2 m short of the door's waypoint, some 2.5 m inside the dining room:
+            // looking in as far as the living room's doorway, it noticed a player stepping
+            // through it, and the flashlight's way passed 4.3 m from it.
+            new(-9f, Ground, 5.5f), new(-8.5f, Ground, 0.5f), new(-11.5f, Ground, 0f), new(-10.5f, Ground, 6.5f),
         ]);
         level.Creature("Vexlin2", new Vector3(-10.5f, Upper, 6.5f),
         [
