@@ -1,4 +1,5 @@
 using Vexlin.Content.Scenes;
+using Vexlin.Content.Tests.Scenes;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Input;
@@ -15,23 +16,8 @@ namespace Vexlin.Content.Tests.Menus;
 /// </summary>
 public class PanelTimeTests
 {
-    private sealed class Play : IDisposable
+    private sealed class Play(OfflineAdMode mode = OfflineAdMode.Simulated) : SlicePlay(mode)
     {
-        public readonly ScriptedInputDevice Input = new();
-        public readonly TestGame Tg;
-
-        public Play(OfflineAdMode mode = OfflineAdMode.Simulated)
-        {
-            Tg = new TestGame(GameScenes.Create(), input: Input);
-            Tg.Game.Ads.Offline.Mode = mode;
-            Tg.Game.Ads.Offline.FillRate = 1.0;
-            Tg.Game.Scenes.LoadScene(SliceScene.Name);
-            Tg.Step();
-        }
-
-        public Scene Scene => Tg.Scene;
-        public GameObject Get(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no \"{name}\" in the slice");
-        public FirstPersonController Body => Get("Player").GetComponent<FirstPersonController>()!;
         public float TimeScale => Tg.Clock.TimeScale;
         public bool Up(string name) => Get(name).ActiveInHierarchy;
 
@@ -42,15 +28,6 @@ public class PanelTimeTests
             Walk(Key.D, () => Get("Player").Transform.Position.X >= 1f);
             Assert.True(Tg.RunUntil(() => Body.isCaught, 60 * 60), "the creature never caught the player");
             return Tg.Clock.TimeAsDouble;
-        }
-
-        public void Walk(Key key, Func<bool> done)
-        {
-            Input.HoldKey(key);
-            bool ok = Tg.RunUntil(done, 600);
-            Input.ReleaseKey(key);
-            Tg.Step();
-            Assert.True(ok, $"walking with {key} did not get there");
         }
 
         public void Escape() { Input.TapKey(Key.Escape); Tg.Step(3); }
@@ -66,8 +43,6 @@ public class PanelTimeTests
                 Assert.Null(PanelCheck.RunningBehindPanel(Scene));
             }
         }
-
-        public void Dispose() => Tg.Dispose();
     }
 
     public enum Resume { ByEscape, ByResumeEntry }

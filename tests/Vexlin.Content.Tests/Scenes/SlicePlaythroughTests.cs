@@ -19,46 +19,7 @@ namespace Vexlin.Content.Tests.Scenes;
 /// </summary>
 public class SlicePlaythroughTests
 {
-    private sealed class Play : IDisposable
-    {
-        public readonly ScriptedInputDevice Input = new();
-        public readonly TestGame Tg;
-
-        public Play(OfflineAdMode mode = OfflineAdMode.Simulated)
-        {
-            Tg = new TestGame(GameScenes.Create(), input: Input);
-            // The house ad as a person sees it: a video with a countdown and a close button at its end.
-            Tg.Game.Ads.Offline.Mode = mode;
-            Tg.Game.Ads.Offline.FillRate = 1.0;
-            Tg.Game.Scenes.LoadScene(SliceScene.Name);
-            Tg.Step();
-        }
-
-        public Scene Scene => Tg.Scene;
-        public GameObject Get(string name) => Scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"no \"{name}\" in the slice");
-        public PlayerController Pc => Get("Player").GetComponent<PlayerController>()!;
-        public FirstPersonController Body => Get("Player").GetComponent<FirstPersonController>()!;
-        public EnemyController Vexlin => Get("Vexlin").GetComponent<EnemyController>()!;
-        public Vector3 PlayerAt => Get("Player").Transform.Position;
-
-        /// <summary>Holds a movement key until <paramref name="done"/>, then lets go.</summary>
-        public void Walk(Key key, Func<bool> done, int maxFrames = 600)
-        {
-            Input.HoldKey(key);
-            bool ok = Tg.RunUntil(done, maxFrames);
-            Input.ReleaseKey(key);
-            Tg.Step();
-            Assert.True(ok, $"walking with {key} did not get there; the player is at {PlayerAt}");
-        }
-
-        public void Press(GameObject button)
-        {
-            Input.Click(button);
-            Tg.Step(3);
-        }
-
-        public void Dispose() => Tg.Dispose();
-    }
+    private sealed class Play(OfflineAdMode mode = OfflineAdMode.Simulated) : SlicePlay(mode) { }
 
     [Fact]
     public void SeenCaughtRevivedByTheVideo_ThenReachesThePadlockWithTheKey()
