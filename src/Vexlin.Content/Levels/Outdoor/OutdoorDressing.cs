@@ -76,6 +76,9 @@ public static class OutdoorDressing
         // Over the creature's den in the middle corridor's blind west end: seen from down the
         // corridor, whether it stands there is the sign to go.
         HedgeLantern(scene, "MazeLampDen", new Vector3(-17.5f, 0, -12f), +1, iron, LampMood.Steady, 2.4f);
+        // At the gap into the last corridor, on its east post: in the dark the gap could not be told
+        // from the hedge down the corridor, and a player turned into it late, nearer the den than judged.
+        HedgeLantern(scene, "MazeLampGap", OutdoorScene.TurnGap with { X = OutdoorScene.TurnGap.X + 1.4f }, +1, iron, LampMood.Steady, 2.4f);
         HedgeLantern(scene, "MazeLampSouth", new Vector3(-8f, 0, -16f), +1, iron, LampMood.Steady, 2.2f);
         // The back yard: over the workbench, and the gate's own (on its pillar, below).
         WallLantern(scene, "BenchLamp", new Vector3(12f, 2.7f, -24f), iron, 2.4f);
