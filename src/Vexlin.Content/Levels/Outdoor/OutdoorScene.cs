@@ -29,7 +29,7 @@ public static class OutdoorScene
     public static readonly Vector3 EntranceGap = new(-16f, 0, -4f);
     public static readonly Vector3 ExitGap = new(16.25f, 0, -16f);
     /// <summary>The gap from the middle corridor into the last one, east of the middle corridor's blind west end (the creature's den).</summary>
-    public static readonly Vector3 TurnGap = new(-10f, 0, -12f);
+    public static readonly Vector3 TurnGap = new(-7f, 0, -12f);
     /// <summary>Where the creature stands in its den, and where its round turns back west in the middle corridor.</summary>
     public static readonly Vector3 DenAt = new(-19.5f, 0, -10.9f), RoundTurnAt = new(-2f, 0, -10.9f);
     /// <summary>How long it stands in its den, and at the turn.</summary>
@@ -125,7 +125,7 @@ public static class OutdoorScene
         // Blind stubs that break the corridors' lines of sight.
         Outdoors.Hedge(scene, "StubA", new Vector3(0f, 0, -4.4f), 90f, 1.2f, 2.4f, 11);
         Outdoors.Hedge(scene, "StubB", new Vector3(6f, 0, -8.4f), 90f, 1.2f, 2.4f, 12);
-        Outdoors.Hedge(scene, "StubC", new Vector3(-6f, 0, -12.4f), 90f, 1.2f, 2.4f, 13);
+        Outdoors.Hedge(scene, "StubC", new Vector3(-4f, 0, -12.4f), 90f, 1.2f, 2.4f, 13);
 
         // The maze's barriers: the entrance stands open, the exit is barred until the player is in.
         var entry = Outdoors.Hedge(scene, "EntryBlock", new Vector3(EntranceGap.X - 1.1f, 0, EntranceGap.Z), 0f, 2.2f, 2.4f, 14);
@@ -295,7 +295,7 @@ public static class OutdoorScene
     /// west end it walks east to a turn short of the corridor's middle, stands, and walks back to
     /// stand in the den. The first corridor, the east half of the middle one and the last corridor
     /// past its first metres are never on its round; the way through passes the gap into the last
-    /// corridor, 7 m from where it stands in the den, and that stand is the window to slip by.
+    /// corridor, 11 m from where it stands in the den, and that stand is the window to slip by.
     /// </summary>
     private static void Creature(LevelBuilder level, Parts parts)
     {
