@@ -157,9 +157,12 @@ public sealed class LevelBuilder
     /// point nearest it is on its own floor, not the floor above), and its volume floats under the
     /// ceiling, where only a creature's head meets it.
     /// </summary>
-    public Waypoints Waypoint(string name, Vector3 floorPoint)
+    public Waypoints Waypoint(string name, Vector3 floorPoint) => Waypoint(Scene, name, floorPoint);
+
+    /// <inheritdoc cref="Waypoint(string, Vector3)"/>
+    public static Waypoints Waypoint(Scene scene, string name, Vector3 floorPoint)
     {
-        var wp = Volume(name, floorPoint, WaypointSize);
+        var wp = Volume(scene, name, floorPoint, WaypointSize);
         wp.GetComponent<BoxCollider>()!.Center = new Vector3(0, WaypointRise, 0);
         wp.Tag = "waypoints";
         var point = wp.AddComponent<Waypoints>();
@@ -167,9 +170,11 @@ public sealed class LevelBuilder
         return point;
     }
 
-    public GameObject Volume(string name, Vector3 centre, Vector3 size)
+    public GameObject Volume(string name, Vector3 centre, Vector3 size) => Volume(Scene, name, centre, size);
+
+    private static GameObject Volume(Scene scene, string name, Vector3 centre, Vector3 size)
     {
-        var go = Scene.CreateObject(name);
+        var go = scene.CreateObject(name);
         go.Transform.Position = centre;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;

@@ -27,15 +27,8 @@ public class RouteVolumeTests
         var registry = new SceneRegistry().Add(0, "Storeys", scene =>
         {
             scene.GetSystem<NavigationSystem>().ExtraGeometry.AddBox(new Vector3(-8, upper - 0.3f, -3), new Vector3(8, upper, 3));
-            var wp = scene.CreateObject("LowerWaypoint");
-            wp.Tag = "waypoints";
-            var box = wp.AddComponent<BoxCollider>();
-            box.Size = LevelBuilder.WaypointSize;
-            box.Center = new Vector3(0, LevelBuilder.WaypointRise, 0);
-            box.IsTrigger = true;
-            below = wp.AddComponent<Waypoints>();
-            below.nextpoint = wp.Transform;
-            below.nxtpoint = wp;
+            below = LevelBuilder.Waypoint(scene, "LowerWaypoint", Vector3.Zero);
+            below.nxtpoint = below.GameObject;
             var upstairs = VexlinCreature.Build(scene, "Upstairs", new Vector3(-6, upper, 0));
             upstairs.Enabled = false; // its legs only: sent straight across
             walker = upstairs.GetComponent<NavMeshAgent>();
@@ -63,13 +56,7 @@ public class RouteVolumeTests
         {
             scene.GetSystem<NavigationSystem>().ExtraGeometry.AddBox(new Vector3(-8, -0.3f, -3), new Vector3(8, 0, 3));
             next = scene.CreateObject("NextWaypoint");
-            var wp = scene.CreateObject("Waypoint");
-            wp.Tag = "waypoints";
-            var box = wp.AddComponent<BoxCollider>();
-            box.Size = LevelBuilder.WaypointSize;
-            box.Center = new Vector3(0, LevelBuilder.WaypointRise, 0);
-            box.IsTrigger = true;
-            point = wp.AddComponent<Waypoints>();
+            point = LevelBuilder.Waypoint(scene, "Waypoint", Vector3.Zero);
             point.nextpoint = next.Transform;
             point.nxtpoint = next;
             var passer = VexlinCreature.Build(scene, "Passer", new Vector3(-6, 0, 0));
