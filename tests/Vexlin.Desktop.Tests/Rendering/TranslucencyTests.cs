@@ -54,10 +54,7 @@ public class TranslucencyTests
             using var renderer = new SceneRenderer { Vignette = 0f, Grain = 0f, Quality = RenderQuality.ForLevel(0) };
             Raylib.BeginDrawing();
             renderer.Draw(tg.Scene, W, H, 0f);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var pic = Picture.From(image);
-            Raylib.UnloadImage(image);
+            var pic = WindowFrames.ReadBack();
             Raylib.EndDrawing();
             return pic;
         }

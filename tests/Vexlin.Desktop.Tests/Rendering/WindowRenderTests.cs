@@ -243,10 +243,7 @@ public class WindowRenderTests
                 Raylib.BeginDrawing();
                 renderer.Draw(tg.Scene, W, H, 0f);
                 ui.Draw(tg.Game, tg.Scene, W, H, Vector2.Zero);
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                var pic = Picture.From(image);
-                Raylib.UnloadImage(image);
+                var pic = WindowFrames.ReadBack();
                 Raylib.EndDrawing();
                 return pic;
             }

@@ -29,11 +29,18 @@ public static class WindowFrames
     {
         Raylib.BeginDrawing();
         renderer.Draw(scene, Width, Height, 0f);
+        var pic = ReadBack();
+        Raylib.EndDrawing();
+        return pic;
+    }
+
+    /// <summary>What the frame being drawn holds so far: call it before EndDrawing.</summary>
+    internal static Picture ReadBack()
+    {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var pic = Picture.From(image);
         Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
         return pic;
     }
 }
