@@ -23,4 +23,19 @@ public class OpeningLineTests
         if (vexlinOn == 1) Assert.Contains(warning, line);
         else Assert.DoesNotContain(warning, line);
     }
+
+    /// <summary>Read, the yard's opening line goes: it stood over the whole level, the gate's panel included.</summary>
+    [Fact]
+    public void TheYardsOpeningLine_GoesOnceRead()
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(OutdoorScene.Name);
+        tg.Step();
+        var intro = tg.Scene.FindIncludingInactive("Intro")!;
+        tg.StepSeconds(20f);
+        Assert.True(intro.ActiveInHierarchy);
+        tg.StepSeconds(30f);
+        Assert.False(intro.ActiveInHierarchy);
+    }
 }
