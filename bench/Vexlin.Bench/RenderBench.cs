@@ -322,7 +322,7 @@ public sealed partial class RenderBench : IBenchmark
     }
 
     /// <summary>Places in the house the benchmark looks from besides the start: eye (world space) and Euler angles (degrees).</summary>
-    private static readonly (string Name, Vector3 Eye, Vector3 Angles)[] HouseViews =
+    internal static readonly (string Name, Vector3 Eye, Vector3 Angles)[] HouseViews =
     [
         ("hall", new(3.2f, 1.6f, -7.4f), new(8f, -40f, 0f)),
         ("upstairs", new(-1.5f, 4.8f, 6.5f), new(10f, 160f, 0f)),

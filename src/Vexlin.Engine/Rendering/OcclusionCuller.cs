@@ -202,25 +202,29 @@ public sealed class OcclusionCuller
         float dx1 = xs[ib] - xs[ia], dy1 = ys[ib] - ys[ia], dx2 = xs[ic] - xs[ia], dy2 = ys[ic] - ys[ia];
         float dz1 = iz[ib] - iz[ia], dz2 = iz[ic] - iz[ia];
         float gx = (dz1 * dy2 - dz2 * dy1) / area, gy = (dz2 * dx1 - dz1 * dx2) / area;
-        float sign = area > 0f ? 1f : -1f;
         for (int y = y0; y <= y1; y++)
         {
-            float py = y + 0.5f;
-            for (int x = x0; x <= x1; x++)
+            // A convex polygon meets a row of pixel centres in one span.
+            float py = y + 0.5f, left = float.MaxValue, right = float.MinValue;
+            for (int i = 0; i < n; i++)
             {
-                float px = x + 0.5f;
-                bool inside = true;
-                for (int i = 0; i < n && inside; i++)
-                {
-                    int j = i + 1 == n ? 0 : i + 1;
-                    float e = (xs[j] - xs[i]) * (py - ys[i]) - (ys[j] - ys[i]) * (px - xs[i]);
-                    inside = e * sign >= 0f;
-                }
-                if (!inside) continue;
-                float inv = iz[ia] + gx * (px - xs[ia]) + gy * (py - ys[ia]);
+                int j = i + 1 == n ? 0 : i + 1;
+                float ya = ys[i], yb = ys[j];
+                if ((py < ya && py < yb) || (py > ya && py > yb)) continue;
+                float x = ya == yb ? xs[i] : xs[i] + (xs[j] - xs[i]) * (py - ya) / (yb - ya);
+                if (ya == yb) { left = MathF.Min(left, MathF.Min(xs[i], xs[j])); right = MathF.Max(right, MathF.Max(xs[i], xs[j])); continue; }
+                left = MathF.Min(left, x);
+                right = MathF.Max(right, x);
+            }
+            int xa = Math.Max(x0, (int)MathF.Ceiling(left - 0.5f)), xb = Math.Min(x1, (int)MathF.Floor(right - 0.5f));
+            if (xa > xb) continue;
+            float inv = iz[ia] + gx * (xa + 0.5f - xs[ia]) + gy * (py - ys[ia]);
+            int row = y * _width;
+            for (int x = xa; x <= xb; x++, inv += gx)
+            {
                 if (inv <= 0f) continue;
                 float z = 1f / inv;
-                ref float d = ref _depth[y * _width + x];
+                ref float d = ref _depth[row + x];
                 if (z < d) d = z;
             }
         }
