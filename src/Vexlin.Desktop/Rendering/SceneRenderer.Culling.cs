@@ -9,7 +9,12 @@ internal sealed partial class SceneRenderer
 {
     private readonly OcclusionCuller _culler = new();
 
-    /// <summary>Props under this many pixels of the 3D view across are left out (the view's pixels, so lower qualities leave out more).</summary>
+    /// <summary>
+    /// Without edge smoothing, props under this many pixels of the 3D view across are left out:
+    /// there such a speck only flickers on and off as the view moves (the view's own pixels, so the
+    /// lowest quality, drawn smallest, leaves out most). With smoothing every speck is kept, as it
+    /// tints its pixel.
+    /// </summary>
     public const float SmallestPixels = 1f;
 
     /// <summary>
@@ -26,7 +31,7 @@ internal sealed partial class SceneRenderer
         float viewHeight = windowHeight * (Unshaded ? 1f : Math.Clamp(Quality.RenderScale, 0.25f, 1f));
         var t = cam.Transform;
         _culler.Begin(rs, t.Position, t.Rotation, cam.FieldOfView, cam.Aspect, MathF.Max(cam.NearClip, 0.005f), far,
-            viewHeight, SmallestPixels);
+            viewHeight, Quality.Antialiasing ? 0f : SmallestPixels);
         Stats.Occluders = _culler.OccludersDrawn;
     }
 }
