@@ -120,6 +120,8 @@ public static class HudBuilder
     {
         var root = HudStyle.Rect(scene, RootName, null).Stretch();
         var rootT = root.Transform;
+        var leftovers = root.GameObject.AddComponent<LeftoverOffers>();
+        leftovers.Player = player;
 
         // Back to front: the swipe area lies under everything that can be clicked.
         var swipeImage = HudStyle.Image(scene, "SwipeArea", rootT, Color.Clear);
@@ -198,6 +200,8 @@ public static class HudBuilder
             hintRects[i] = hint.RectTransform;
             set(player, hint.GameObject);
         }
+        // "Flashlight put in the bag" and the nail gun's empty notice tell of what was done, not what is offered.
+        leftovers.Elements = [.. actions, .. hintRects.Select(h => h.GameObject).Where(h => h != player.flashTxt && h != player.nailGunTxt)];
         var hintStack = hintColumn.GameObject.AddComponent<HudStack>();
         hintStack.Items = hintRects;
         hintStack.First = new Vector2(0, -70);

@@ -8,8 +8,8 @@ namespace Vexlin.Content.Hud;
 /// <summary>
 /// Desktop keys (and gamepad buttons) that press the HUD's own buttons, and only when a person
 /// could click them: E (X) the action button that came on screen last, Q (Y) the one before it
-/// (the scanner leaves earlier offers up until the view meets nothing, and in their fixed order
-/// those took both keys from what the player now looks at), G (LB) the first
+/// (whatever a level's own panels add beside the scanner's offers, which <see cref="LeftoverOffers"/>
+/// keeps to what the view meets now, comes up later and takes E), G (LB) the first
 /// shown drop button, I or Tab (RB) the inventory button, 1 to 0 the inventory slots whether or
 /// not the bag is open, F (D-pad up) the flashlight's on or off button. Space and C are the
 /// engine's own keys for the "Jump" and "Crouchbtn" buttons that the HUD's jump and crouch

@@ -17,7 +17,12 @@ namespace Vexlin.Content.Kit;
 /// </summary>
 public static class LockKit
 {
-    /// <summary>A padlock hung on a hasp: body, shackle and keyhole. The collider is larger than the lock, so it is easy to aim at.</summary>
+    /// <summary>
+    /// A padlock hung on a hasp: body, shackle and keyhole. Its volume is well over twice the
+    /// lock's face, so a look anywhere near it gets it: up and down as far as the hasp and a hand
+    /// below, across only as far as the escape door's plank and chain leave room (a ray aimed at
+    /// them still meets them).
+    /// </summary>
     public static GameObject Padlock(Scene scene, KitMaterials kit, string name, Transform parent, Vector3 at, string tag, Material body, int facing = -1)
     {
         var root = KitPiece.Group(scene, name, parent, at, facing > 0 ? new Vector3(0, 180, 0) : default);
@@ -28,9 +33,12 @@ public static class LockKit
         KitPiece.Add(scene, "Body", t, new Vector3(0, 0f, -0.012f), new Vector3(0.085f, 0.07f, 0.03f), Mesh.Box, body);
         KitPiece.Add(scene, "BodyRim", t, new Vector3(0, -0.036f, -0.012f), new Vector3(0.085f, 0.01f, 0.032f), Mesh.Box, kit.DarkSteel);
         KitPiece.Add(scene, "Keyway", t, new Vector3(0, -0.012f, -0.028f), new Vector3(0.008f, 0.022f, 0.004f), Mesh.Box, kit.Plastic);
-        KitPiece.Usable(root, tag, new Vector3(0, 0.02f, -0.01f), new Vector3(0.2f, 0.24f, 0.08f));
+        KitPiece.Usable(root, tag, new Vector3(0, 0.015f, -0.01f), PadlockVolume);
         return root;
     }
+
+    /// <summary>The padlock's volume, metres: the lock itself is 8.5 cm across and 16 cm from the rim to the shackle's top.</summary>
+    public static readonly Vector3 PadlockVolume = new(0.22f, 0.42f, 0.08f);
 
     /// <summary>A plank nailed across a door at a slant, four nail heads in it.</summary>
     public static GameObject Plank(Scene scene, KitMaterials kit, string name, Transform parent, Vector3 at, float length, float slantDegrees, string tag, int facing = -1)
@@ -96,7 +104,8 @@ public static class LockKit
         KitPiece.Add(scene, "Escutcheon", t, new Vector3(0, 0, -0.006f), new Vector3(0.06f, 0.14f, 0.012f), Mesh.Box, kit.Brass);
         KitPiece.Add(scene, "Hole", t, new Vector3(0, 0.01f, -0.013f), new Vector3(0.014f, 0.014f, 0.004f), Mesh.Cylinder, kit.Plastic, new Vector3(90, 0, 0));
         KitPiece.Add(scene, "Slot", t, new Vector3(0, -0.012f, -0.013f), new Vector3(0.007f, 0.03f, 0.004f), Mesh.Box, kit.Plastic);
-        KitPiece.Usable(root, tag, new Vector3(0, 0, -0.02f), new Vector3(0.16f, 0.22f, 0.05f));
+        // A brass plate 6 × 14 cm on a door's face: the volume is several times that, as a padlock's is.
+        KitPiece.Usable(root, tag, new Vector3(0, 0, -0.02f), new Vector3(0.24f, 0.34f, 0.05f));
         return root;
     }
 }

@@ -82,6 +82,10 @@ public sealed class LevelMenu
             saves.ZeroPosition = player.Transform.Position;
             saves.ButtonsSaved = parts.SlotLabels;
             saves._SavedTriggers = triggers;
+            var refused = MenuStyle.Line(scene, "SaveRefused", menu.SaveLoadParentObject.Transform, "Not saved: nothing can be saved while it has you.",
+                new Vector2(0f, 1f), new Vector2(120 + 470, MenuBuilder.SubOrigin.Y - (MenuBuilder.Slots + 1.4f) * MenuStyle.EntryStep), new Vector2(940, 30), MenuStyle.SmallFont, MenuStyle.Blood);
+            refused.GameObject.SetActive(false);
+            saves.RefusedNotice = refused.GameObject;
             for (int i = 0; i < parts.SaveButtons.Length; i++)
             {
                 int slot = i;

@@ -8,4 +8,5 @@ internal struct FrameStats
     public int StaticBatches;
     public int DynamicObjects;
     public int Lights;
+    public int Occluders;
 }

@@ -148,8 +148,11 @@ public class EnemyController : Behaviour
         // Another creature's active link leaves this one on its own round.
         if (other.CompareTag("waypoints") && other.GetComponent<Waypoints>()?.BelongsToAnother(this) != true)
         {
-            agent.StoppingDistance = 0f;
             var point = other.GetComponent<Waypoints>();
+            // Put down by a revive inside a link of its round, it would set off along it at once;
+            // it stands out its hold there, and BackToPath then knows where it stands.
+            if (Holding) { _standingIn = point; return; }
+            agent.StoppingDistance = 0f;
             if (point?.nxtpoint != null) agent.SetDestination(point.nxtpoint.Transform.Position);
             goAway = true;
             _standingIn = point;

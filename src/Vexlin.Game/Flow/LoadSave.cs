@@ -3,6 +3,7 @@ using System.Numerics;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Rendering;
 using Vexlin.Engine.UI;
+using Vexlin.Game.Player;
 
 namespace Vexlin.Game.Flow;
 
@@ -10,6 +11,11 @@ namespace Vexlin.Game.Flow;
 /// On the player: saves the player's position, the time and the used-up trigger objects to a
 /// slot, and at the level's start puts the player back where a slot left it when the menu asked
 /// for a load, or at <see cref="ZeroPosition"/> for a new game.
+/// <para>
+/// A save while the player is caught (the capture, the offer and the death panel behind the
+/// Escape menu) is refused and the slot keeps what it held: the spot where the player fell is
+/// beside the creature, and a slot that kept it was caught again within seconds of every load.
+/// </para>
 /// </summary>
 public class LoadSave : Behaviour
 {
@@ -28,6 +34,22 @@ public class LoadSave : Behaviour
     /// <summary>Found at the start on the main camera's object; its click sound plays on a save.</summary>
     public Menu? _Menu;
 
+    /// <summary>Shown on the save page while a save is refused; hidden again once a save can be made. May be left empty.</summary>
+    public GameObject? RefusedNotice;
+
+    private FirstPersonController? _body;
+    private bool _bodyLooked;
+
+    /// <summary>Whether the player is in the creature's hands now, when nothing may be saved.</summary>
+    public bool Caught
+    {
+        get
+        {
+            if (!_bodyLooked) { _body = Player.GetComponent<FirstPersonController>(); _bodyLooked = true; }
+            return _body != null && _body.isCaught;
+        }
+    }
+
     public override void Start()
     {
         _Menu = Camera.Main(Scene)?.GetComponent<Menu>();
@@ -42,10 +64,22 @@ public class LoadSave : Behaviour
         }
     }
 
+    public override void Update()
+    {
+        if (RefusedNotice != null && RefusedNotice.ActiveSelf && !Caught) RefusedNotice.SetActive(false);
+    }
+
     public void PlayerSaved(int numSaved)
     {
         if (!SaveSlots.Check(numSaved, Log, "PlayerSaved")) return;
         _Menu?.Click();
+        if (Caught)
+        {
+            Log.Write($"PlayerSaved: slot {numSaved} not saved, the player is caught");
+            RefusedNotice?.SetActive(true);
+            return;
+        }
+        RefusedNotice?.SetActive(false);
         Prefs.SetFloat(PrefKeys.LoadX(numSaved), Player.Position.X);
         Prefs.SetFloat(PrefKeys.LoadY(numSaved), Player.Position.Y);
         Prefs.SetFloat(PrefKeys.LoadZ(numSaved), Player.Position.Z);

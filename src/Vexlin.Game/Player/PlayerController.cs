@@ -192,6 +192,23 @@ public class PlayerController : Behaviour
     private EnemyController? _animatorOwner;
     private Animator? _hollagAnimator;
 
+    // The frame each button or hint was last shown by a hit's rows, and the last frame a hit was
+    // scanned: what the scan showed once and no longer shows is left over (the HUD may tidy it).
+    private readonly Dictionary<GameObject, int> _shownAt = new();
+
+    /// <summary>The frame (<see cref="Engine.Core.GameClock.FrameCount"/>) whose scan last hit something; read in LateUpdate.</summary>
+    public int HitScanFrame { get; private set; } = -1;
+
+    /// <summary>Whether this frame's scan of a hit showed <paramref name="element"/> (a button or hint of the rows).</summary>
+    public bool ShownThisScan(GameObject element) =>
+        HitScanFrame == Time.FrameCount && _shownAt.TryGetValue(element, out int frame) && frame == HitScanFrame;
+
+    private void Show(GameObject element)
+    {
+        element.SetActive(true);
+        _shownAt[element] = Time.FrameCount;
+    }
+
     public override void Start()
     {
         currentScene = Scene;
@@ -254,6 +271,7 @@ public class PlayerController : Behaviour
     /// <summary>Every row runs against the hit, in order; none ends the scan early.</summary>
     private void ScanHit(Collider hitCollider)
     {
+        HitScanFrame = Time.FrameCount;
         var obj = hitCollider.GameObject;
 
         HandPickupRow(hitCollider, "interacrablekey1", pickUpBtn);
@@ -263,11 +281,11 @@ public class PlayerController : Behaviour
             {
                 rayCastObj = obj;
                 screenPointerChange();
-                UnlockBtn.SetActive(true);
+                Show(UnlockBtn);
             }
             else
             {
-                Txt.SetActive(true);
+                Show(Txt);
                 mainDoorKeyTxt.SetActive(false);
                 hammerTxt.SetActive(false);
             }
@@ -280,7 +298,7 @@ public class PlayerController : Behaviour
         CollectRow(hitCollider, "key2");
         CollectRow(hitCollider, "Plunger");
         GatedRow(hitCollider, "SafeLock", hassafeKey, UnlockSafekeyBtn, safeKeyTxt);
-        if (hitCollider.CompareTag("ToiletLid")) toiletLidBtn.SetActive(true);
+        if (hitCollider.CompareTag("ToiletLid")) Show(toiletLidBtn);
         GatedRow(hitCollider, "goldenlock", hasGoldlockKey, UnlockGoldlockBtn, GoldenlockkeyText);
         HandPickupRow(hitCollider, "goldenkeylock", pickUpGoldenLockkeyBtn);
         GatedRow(hitCollider, "keyhole", haskeyholekey, UnlockkeyholeBtn, keyholeText);
@@ -292,8 +310,8 @@ public class PlayerController : Behaviour
         if (hitCollider.CompareTag("Nails"))
         {
             rayCastObj = obj;
-            if (hasNailGun) pickUpNailBtn.SetActive(true);
-            else nailsTxt.SetActive(true);
+            if (hasNailGun) Show(pickUpNailBtn);
+            else Show(nailsTxt);
         }
         CollectRow(hitCollider, "File");
         CollectRow(hitCollider, "SafeKey");
@@ -307,7 +325,8 @@ public class PlayerController : Behaviour
         PlainRow(hitCollider, "Door7", openBtn6);
         PlainRow(hitCollider, "Door9", openBtn7);
         PlainRow(hitCollider, "HouseDoor", H_DoorBtn);
-        isLockedTxt.SetActive(hitCollider.CompareTag("Door8"));
+        if (hitCollider.CompareTag("Door8")) Show(isLockedTxt);
+        else isLockedTxt.SetActive(false);
         if (hitCollider.CompareTag("Drawer")) DrawerRow(obj);
         HandPickupRow(hitCollider, "GateKey", pickupMainGatekeyBtn);
         CollectRow(hitCollider, "WireCutter");
@@ -325,9 +344,9 @@ public class PlayerController : Behaviour
             if (hasGearbool)
             {
                 rayCastObj = obj;
-                unlockGearBtn.SetActive(true);
+                Show(unlockGearBtn);
             }
-            else missingGearTxt.SetActive(true);
+            else Show(missingGearTxt);
         }
         if (hitCollider.CompareTag("FlashLight"))
         {
@@ -336,7 +355,7 @@ public class PlayerController : Behaviour
             if (item != null)
             {
                 screenPointerChange();
-                flashTxt.SetActive(true);
+                Show(flashTxt);
                 AddItemToInventory(item);
                 playBagAnim = true;
             }
@@ -353,7 +372,7 @@ public class PlayerController : Behaviour
         if (!hit.CompareTag(tag)) return;
         rayCastObj = hit.GameObject;
         screenPointerChange();
-        if (!keyInHand) button.SetActive(true);
+        if (!keyInHand) Show(button);
     }
 
     private void PlainRow(Collider hit, string tag, GameObject button)
@@ -361,7 +380,7 @@ public class PlayerController : Behaviour
         if (!hit.CompareTag(tag)) return;
         rayCastObj = hit.GameObject;
         screenPointerChange();
-        button.SetActive(true);
+        Show(button);
     }
 
     private void GatedRow(Collider hit, string tag, bool flag, GameObject button, GameObject hint)
@@ -371,9 +390,9 @@ public class PlayerController : Behaviour
         {
             rayCastObj = hit.GameObject;
             screenPointerChange();
-            button.SetActive(true);
+            Show(button);
         }
-        else hint.SetActive(true);
+        else Show(hint);
     }
 
     private void CollectRow(Collider hit, string tag)
@@ -406,13 +425,13 @@ public class PlayerController : Behaviour
         {
             screenPointerChange();
             closeDrawerBtn.SetActive(false);
-            openDrawerBtn.SetActive(true);
+            Show(openDrawerBtn);
         }
         if (!drawer.drawerClosed)
         {
             screenPointerChange();
             openDrawerBtn.SetActive(false);
-            closeDrawerBtn.SetActive(true);
+            Show(closeDrawerBtn);
         }
     }
 

@@ -68,41 +68,56 @@ public class DesktopHudTests
         Assert.Equal(("X", action), (f.Prompts.FirstAction.Key, f.Prompts.FirstAction.Label));
     }
 
-    [Fact]
-    public void A_second_offer_gets_its_own_key_and_that_key_does_what_it_says()
+    [Theory]
+    [InlineData("Door", "interacrablekey1", "Take key")]
+    [InlineData("interacrablekey1", "Door", "Open / close door")]
+    public void After_a_sweep_E_and_its_prompt_belong_to_what_is_looked_at_now_and_the_old_offer_is_gone(string from, string to, string action)
     {
-        using var f = new Fixture("Door");
+        using var f = new Fixture(from);
         int doors = 0;
         Vexlin.Content.Hud.Hud.Bind(f.Rig.Controller.openBtn, () => doors++);
-        // Sweeping straight from the door onto a key keeps both offers up.
-        f.Thing.Tag = "interacrablekey1";
+        // Straight from one thing to the next, the view never meeting nothing in between.
+        f.Thing.Tag = to;
         f.Game.Step(2);
-        Assert.Equal(("E", "Take key"), (f.Prompts.FirstAction.Key, f.Prompts.FirstAction.Label));
-        Assert.Equal(("Q", "Open / close door"), (f.Prompts.SecondAction.Key, f.Prompts.SecondAction.Label));
+        Assert.Equal(("E", action), (f.Prompts.FirstAction.Key, f.Prompts.FirstAction.Label));
+        Assert.False(f.Prompts.SecondAction.Root.ActiveInHierarchy, $"\"{f.Prompts.SecondAction.Label}\" is still offered");
 
         f.Tap(Key.Q);
-        Assert.Equal(1, doors);
-        Assert.False(f.Rig.Controller.hasKey1);
+        Assert.Equal((0, false), (doors, f.Rig.Controller.hasKey1));
         f.Tap(Key.E);
-        Assert.True(f.Rig.Controller.hasKey1);
+        Assert.Equal(to == "Door" ? (1, false) : (0, true), (doors, f.Rig.Controller.hasKey1));
     }
 
-    [Fact]
-    public void After_a_sweep_E_belongs_to_what_is_looked_at_now_not_to_an_offer_left_on_screen()
+    /// <summary>
+    /// An offer or hint goes once what it was about is out of view, used up or answered, though
+    /// the view never meets nothing: the scanner alone left each of these up.
+    /// </summary>
+    [Theory]
+    [InlineData("Plank", "the hammer comes to hand", "UnlockPlankBtn", "hammer1Text")]
+    [InlineData("Lock1", "the key comes to hand", "UnlockBtn", "Txt")]
+    [InlineData("Lock1", "the lock is opened and the door behind it met", null, "UnlockBtn")]
+    [InlineData("interacrablekey1", "something else comes to hand", null, "pickUpBtn")]
+    [InlineData("Screw", "the view moves onto an untagged board", null, "ScrewTxt")]
+    public void A_left_over_offer_or_hint_goes(string tag, string change, string? shown, string gone)
     {
-        // The key's offer stays up as the view moves on to the door (the scanner hides offers
-        // only when the view meets nothing); in the HUD's order it came first and took E.
-        using var f = new Fixture("interacrablekey1");
-        int doors = 0;
-        Vexlin.Content.Hud.Hud.Bind(f.Rig.Controller.openBtn, () => doors++);
-        f.Thing.Tag = "Door";
+        using var f = new Fixture(tag);
+        var p = f.Rig.Controller;
+        if (change == "the lock is opened and the door behind it met") p.hasKey1 = true;
         f.Game.Step(2);
-        Assert.Equal(("E", "Open / close door"), (f.Prompts.FirstAction.Key, f.Prompts.FirstAction.Label));
-        Assert.Equal(("Q", "Take key"), (f.Prompts.SecondAction.Key, f.Prompts.SecondAction.Label));
+        var before = f.Game.Scene.FindIncludingInactive(gone)!;
+        Assert.True(before.ActiveInHierarchy, $"{gone} was not shown to begin with");
 
-        f.Tap(Key.E);
-        Assert.Equal(1, doors);
-        Assert.False(f.Rig.Controller.hasKey1);
+        switch (change)
+        {
+            case "the hammer comes to hand": p.hashammer1 = true; break;
+            case "the key comes to hand": p.hasKey1 = true; break;
+            case "something else comes to hand": p.keyInHand = true; break;
+            // The padlock gone, the view meets the door's plain board behind it (or any untagged thing).
+            default: f.Thing.Tag = "Untagged"; break;
+        }
+        f.Game.Step(2);
+        Assert.False(before.ActiveInHierarchy, $"{gone} stayed up after {change}");
+        if (shown != null) Assert.True(f.Game.Scene.FindIncludingInactive(shown)!.ActiveInHierarchy, $"{shown} did not come up after {change}");
     }
 
     [Fact]

@@ -73,6 +73,10 @@ public class FairDangerTests
     [InlineData(OutdoorScene.Name, -5f, 0f, -10f)]
     [InlineData(OutdoorScene.Name, -10f, 0f, -10f)]
     [InlineData(OutdoorScene.Name, -15f, 0f, -10.5f)]
+    [InlineData(SliceScene.Name, -3f, 0f, 6.5f)]
+    [InlineData(SliceScene.Name, 2f, 0f, -3f)]
+    // By the living-room door: sent to the study, the creature lands inside a link of its round.
+    [InlineData(SliceScene.Name, 3f, 0f, 0f)]
     public void AfterARevive_NothingReachesThePlayerFor20Seconds(string level, float x, float y, float z)
     {
         using var tg = Level(level);

@@ -171,6 +171,12 @@ public class PanelTimeTests
     public void LoadingASlot_FromTheMenuOverTheDeathPanel_ArrivesRunning()
     {
         using var play = new Play();
+        // Saved before the catch: over the death panel a save is refused.
+        play.Escape();
+        play.Press("SaveLoadEntry");
+        play.Press("SaveSlot1");
+        play.Press("SaveLoadBack");
+        play.Escape();
         play.GetCaught();
         Assert.True(play.Tg.RunUntil(() => play.Up("WatchVideoPanel"), 60 * 6));
         play.Press("CloseBtn");
@@ -178,7 +184,6 @@ public class PanelTimeTests
         var before = play.Scene;
         play.Escape();
         play.Press("SaveLoadEntry");
-        play.Press("SaveSlot1");
         play.Press("LoadSlot1");
         Assert.True(play.Tg.RunUntil(() => play.Scene != before && play.Scene.Name == SliceScene.Name, 60 * 10), "the slot did not load");
         play.Tg.Step(3);

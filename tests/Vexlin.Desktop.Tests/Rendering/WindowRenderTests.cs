@@ -216,41 +216,48 @@ public class WindowRenderTests
 
     private static int Count(Picture pic, Func<Raylib_cs.Color, bool> match) => Centre(pic, match).Count;
 
-    [DisplayFact]
-    public void RenderScale_DrawsTheViewSmallerAndScalesItUp_WhileTheHudStaysSharp()
+    /// <summary>A white box turned so its edges run across the pixel grid, on black, under a magenta HUD badge.</summary>
+    private static TestGame BoxUnderBadge()
     {
         var input = new ScriptedInputDevice { ScreenWidth = W, ScreenHeight = H };
-        using var tg = TestGame.WithScene(input: input, build: s =>
+        var tg = TestGame.WithScene(input: input, build: s =>
         {
             var cam = s.CreateObject("cam");
             cam.Tag = Engine.Rendering.Camera.MainCameraTag;
             cam.AddComponent<Engine.Rendering.Camera>().BackgroundColor = new EngineColor(0, 0, 0);
-            // Turned, so its edges run across the pixel grid.
             Block(s, "box", new(0, 0, 5), new(1, 1, 1), isStatic: true, yaw: 35);
             var badge = s.CreateObject("badge").AddComponent<Engine.UI.Image>();
             badge.Color = new EngineColor(1, 0, 1);
             badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(160, 90), new Vector2(181, 57));
         });
         tg.Step();
+        return tg;
+    }
 
+    /// <summary>The view and the HUD at quality <paramref name="level"/>, read back.</summary>
+    private static Picture ViewAndHud(SceneRenderer renderer, Ui.UiRenderer ui, TestGame tg, int level)
+    {
+        renderer.Quality = RenderQuality.ForLevel(level);
+        Raylib.BeginDrawing();
+        renderer.Draw(tg.Scene, W, H, 0f);
+        ui.Draw(tg.Game, tg.Scene, W, H, Vector2.Zero);
+        var pic = WindowFrames.ReadBack();
+        Raylib.EndDrawing();
+        return pic;
+    }
+
+    [DisplayFact]
+    public void RenderScale_DrawsTheViewSmallerAndScalesItUp_WhileTheHudStaysSharp()
+    {
+        using var tg = BoxUnderBadge();
         Picture full = null!, scaled = null!;
         InWindow("render scale test", renderer =>
         {
             using var ui = new Ui.UiRenderer(renderer.Textures);
-            Picture Frame(int level)
-            {
-                renderer.Quality = RenderQuality.ForLevel(level);
-                Raylib.BeginDrawing();
-                renderer.Draw(tg.Scene, W, H, 0f);
-                ui.Draw(tg.Game, tg.Scene, W, H, Vector2.Zero);
-                var pic = WindowFrames.ReadBack();
-                Raylib.EndDrawing();
-                return pic;
-            }
             Assert.Equal(1f, RenderQuality.ForLevel(5).RenderScale);
             Assert.True(RenderQuality.ForLevel(0).RenderScale <= 0.5f);
-            full = Frame(5);
-            scaled = Frame(0);
+            full = ViewAndHud(renderer, ui, tg, 5);
+            scaled = ViewAndHud(renderer, ui, tg, 0);
         });
 
         // The box comes out the same size but with softer edges: the pictures differ along them.
@@ -274,4 +281,41 @@ public class WindowRenderTests
     }
 
     private static bool IsMagenta(Raylib_cs.Color c) => c.R > 215 && c.B > 215 && c.G < 40;
+
+    [DisplayFact]
+    public void EdgeSmoothing_OfAScaledView_SoftensItsEdgesOnly_AndLeavesTheHudSharp()
+    {
+        using var tg = BoxUnderBadge();
+        Picture plain = null!, smoothed = null!;
+        InWindow("edge smoothing test", renderer =>
+        {
+            renderer.Grain = 0f;
+            using var ui = new Ui.UiRenderer(renderer.Textures);
+            // The same share of the window, with and without smoothing.
+            Assert.Equal(RenderQuality.ForLevel(2).RenderScale, RenderQuality.ForLevel(3).RenderScale);
+            Assert.True(RenderQuality.ForLevel(3).Antialiasing && !RenderQuality.ForLevel(2).Antialiasing);
+            plain = ViewAndHud(renderer, ui, tg, 2);
+            smoothed = ViewAndHud(renderer, ui, tg, 3);
+            Assert.False(renderer.SmoothUpBroken, "the driver refused the smoothing on the way up; the slower two passes stood in");
+        });
+
+        int edges = 0, flatChanged = 0, flat = 0;
+        for (int y = 2; y < H - 2; y++)
+            for (int x = 2; x < W - 2; x++)
+            {
+                bool even = true;
+                for (int dy = -2; dy <= 2 && even; dy++)
+                    for (int dx = -2; dx <= 2 && even; dx++)
+                        even = Math.Abs(plain[x + dx, y + dy].G - plain[x, y].G) <= 2;
+                int change = Math.Abs(plain[x, y].G - smoothed[x, y].G);
+                if (even) { flat++; if (change > 3) flatChanged++; }
+                else if (change > 12) edges++;
+            }
+        Assert.True(edges > 100, $"only {edges} pixels along the box's edges changed with smoothing");
+        Assert.True(flat > W * H / 2, $"only {flat} pixels away from edges");
+        Assert.Equal(0, flatChanged);
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                Assert.Equal(IsMagenta(plain[x, y]), IsMagenta(smoothed[x, y]));
+    }
 }
