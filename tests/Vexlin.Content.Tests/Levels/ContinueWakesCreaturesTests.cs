@@ -49,6 +49,7 @@ public class ContinueWakesCreaturesTests
         // The task list is the upstairs one, as walking out of the checkpoint left it.
         Assert.False(tg.Scene.FindIncludingInactive("keyimg")!.ActiveInHierarchy, "the way up's list is back");
         Assert.True(tg.Scene.FindIncludingInactive("threeLineBar")!.ActiveInHierarchy, "the upstairs list is not shown");
+        Assert.False(tg.Scene.FindIncludingInactive("Intro")!.ActiveInHierarchy, "the opening line about the front door behind the player is up again");
         if (!inPlay) return;
         var from = second.Transform.Position;
         tg.StepSeconds(4f);

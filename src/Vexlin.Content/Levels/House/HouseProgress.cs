@@ -110,6 +110,9 @@ public static class HouseProgress
         // farthest from where the player stands.
         steps.Continued = () =>
         {
+            // The opening line tells of the front door behind a player who has just come in: over a
+            // continue upstairs it told of a door far below.
+            level.Scene.Find("Intro")?.SetActive(false);
             foreach (var creature in level.Enemies)
                 if (creature.GameObject.ActiveInHierarchy) creature.RelocateVexlin();
         };
