@@ -26,8 +26,11 @@ public static class HouseProgress
         void Released(string name, EnemyController enemy, Transform sentTo, params GameObject[] waypoints)
         {
             var checkpoint = Get(name);
+            var first = checkpoint.GetComponent<CheckPoint1>();
             Step(name, () => !checkpoint.ActiveSelf, () =>
             {
+                // The first one also switches the task lists; a continue destroys it before it can.
+                if (first != null) { first.keyimg.SetActive(false); foreach (var go in new[] { first.bookimg, first.pbarBg, first.fillArea }) go.SetActive(true); }
                 foreach (var w in waypoints) w.SetActive(true);
                 sentTo.GameObject.SetActive(true);
                 enemy.GameObject.SetActive(true);
