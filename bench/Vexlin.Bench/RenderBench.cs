@@ -416,6 +416,38 @@ public sealed partial class RenderBench : IBenchmark
         }
         BenchRunner.Report(Name, $"{level}_views_cull_differing_pixels", differing / 4.0, "pixel channels/4");
 
+        // And from random places on the walkable floor at eye height, looking anywhere: a picture
+        // is written only where the two differ.
+        if (!timed)
+        {
+            var nav = house.Scene.GetSystem<Engine.Navigation.NavigationSystem>();
+            if (!nav.IsBaked) nav.Bake();
+            var tris = nav.Mesh.DebugTriangles;
+            var rng = new Random(17);
+            long walk = 0;
+            int walks = 0;
+            for (int i = 0; i < 40 && tris.Length >= 3; i++)
+            {
+                int t = rng.Next(tris.Length / 3) * 3;
+                cam.Transform.Position = (tris[t] + tris[t + 1] + tris[t + 2]) / 3f + new Vector3(0f, 1.6f, 0f);
+                cam.Transform.EulerAngles = new Vector3((float)(rng.NextDouble() - 0.5) * 40f, (float)rng.NextDouble() * 360f, 0f);
+                var culled = Shot(renderer, house, true, null);
+                var all = Shot(renderer, house, false, null);
+                long d = 0;
+                for (int k = 0; k < culled.Length; k++)
+                    if (Math.Abs(culled[k] - all[k]) > 8) d++;
+                if (d > 0 && shots != null)
+                {
+                    Shot(renderer, house, true, Path.Combine(shots, $"{level}_walk{i}.png"));
+                    Shot(renderer, house, false, Path.Combine(shots, $"{level}_walk{i}_unculled.png"));
+                }
+                walk += d;
+                walks++;
+            }
+            BenchRunner.Report(Name, $"{level}_walk_views", walks, "views");
+            BenchRunner.Report(Name, $"{level}_walk_cull_differing_pixels", walk / 4.0, "pixel channels/4");
+        }
+
         void Place(int view)
         {
             if (view > 0)
