@@ -276,6 +276,12 @@ public sealed partial class RenderBench : IBenchmark
         using var house = new TestGame(GameScenes.Create());
         house.Game.Scenes.LoadScene(HouseScene.Name);
         house.Step(30);
+        if (Environment.GetEnvironmentVariable("VEXLIN_RENDER_SHOTS") != null)
+        {
+            renderer.Unshaded = false;
+            Views(house, renderer, empty, timed: false);
+            return;
+        }
         var standard = renderer.Quality;
         var lowest = RenderQuality.ForLevel(0);
         renderer.Unshaded = false;
@@ -329,7 +335,120 @@ public sealed partial class RenderBench : IBenchmark
         BenchRunner.Report(Name, "house_lowest_draw_calls", lowestCalls, "calls/frame");
         BenchRunner.Report(Name, "house_split_speedup", frames[3] / frames[0], "x");
         BenchRunner.Report(Name, "house_smooth_up_speedup", frames[4] / frames[0], "x");
+        Views(house, renderer, empty);
         renderer.Unshaded = true;
+    }
+
+    /// <summary>Places in the house the benchmark looks from besides the start: eye (world space) and Euler angles (degrees).</summary>
+    internal static readonly (string Name, Vector3 Eye, Vector3 Angles)[] HouseViews =
+    [
+        ("hall", new(3.2f, 1.6f, -7.4f), new(8f, -40f, 0f)),
+        ("upstairs", new(-1.5f, 4.8f, 6.5f), new(10f, 160f, 0f)),
+        ("basement", new(10.5f, -1.6f, 6.8f), new(8f, -115f, 0f)),
+    ];
+
+    /// <summary>
+    /// The start and the other views, each drawn with and without culling what walls hide, in
+    /// turns: per view its lit fps and triangles both ways, then the medians over the views of
+    /// lit over empty and of the culled frame's speed over the unculled one (house_views_*).
+    /// </summary>
+    private void Views(TestGame house, SceneRenderer renderer, Action empty, bool timed = true)
+    {
+        var cam = house.Scene.GetSystem<RenderSystem>().MainCamera!;
+        Vector3 startPosition = cam.Transform.LocalPosition;
+        Quaternion startRotation = cam.Transform.LocalRotation;
+        int n = HouseViews.Length + 1;
+        var measures = new List<Func<double>>();
+        var triangles = new int[n, 2];
+        for (int v = 0; v < n; v++)
+        {
+            int view = v;
+            for (int cull = 0; cull < 2; cull++)
+            {
+                bool on = cull == 0;
+                Action draw = () =>
+                {
+                    Place(view);
+                    renderer.Culling = on;
+                    renderer.Draw(house.Scene, 1280, 720, house.Clock.UnscaledTime);
+                    renderer.Culling = true;
+                };
+                measures.Add(WholeFrame(house, draw));
+                house.Step();
+                draw();
+                triangles[v, cull] = renderer.Stats.Triangles;
+            }
+        }
+        measures.Add(WholeFrame(house, empty));
+        var frames = timed ? Interleaved(measures.ToArray()) : new double[measures.Count];
+        double emptyMs = frames[^1];
+        var overEmpty = new List<double>();
+        var speedups = new List<double>();
+        for (int v = 0; v < n; v++)
+        {
+            string name = v == 0 ? "start" : HouseViews[v - 1].Name;
+            double culled = frames[v * 2], all = frames[v * 2 + 1];
+            BenchRunner.Report(Name, $"house_{name}_triangles", triangles[v, 0], "triangles/frame");
+            BenchRunner.Report(Name, $"house_{name}_unculled_triangles", triangles[v, 1], "triangles/frame");
+            if (!timed) continue;
+            BenchRunner.Report(Name, $"house_{name}_lit_fps", 1000.0 / culled, "fps");
+            BenchRunner.Report(Name, $"house_{name}_unculled_lit_fps", 1000.0 / all, "fps");
+            overEmpty.Add(emptyMs / culled);
+            speedups.Add(all / culled);
+        }
+        if (timed)
+        {
+            BenchRunner.Report(Name, "house_views_lit_over_empty", BenchRunner.Median(overEmpty), "x");
+            BenchRunner.Report(Name, "house_views_cull_speedup", BenchRunner.Median(speedups), "x");
+        }
+
+        // The same picture both ways, pixel for pixel (the grain's clock held still): culling may
+        // only leave out what does not show. VEXLIN_RENDER_SHOTS=DIR writes both to DIR (and times nothing).
+        string? shots = Environment.GetEnvironmentVariable("VEXLIN_RENDER_SHOTS");
+        long differing = 0;
+        for (int v = 0; v < n; v++)
+        {
+            string name = v == 0 ? "start" : HouseViews[v - 1].Name;
+            Place(v);
+            var culled = Shot(renderer, house, true, shots == null ? null : Path.Combine(shots, $"house_{name}.png"));
+            var all = Shot(renderer, house, false, shots == null ? null : Path.Combine(shots, $"house_{name}_unculled.png"));
+            long d = 0;
+            for (int i = 0; i < culled.Length; i++)
+                if (Math.Abs(culled[i] - all[i]) > 8) d++;
+            BenchRunner.Report(Name, $"house_{name}_cull_differing_pixels", d / 4.0, "pixels");
+            differing += d;
+        }
+        BenchRunner.Report(Name, "house_views_cull_differing_pixels", differing / 4.0, "pixel channels/4");
+
+        void Place(int view)
+        {
+            if (view > 0)
+            {
+                cam.Transform.Position = HouseViews[view - 1].Eye;
+                cam.Transform.EulerAngles = HouseViews[view - 1].Angles;
+            }
+            else
+            {
+                cam.Transform.LocalPosition = startPosition;
+                cam.Transform.LocalRotation = startRotation;
+            }
+        }
+    }
+
+    /// <summary>One frame drawn at a fixed grain time, read back as RGBA bytes; written to <paramref name="file"/> when given.</summary>
+    private static unsafe byte[] Shot(SceneRenderer renderer, TestGame house, bool cull, string? file)
+    {
+        renderer.Culling = cull;
+        Raylib.BeginDrawing();
+        renderer.Draw(house.Scene, 1280, 720, 1f);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        renderer.Culling = true;
+        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        if (file != null) Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        return bytes;
     }
 
     /// <summary>One whole frame: the engine's step, the drawing, the buffer swap; milliseconds.</summary>

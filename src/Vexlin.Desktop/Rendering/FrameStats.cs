@@ -10,4 +10,5 @@ internal struct FrameStats
     public int Lights;
     /// <summary>Times the view was handed to the driver before it was all sent (large views).</summary>
     public int Splits;
+    public int Occluders;
 }
