@@ -264,7 +264,9 @@ public sealed partial class RenderBench : IBenchmark
     /// <summary>
     /// The house level as the player first sees it, in the game's own look, at the default and
     /// the lowest quality, against an empty frame: house_lit_fps, house_lit_over_empty and the
-    /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality);
+    /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality), and
+    /// what two levers buy at the default (split_speedup: the view handed over in two halves against
+    /// in one; smooth_up_speedup: edges smoothed on the way up against a pass of their own);
     /// then where the default's time goes: house_draw_ms (all of the drawing, waited for),
     /// house_submit_ms (the same through a one-pixel scissor: state, vertices, set-up, no pixels) and
     /// house_post_ms (the colour pass and the copy to the window over an empty view), and the same
@@ -295,7 +297,21 @@ public sealed partial class RenderBench : IBenchmark
             draw();
             renderer.Quality = standard;
         };
-        var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty));
+        // The default with each of the renderer's hand-over levers undone, for what each buys.
+        Action unsplit = () =>
+        {
+            renderer.SplitLargeViews = false;
+            draw();
+            renderer.SplitLargeViews = true;
+        };
+        Action twoPass = () =>
+        {
+            renderer.SmoothUpBroken = true;
+            draw();
+            renderer.SmoothUpBroken = false;
+        };
+        var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty),
+            WholeFrame(house, unsplit), WholeFrame(house, twoPass));
         // Where a lit frame's time goes: all of the drawing; the same through a one-pixel scissor
         // (state changes, vertices and set-up, no pixels); the colour pass and the copy to the
         // window over a view with nothing in it.
@@ -322,6 +338,8 @@ public sealed partial class RenderBench : IBenchmark
         BenchRunner.Report(Name, "house_lowest_lit_fps", 1000.0 / frames[1], "fps");
         BenchRunner.Report(Name, "house_lowest_lit_over_empty", frames[2] / frames[1], "x");
         BenchRunner.Report(Name, "house_lowest_draw_calls", lowestCalls, "calls/frame");
+        BenchRunner.Report(Name, "house_split_speedup", frames[3] / frames[0], "x");
+        BenchRunner.Report(Name, "house_smooth_up_speedup", frames[4] / frames[0], "x");
         Views(house, renderer, empty);
         renderer.Unshaded = true;
     }
