@@ -13,7 +13,7 @@ namespace Vexlin.Desktop.Rendering;
 internal sealed class GpuMeshes : IDisposable
 {
     private readonly Dictionary<EngineMesh, RlMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<StaticBatch, (int Version, RlMesh Mesh)> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<StaticBatch, BatchEntry> _batches = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<EngineMesh> _tooBig = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Meshes with more vertices than 16-bit indices reach; they are skipped, once reported.</summary>
@@ -35,32 +35,127 @@ internal sealed class GpuMeshes : IDisposable
         return true;
     }
 
-    /// <summary>The batch's GPU mesh, uploaded again if the batch was rebuilt; false for an empty batch.</summary>
+    /// <summary>The batch's GPU mesh as last culled (every member until then), uploaded again if the batch was rebuilt; false when nothing of it is drawn.</summary>
     public bool TryGet(StaticBatch batch, out RlMesh gpu)
     {
-        if (_batches.TryGetValue(batch, out var entry) && entry.Version == batch.Version)
+        var entry = Entry(batch);
+        gpu = entry.Mesh;
+        gpu.TriangleCount = entry.ShownTriangles;
+        return entry.ShownTriangles > 0;
+    }
+
+    /// <summary>
+    /// The batch's GPU mesh holding only the members <paramref name="culler"/> says can show (their
+    /// triangles first in its index buffer, rewritten when the set changes), or all of them
+    /// without a culler; false when none can.
+    /// </summary>
+    public unsafe bool TryGet(StaticBatch batch, OcclusionCuller? culler, out RlMesh gpu)
+    {
+        var e = Entry(batch);
+        gpu = e.Mesh;
+        int n = e.Shown.Length;
+        bool changed = false;
+        for (int i = 0; i < n; i++)
         {
-            gpu = entry.Mesh;
-            return gpu.VertexCount > 0;
+            bool show = culler == null || culler.IsVisible(e.Min[i], e.Max[i]);
+            if (show != e.Shown[i]) { e.Shown[i] = show; changed = true; }
         }
+        if (changed)
+        {
+            int k = 0;
+            for (int i = 0; i < n; i++)
+            {
+                if (!e.Shown[i]) continue;
+                Array.Copy(e.Indices, e.IndexStart[i], e.Compact, k, e.IndexCount[i]);
+                k += e.IndexCount[i];
+            }
+            e.ShownTriangles = k / 3;
+            if (k > 0)
+                fixed (ushort* p = e.Compact) Raylib.UpdateMeshBuffer(e.Mesh, IndexBuffer, p, k * sizeof(ushort), 0);
+        }
+        gpu.TriangleCount = e.ShownTriangles;
+        return e.ShownTriangles > 0;
+    }
+
+    // Where raylib keeps a mesh's index buffer among its buffers.
+    private const int IndexBuffer = 6;
+
+    /// <summary>A merged batch on the GPU, with what culling its members needs: where each one's triangles and bounds are.</summary>
+    private sealed class BatchEntry
+    {
+        public int Version;
+        public RlMesh Mesh;
+        public ushort[] Indices = [];
+        public ushort[] Compact = [];
+        public int[] IndexStart = [];
+        public int[] IndexCount = [];
+        public Vector3[] Min = [];
+        public Vector3[] Max = [];
+        public bool[] Shown = [];
+        public int ShownTriangles;
+    }
+
+    private BatchEntry Entry(StaticBatch batch)
+    {
+        if (_batches.TryGetValue(batch, out var entry) && entry.Version == batch.Version) return entry;
+        if (entry == null) _batches[batch] = entry = new BatchEntry();
         if (entry.Mesh.VaoId != 0) Raylib.UnloadMesh(entry.Mesh);
+        entry.Version = batch.Version;
+        entry.Mesh = default;
+        entry.ShownTriangles = 0;
         if (batch.VertexCount == 0)
         {
-            gpu = default;
-            _batches[batch] = (batch.Version, default);
-            return false;
+            entry.Shown = [];
+            return entry;
         }
-        gpu = Upload(batch.Positions, batch.Normals, batch.Uvs, batch.Indices.Length);
+        var gpu = Upload(batch.Positions, batch.Normals, batch.Uvs, batch.Indices.Length);
         // The material slot rides in the colour's red, counted down from white: a mesh without
         // colours reads as white, slot 0.
         gpu.AllocColors();
         var colours = gpu.ColorsAs<Color>();
         var slots = batch.MaterialSlots;
         for (int i = 0; i < slots.Length; i++) colours[i] = new Color((byte)(255 - slots[i]), (byte)255, (byte)255, (byte)255);
-        GlSpace.Rewind(batch.Indices, IndicesOf(gpu));
+        var indices = IndicesOf(gpu);
+        GlSpace.Rewind(batch.Indices, indices);
+        entry.Indices = indices.ToArray();
+        entry.Compact = new ushort[entry.Indices.Length];
         Raylib.UploadMesh(ref gpu, false);
-        _batches[batch] = (batch.Version, gpu);
-        return true;
+        entry.Mesh = gpu;
+        entry.ShownTriangles = batch.TriangleCount;
+        Members(batch, entry);
+        return entry;
+    }
+
+    /// <summary>Each member's run of indices and its world bounds, in the order the batch merged them.</summary>
+    private static void Members(StaticBatch batch, BatchEntry e)
+    {
+        var members = batch.Members;
+        int n = members.Count;
+        e.IndexStart = new int[n];
+        e.IndexCount = new int[n];
+        e.Min = new Vector3[n];
+        e.Max = new Vector3[n];
+        e.Shown = new bool[n];
+        Array.Fill(e.Shown, true);
+        var positions = batch.Positions;
+        int v = 0, k = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var mesh = members[i].Mesh!;
+            int vc = mesh.VertexCount;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int j = v; j < v + vc && j < positions.Length; j++)
+            {
+                min = Vector3.Min(min, positions[j]);
+                max = Vector3.Max(max, positions[j]);
+            }
+            e.IndexStart[i] = k;
+            e.IndexCount[i] = Math.Min(mesh.Indices.Length, e.Indices.Length - k);
+            e.Min[i] = min;
+            e.Max[i] = max;
+            v += vc;
+            k += e.IndexCount[i];
+        }
     }
 
     private static unsafe Span<ushort> IndicesOf(RlMesh m) => new(m.Indices, m.TriangleCount * 3);

@@ -22,7 +22,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ShaderProgram _litPlain;
     private ShaderProgram? _litShadowed;
     private ShaderProgram _lit;
-    private readonly ShaderProgram?[] _posts = new ShaderProgram?[8];
+    private readonly ShaderProgram?[] _posts = new ShaderProgram?[12];
     private ShaderProgram _post = null!;
     private readonly TextureBank _textures;
     private readonly GpuMeshes _meshes = new();
@@ -54,7 +54,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _litPlain = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
         _lit = _litPlain;
-        _post = PostFor(fxaa: true, ink: false, overlay: false);
+        _post = PostFor(PostSmoothing.OnTheWayUp, ink: false, overlay: false);
         _textures = new TextureBank(textureCache);
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
@@ -135,7 +135,14 @@ internal sealed partial class SceneRenderer : IDisposable
         var grade = cam?.GetComponent<ColorGrade>();
         Vector3 ink = grade != null && grade.Enabled ? new Vector3(grade.Cyan, grade.Magenta, grade.Yellow) : Vector3.Zero;
         Vector3 overlay = ScreenOverlays.Of(cam);
-        _post = PostFor(Quality.Antialiasing, ink != Vector3.Zero, overlay != Vector3.Zero);
+        bool scaled = tw != width || th != height;
+        // Smoothing edges at the view's own size takes a pass and a wait of its own, so a scaled view
+        // is smoothed on its way up to the window instead, in the one pass that covers it.
+        var smoothing = !Quality.Antialiasing ? PostSmoothing.None
+            : !scaled ? PostSmoothing.Fxaa
+            : PostSmoothing.OnTheWayUp;
+        _post = PostFor(smoothing, ink != Vector3.Zero, overlay != Vector3.Zero);
+        if (SmoothUpBroken && smoothing == PostSmoothing.OnTheWayUp) smoothing = PostSmoothing.Fxaa;
         _post.Set(_post["uResolution"], new Vector2(tw, th), ShaderUniformDataType.Vec2);
         _post.Set(_post["uInk"], ink, ShaderUniformDataType.Vec3);
         _post.Set(_post["uVignette"], cam == null ? 0f : Vignette, ShaderUniformDataType.Float);
@@ -144,9 +151,7 @@ internal sealed partial class SceneRenderer : IDisposable
         ScreenOverlays.Apply(_post, overlay);
         // Render textures come out upside down in raylib's 2D space.
         var source = new Rectangle(0, 0, tw, -th);
-        // Without edge smoothing the colour pass needs no neighbours: it scales the view up on its way
-        // to the window, saving a pass and a wait for the rasteriser.
-        if ((tw == width && th == height) || !Quality.Antialiasing)
+        if (!scaled || smoothing != PostSmoothing.Fxaa)
         {
             Raylib.BeginShaderMode(_post.Shader);
             Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
@@ -154,8 +159,8 @@ internal sealed partial class SceneRenderer : IDisposable
             Stats.DrawCalls++;
             return;
         }
-        // Smoothing edges: the colour pass runs at the view's own size, and only a plain copy, the
-        // cheapest shader there is, covers the window's every pixel.
+        // Where the driver cannot gather: the colour pass at the view's own size, and only a plain
+        // copy, the cheapest shader there is, covers the window's every pixel.
         EnsureTarget(ref _graded, tw, th);
         Raylib.BeginTextureMode(_graded);
         Raylib.BeginShaderMode(_post.Shader);
@@ -166,11 +171,30 @@ internal sealed partial class SceneRenderer : IDisposable
         Stats.DrawCalls += 2;
     }
 
+    /// <summary>Views of at least this many triangles are handed to the driver in two halves.</summary>
+    public const int SplitTriangles = 12_000;
+
+    /// <summary>Whether large views are handed over in two halves (off only to measure what it buys).</summary>
+    internal bool SplitLargeViews { get; set; } = true;
+
+    /// <summary>Set once the driver has refused the gathering colour pass; the two-pass smoothing stands in.</summary>
+    internal bool SmoothUpBroken { get; set; }
+
     /// <summary>The colour pass with just these effects compiled in, compiled the first time it is asked for.</summary>
-    private ShaderProgram PostFor(bool fxaa, bool ink, bool overlay)
+    private ShaderProgram PostFor(PostSmoothing smoothing, bool ink, bool overlay)
     {
-        int key = (fxaa ? 1 : 0) | (ink ? 2 : 0) | (overlay ? 4 : 0);
-        return _posts[key] ??= new ShaderProgram(null, ShaderSource.PostFragmentWith(fxaa, ink, overlay));
+        if (SmoothUpBroken && smoothing == PostSmoothing.OnTheWayUp) smoothing = PostSmoothing.Fxaa;
+        int key = (int)smoothing * 4 + (ink ? 2 : 0) + (overlay ? 1 : 0);
+        if (_posts[key] is { } ready) return ready;
+        try
+        {
+            return _posts[key] = new ShaderProgram(null, ShaderSource.PostFragmentWith(smoothing, ink, overlay));
+        }
+        catch (InvalidOperationException) when (smoothing == PostSmoothing.OnTheWayUp)
+        {
+            SmoothUpBroken = true;
+            return PostFor(PostSmoothing.Fxaa, ink, overlay);
+        }
     }
 
     private static void EnsureTarget(ref RenderTexture2D target, int width, int height)
@@ -212,6 +236,7 @@ internal sealed partial class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(MathF.Max(cam.NearClip, 0.005f), MathF.Max(far, cam.NearClip + 0.1f));
 
+        BeginCulling(rs, cam, far, height);
         if (!Unshaded) SetFrameUniforms(rs, settings, background, fog);
         Raylib.BeginMode3D(view);
         var batches = rs.StaticBatches;
@@ -225,19 +250,32 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var batch = batches[i];
             if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
-            if (!_meshes.TryGet(batch, out var gpu)) continue;
+            if (!_meshes.TryGet(batch, Culling ? _culler : null, out var gpu)) continue;
             Stats.StaticBatches++;
             _order[opaque] = i;
             _orderKey[opaque++] = NearestDistanceSquared(batch.BoundsMin, batch.BoundsMax);
         }
         // Nearest first: the depth test then rejects what lies behind before it is shaded.
         Array.Sort(_orderKey, _order, 0, opaque);
+        // A software rasteriser sets up every triangle on this thread and only fills them in once the
+        // drawing is handed over, so a big view is handed over halfway: the nearer half is filled in
+        // while the farther half is still being set up. Small views would pay the hand-over for nothing.
+        long total = 0, sent = 0;
+        if (SplitLargeViews && GlFlush.Available)
+            for (int k = 0; k < opaque; k++)
+                if (_meshes.TryGet(batches[_order[k]], out var counted)) total += counted.TriangleCount;
+        long splitAt = total >= SplitTriangles ? total / 2 : long.MaxValue;
         for (int k = 0; k < opaque; k++)
         {
             var batch = batches[_order[k]];
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             UseLightsFor((batch.BoundsMin + batch.BoundsMax) * 0.5f, (batch.BoundsMax - batch.BoundsMin).Length() * 0.5f);
             DrawBatch(gpu, batch);
+            if (sent < splitAt && (sent += gpu.TriangleCount) >= splitAt && k + 1 < opaque)
+            {
+                GlFlush.Now();
+                Stats.Splits++;
+            }
         }
         var dynamic = rs.DynamicRenderers;
         for (int i = 0; i < dynamic.Count; i++)
@@ -249,7 +287,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
             Vector3 scale = r.Transform.LossyScale;
             float radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!Visible(centre, radius)) continue;
+            if (!Visible(centre, radius) || (Culling && !_culler.IsVisible(min, max, world))) continue;
             if (!_meshes.TryGet(mesh, out var gpu)) continue;
             Stats.DynamicObjects++;
             bool mirrored = scale.X * scale.Y * scale.Z < 0f;

@@ -211,14 +211,22 @@ internal static class ShaderSource
         """;
 
     /// <summary>The colour pass with every effect compiled in.</summary>
-    public static string PostFragment => PostFragmentWith(fxaa: true, ink: true, overlay: true);
+    public static string PostFragment => PostFragmentWith(PostSmoothing.Fxaa, ink: true, overlay: true);
 
     /// <summary>
     /// The colour pass with only the effects asked for compiled in: a software rasteriser pays for
     /// an effect that is switched off by a uniform as if it were on.
     /// </summary>
-    public static string PostFragmentWith(bool fxaa, bool ink, bool overlay) =>
-        "#version 330\n" + (fxaa ? "#define FXAA\n" : "") + (ink ? "#define INK\n" : "") + (overlay ? "#define OVERLAY\n" : "") + PostFragmentBody;
+    public static string PostFragmentWith(PostSmoothing smoothing, bool ink, bool overlay) =>
+        "#version 330\n"
+        + smoothing switch
+        {
+            PostSmoothing.Fxaa => "#define FXAA\n",
+            // Gathering one channel of four texels in one fetch (GL 4.0 hardware and Mesa have it).
+            PostSmoothing.OnTheWayUp => "#extension GL_ARB_texture_gather : require\n#extension GL_ARB_gpu_shader5 : require\n#define SMOOTH_UP\n",
+            _ => "",
+        }
+        + (ink ? "#define INK\n" : "") + (overlay ? "#define OVERLAY\n" : "") + PostFragmentBody;
 
     private const string PostFragmentBody = """
         in vec2 fragTexCoord;
@@ -255,6 +263,31 @@ internal static class ShaderSource
             return (lb < lo || lb > hi) ? a : b;
         }
 
+        #ifdef SMOOTH_UP
+        // Edge smoothing for a view scaled up to the window, in the same pass: each window pixel
+        // takes the greens (luma enough) of the four texels its bilinear tap mixes in one gather,
+        // finds the way of the edge among them, and averages two taps along it. Three fetches a
+        // pixel, where smoothing at the view's own size took nine, a pass and a wait of its own.
+        vec3 smoothUp(vec2 uv)
+        {
+            vec2 px = 1.0 / uResolution;
+            // x: (0, 1), y: (1, 1), z: (1, 0), w: (0, 0) of the 2 × 2 texels around uv.
+            vec4 g = textureGather(texture0, uv, 1);
+            float lo = min(min(g.x, g.y), min(g.z, g.w));
+            float hi = max(max(g.x, g.y), max(g.z, g.w));
+            vec2 across = vec2((g.y + g.z) - (g.x + g.w), (g.x + g.y) - (g.z + g.w));
+            vec2 along = vec2(-across.y, across.x);
+            // Where the texels barely differ (no edge, or a texture's grain) the two taps meet at uv:
+            // a plain bilinear tap, without a branch.
+            float reduce = max((g.x + g.y + g.z + g.w) * 0.03125, 1.0 / 128.0);
+            float reach = step(max(0.03, hi * 0.125), hi - lo) / (min(abs(along.x), abs(along.y)) + reduce);
+            along = clamp(along * reach, -8.0, 8.0) * px * 0.25;
+            vec3 c = 0.5 * (texture(texture0, uv - along).rgb + texture(texture0, uv + along).rgb);
+            // A tap that reached past a thin line's end would leave a dot; keep to the texels' own range.
+            return c * (clamp(c.g, lo, hi) / max(c.g, 1e-4));
+        }
+        #endif
+
         // Interleaved gradient noise: a few multiplies, where a sine costs a software rasteriser dear.
         float hash(vec2 p) { return fract(52.9829189 * fract(dot(p, vec2(0.06711056, 0.00583715)))); }
 
@@ -273,7 +306,9 @@ internal static class ShaderSource
         void main()
         {
             vec2 uv = fragTexCoord;
-            #ifdef FXAA
+            #if defined(SMOOTH_UP)
+            vec3 c = smoothUp(uv);
+            #elif defined(FXAA)
             vec3 c = fxaa(uv);
             #else
             vec3 c = texture(texture0, uv).rgb;
@@ -302,3 +337,6 @@ internal static class ShaderSource
         }
         """;
 }
+
+/// <summary>How the colour pass smooths edges: not at all, at the view's own size, or scaling the view up to the window.</summary>
+internal enum PostSmoothing { None, Fxaa, OnTheWayUp }

@@ -143,8 +143,8 @@ public class NormalModePlaythroughTests(ITestOutputHelper output)
     /// the creature meets it in the middle corridor. Each game stands a different while inside the
     /// maze's mouth first, so the bot comes by at every part of the round: the creature's walk
     /// across the way through is about half its round, and it caught the bot in 3 games of the 8
-    /// (4 while the gap lay 3 m nearer the den; the den stand and the walk there are the window a
-    /// listening player uses).
+    /// (4 while the gap lay at x −10, 3 with it at −7 and at −3, where the round turns just past
+    /// it; the den stand and the walk there are the window a watching player uses).
     /// </summary>
     [Fact]
     public void NormalMode_APlayerWhoNeverHides_IsCaughtInTheMaze()

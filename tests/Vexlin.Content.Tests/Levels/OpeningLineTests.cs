@@ -23,4 +23,28 @@ public class OpeningLineTests
         if (vexlinOn == 1) Assert.Contains(warning, line);
         else Assert.DoesNotContain(warning, line);
     }
+
+    /// <summary>Read, the yard's opening line goes: it stood over the whole level, the gate's panel included.</summary>
+    [Fact]
+    public void TheYardsOpeningLine_GoesOnceRead()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(Vexlin.Content.Menus.StartMenuScene.BuildIndex);
+        tg.Step(3);
+        var bot = new PlayerBot(tg, input);
+        Assert.True(bot.Press(tg.Scene.Find("ChaptersEntry")) && bot.Press(tg.Scene.Find("PlayLevel" + GameScenes.OutdoorBuildIndex)));
+        Assert.True(tg.WaitFor(() => tg.Scene.Name == OutdoorScene.Name));
+        var intro = tg.Scene.FindIncludingInactive("Intro")!;
+        // The torch taken in hand and lit on the way, as the line says.
+        foreach (var key in new[] { Engine.Input.Key.Alpha1, Engine.Input.Key.F })
+        {
+            input.TapKey(key);
+            tg.StepSeconds(1f);
+        }
+        tg.StepSeconds(18f);
+        Assert.True(intro.ActiveInHierarchy);
+        tg.StepSeconds(30f);
+        Assert.False(intro.ActiveInHierarchy);
+    }
 }

@@ -216,41 +216,48 @@ public class WindowRenderTests
 
     private static int Count(Picture pic, Func<Raylib_cs.Color, bool> match) => Centre(pic, match).Count;
 
-    [DisplayFact]
-    public void RenderScale_DrawsTheViewSmallerAndScalesItUp_WhileTheHudStaysSharp()
+    /// <summary>A white box turned so its edges run across the pixel grid, on black, under a magenta HUD badge.</summary>
+    private static TestGame BoxUnderBadge()
     {
         var input = new ScriptedInputDevice { ScreenWidth = W, ScreenHeight = H };
-        using var tg = TestGame.WithScene(input: input, build: s =>
+        var tg = TestGame.WithScene(input: input, build: s =>
         {
             var cam = s.CreateObject("cam");
             cam.Tag = Engine.Rendering.Camera.MainCameraTag;
             cam.AddComponent<Engine.Rendering.Camera>().BackgroundColor = new EngineColor(0, 0, 0);
-            // Turned, so its edges run across the pixel grid.
             Block(s, "box", new(0, 0, 5), new(1, 1, 1), isStatic: true, yaw: 35);
             var badge = s.CreateObject("badge").AddComponent<Engine.UI.Image>();
             badge.Color = new EngineColor(1, 0, 1);
             badge.RectTransform.Place(new Vector2(0f, 0f), new Vector2(160, 90), new Vector2(181, 57));
         });
         tg.Step();
+        return tg;
+    }
 
+    /// <summary>The view and the HUD at quality <paramref name="level"/>, read back.</summary>
+    private static Picture ViewAndHud(SceneRenderer renderer, Ui.UiRenderer ui, TestGame tg, int level)
+    {
+        renderer.Quality = RenderQuality.ForLevel(level);
+        Raylib.BeginDrawing();
+        renderer.Draw(tg.Scene, W, H, 0f);
+        ui.Draw(tg.Game, tg.Scene, W, H, Vector2.Zero);
+        var pic = WindowFrames.ReadBack();
+        Raylib.EndDrawing();
+        return pic;
+    }
+
+    [DisplayFact]
+    public void RenderScale_DrawsTheViewSmallerAndScalesItUp_WhileTheHudStaysSharp()
+    {
+        using var tg = BoxUnderBadge();
         Picture full = null!, scaled = null!;
         InWindow("render scale test", renderer =>
         {
             using var ui = new Ui.UiRenderer(renderer.Textures);
-            Picture Frame(int level)
-            {
-                renderer.Quality = RenderQuality.ForLevel(level);
-                Raylib.BeginDrawing();
-                renderer.Draw(tg.Scene, W, H, 0f);
-                ui.Draw(tg.Game, tg.Scene, W, H, Vector2.Zero);
-                var pic = WindowFrames.ReadBack();
-                Raylib.EndDrawing();
-                return pic;
-            }
             Assert.Equal(1f, RenderQuality.ForLevel(5).RenderScale);
             Assert.True(RenderQuality.ForLevel(0).RenderScale <= 0.5f);
-            full = Frame(5);
-            scaled = Frame(0);
+            full = ViewAndHud(renderer, ui, tg, 5);
+            scaled = ViewAndHud(renderer, ui, tg, 0);
         });
 
         // The box comes out the same size but with softer edges: the pictures differ along them.
@@ -274,4 +281,99 @@ public class WindowRenderTests
     }
 
     private static bool IsMagenta(Raylib_cs.Color c) => c.R > 215 && c.B > 215 && c.G < 40;
+
+    [DisplayFact]
+    public void EdgeSmoothing_OfAScaledView_SoftensItsEdgesOnly_AndLeavesTheHudSharp()
+    {
+        using var tg = BoxUnderBadge();
+        Picture plain = null!, smoothed = null!;
+        InWindow("edge smoothing test", renderer =>
+        {
+            renderer.Grain = 0f;
+            using var ui = new Ui.UiRenderer(renderer.Textures);
+            // The same share of the window, with and without smoothing.
+            Assert.Equal(RenderQuality.ForLevel(2).RenderScale, RenderQuality.ForLevel(3).RenderScale);
+            Assert.True(RenderQuality.ForLevel(3).Antialiasing && !RenderQuality.ForLevel(2).Antialiasing);
+            plain = ViewAndHud(renderer, ui, tg, 2);
+            smoothed = ViewAndHud(renderer, ui, tg, 3);
+            Assert.False(renderer.SmoothUpBroken, "the driver refused the smoothing on the way up; the slower two passes stood in");
+        });
+
+        int edges = 0, flatChanged = 0, flat = 0;
+        for (int y = 2; y < H - 2; y++)
+            for (int x = 2; x < W - 2; x++)
+            {
+                bool even = true;
+                for (int dy = -2; dy <= 2 && even; dy++)
+                    for (int dx = -2; dx <= 2 && even; dx++)
+                        even = Math.Abs(plain[x + dx, y + dy].G - plain[x, y].G) <= 2;
+                int change = Math.Abs(plain[x, y].G - smoothed[x, y].G);
+                if (even) { flat++; if (change > 3) flatChanged++; }
+                else if (change > 12) edges++;
+            }
+        Assert.True(edges > 100, $"only {edges} pixels along the box's edges changed with smoothing");
+        Assert.True(flat > W * H / 2, $"only {flat} pixels away from edges");
+        Assert.Equal(0, flatChanged);
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+                Assert.Equal(IsMagenta(plain[x, y]), IsMagenta(smoothed[x, y]));
+    }
+
+    [DisplayFact]
+    public void ALargeView_HandedOverInTwoHalves_ComesOutAsInOne()
+    {
+        // Rows of boxes one behind another across several cells: the far half hidden in part by the
+        // near one, so depth has to carry over from the first half to the second.
+        const int Rows = 30, PerRow = 60;
+        using var tg = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            cam.Transform.Position = new Vector3(0, 3, -4);
+            cam.Transform.EulerAngles = new Vector3(20, 0, 0);
+            var light = s.CreateObject("light").AddComponent<Light>();
+            light.Transform.Position = new Vector3(0, 6, 8);
+            light.Range = 40f;
+            for (int row = 0; row < Rows; row++)
+            {
+                var material = new Material("row" + row, new EngineColor(0.2f + 0.025f * row, 0.9f - 0.025f * row, 0.5f));
+                for (int i = 0; i < PerRow; i++)
+                {
+                    var go = s.CreateObject($"box {row} {i}");
+                    go.Transform.Position = new Vector3((i - PerRow / 2) * 0.6f, (i % 3) * 0.4f, row * 1.5f);
+                    go.Transform.EulerAngles = new Vector3(0, i * 17f, 0);
+                    go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+                }
+            }
+        });
+        tg.Step();
+        using var few = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            Block(s, "box", new(0, 0, 5), new(1, 1, 1), isStatic: true);
+        });
+        few.Step();
+
+        InWindow("split view test", renderer =>
+        {
+            renderer.Grain = 0f;
+            var split = DrawFrame(renderer, tg.Scene);
+            Assert.True(renderer.Stats.Triangles >= SceneRenderer.SplitTriangles, $"the view has only {renderer.Stats.Triangles} triangles");
+            Assert.Equal(1, renderer.Stats.Splits);
+            renderer.SplitLargeViews = false;
+            var whole = DrawFrame(renderer, tg.Scene);
+            Assert.Equal(0, renderer.Stats.Splits);
+            int differ = 0;
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                    if (!split[x, y].Equals(whole[x, y])) differ++;
+            Assert.Equal(0, differ);
+            renderer.SplitLargeViews = true;
+            DrawFrame(renderer, few.Scene);
+            Assert.Equal(0, renderer.Stats.Splits);
+        });
+    }
 }

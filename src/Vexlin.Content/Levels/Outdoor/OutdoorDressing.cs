@@ -70,16 +70,21 @@ public static class OutdoorDressing
         HedgeLantern(scene, "HedgeLampWest", new Vector3(-8f, 0, -4f), +1, iron, LampMood.Flicker, 2.6f);
         HedgeLantern(scene, "MazeLamp", new Vector3(-13.4f, 0, -4f), +1, iron, LampMood.Steady, 3f);
         HedgeLantern(scene, "MazeLampFirst", new Vector3(4f, 0, -8f), +1, iron, LampMood.Failing, 2.2f);
-        // Over the creature's turn: steady, since under a flickering one it seemed to come and go
-        // as it stood there, and which way it walked could not be read from down the corridor.
-        HedgeLantern(scene, "MazeLampMiddle", new Vector3(0f, 0, -12f), +1, iron, LampMood.Steady, 2.2f);
-        // Over the creature's den in the middle corridor's blind west end: seen from down the
-        // corridor, whether it stands there is the sign to go.
-        HedgeLantern(scene, "MazeLampDen", new Vector3(-17.5f, 0, -12f), +1, iron, LampMood.Steady, 2.4f);
-        // At the gap into the last corridor, on its east post: in the dark the gap could not be told
-        // from the hedge down the corridor, and a player turned into it late, nearer the den than judged.
-        HedgeLantern(scene, "MazeLampGap", OutdoorScene.TurnGap with { X = OutdoorScene.TurnGap.X + 1.4f }, +1, iron, LampMood.Steady, 2.4f);
-        HedgeLantern(scene, "MazeLampSouth", new Vector3(-8f, 0, -16f), +1, iron, LampMood.Steady, 2.2f);
+        // The creature's walk in the middle corridor is lit end to end with steady lamps, since under
+        // a flickering one it seemed to come and go and which way it walked could not be read.
+        // The den's lamp hangs by the yard's west wall: the pale lit stone behind it shows it
+        // standing there as a figure against the light from down the corridor.
+        HedgeLantern(scene, "MazeLampDen", new Vector3(-19.3f, 0, -12f), +1, iron, LampMood.Steady, 3.2f);
+        HedgeLantern(scene, "MazeLampMiddle", new Vector3(-11f, 0, -12f), +1, iron, LampMood.Steady, 2.4f);
+        // At the gap into the last corridor, on its east post, by the creature's turn: in the dark the
+        // gap could not be told from the hedge down the corridor.
+        HedgeLantern(scene, "MazeLampGap", OutdoorScene.TurnGap with { X = OutdoorScene.TurnGap.X + 1.4f }, +1, iron, LampMood.Steady, 2.6f);
+        // Over the watching place, so it reads as somewhere to stop.
+        HedgeLantern(scene, "MazeLampWatch", new Vector3(OutdoorScene.WatchAt.X + 1.2f, 0, -8f), -1, iron, LampMood.Steady, 2f);
+        // Across the last corridor from the gap: its light shows through the gap, an opening in the
+        // dark hedge seen from down the middle corridor (a player aiming at the post's lamp alone
+        // walked past the gap into the hedge).
+        HedgeLantern(scene, "MazeLampSouth", new Vector3(OutdoorScene.TurnGap.X, 0, -16f), +1, iron, LampMood.Steady, 2.4f);
         // The back yard: over the workbench, and the gate's own (on its pillar, below).
         WallLantern(scene, "BenchLamp", new Vector3(12f, 2.7f, -24f), iron, 2.4f);
     }

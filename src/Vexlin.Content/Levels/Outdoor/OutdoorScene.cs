@@ -28,10 +28,12 @@ public static class OutdoorScene
     public const float YardHalfWidth = 20f;
     public static readonly Vector3 EntranceGap = new(-16f, 0, -4f);
     public static readonly Vector3 ExitGap = new(16.25f, 0, -16f);
-    /// <summary>The gap from the middle corridor into the last one, east of the middle corridor's blind west end (the creature's den).</summary>
-    public static readonly Vector3 TurnGap = new(-7f, 0, -12f);
-    /// <summary>Where the creature stands in its den, and where its round turns back west in the middle corridor.</summary>
-    public static readonly Vector3 DenAt = new(-19.5f, 0, -10.9f), RoundTurnAt = new(-2f, 0, -10.9f);
+    /// <summary>The gap from the middle corridor into the last one, 14 m east of where the creature stands in its den at the middle corridor's blind west end.</summary>
+    public static readonly Vector3 TurnGap = new(-3f, 0, -12f);
+    /// <summary>Where the creature stands in its den, and where its round turns back west in the middle corridor (it turns about 2 m short, just east of the gap).</summary>
+    public static readonly Vector3 DenAt = new(-19.5f, 0, -10.9f), RoundTurnAt = new(2f, 0, -10.9f);
+    /// <summary>The lit locker by the middle corridor's north hedge: the place to wait and watch the creature's whole walk, 12 m short of the gap.</summary>
+    public static readonly Vector3 WatchAt = new(7.4f, 0, -8.87f);
     /// <summary>How long it stands in its den, and at the turn.</summary>
     public const float DenPause = 10f, TurnPause = 2f;
 
@@ -106,8 +108,10 @@ public static class OutdoorScene
             level.Piece("Lens", t, new Vector3(0, 0.05f, -0.125f), new Vector3(0.07f, 0.07f, 0.02f), Mesh.Box, lens);
         });
         bool hunted = scene.Game.Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.VexlinOn) != 0;
-        level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze." + (hunted ? " It followed you out." : "")
+        var intro = level.Banner("Intro", "Out at last, but the yard is walled. The gate is to the south, past the maze." + (hunted ? " It followed you out." : "")
             + " Your torch is in the bag: 1 takes it in hand, F lights it.");
+        // Read, it goes: it stood over the whole level, the gate panel included.
+        intro.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 45f;
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
@@ -125,7 +129,7 @@ public static class OutdoorScene
         // Blind stubs that break the corridors' lines of sight.
         Outdoors.Hedge(scene, "StubA", new Vector3(0f, 0, -4.4f), 90f, 1.2f, 2.4f, 11);
         Outdoors.Hedge(scene, "StubB", new Vector3(6f, 0, -8.4f), 90f, 1.2f, 2.4f, 12);
-        Outdoors.Hedge(scene, "StubC", new Vector3(-4f, 0, -12.4f), 90f, 1.2f, 2.4f, 13);
+        Outdoors.Hedge(scene, "StubC", new Vector3(TurnGap.X + 4f, 0, -12.4f), 90f, 1.2f, 2.4f, 13);
 
         // The maze's barriers: the entrance stands open, the exit is barred until the player is in.
         var entry = Outdoors.Hedge(scene, "EntryBlock", new Vector3(EntranceGap.X - 1.1f, 0, EntranceGap.Z), 0f, 2.2f, 2.4f, 14);
@@ -164,7 +168,7 @@ public static class OutdoorScene
         level.MazeTrap("MazeTrapA", new Vector3(8f, 0, -5.2f), call.Transform);
         var call2 = scene.CreateObject("MazeCallPoint2");
         call2.Transform.Position = new Vector3(14f, 0, -6f);
-        level.MazeTrap("MazeTrapB", new Vector3(-2f, 0, -13.2f), call2.Transform);
+        level.MazeTrap("MazeTrapB", new Vector3(TurnGap.X + 8f, 0, -13.4f), call2.Transform);
 
         return BackYard(level, scene, wood, metal, stone, entry, exit, leave, enter);
     }
@@ -292,10 +296,11 @@ public static class OutdoorScene
 
     /// <summary>
     /// The first creature keeps to the west half of the middle corridor: from its den in the blind
-    /// west end it walks east to a turn short of the corridor's middle, stands, and walks back to
-    /// stand in the den. The first corridor, the east half of the middle one and the last corridor
-    /// past its first metres are never on its round; the way through passes the gap into the last
-    /// corridor, 11 m from where it stands in the den, and that stand is the window to slip by.
+    /// west end it walks east to a turn just past the gap into the last corridor, stands, and walks
+    /// back to stand in the den. The first corridor, the east half of the middle one and the last
+    /// corridor past its first metres are never on its round. Seen from the watching place its whole
+    /// walk is lit, against the lit wall at the den; the gap is 14 m from where it stands there, and
+    /// once it has walked back past the gap, going on (as its heart falls silent there) is safe.
     /// </summary>
     private static void Creature(LevelBuilder level, Parts parts)
     {
@@ -320,9 +325,10 @@ public static class OutdoorScene
         var m = new House.HouseShell.Materials();
         House.HouseScene.Wardrobe(level, m, "ShedCupboard", new Vector3(17.5f, 0, 3f), facing: -90f);
         House.HouseScene.Locker(level, m, "MazeLocker", new Vector3(-19.5f, 0, -6f), facing: 90f);
-        // In the middle corridor's east half, past the creature's turn: a player who went too soon
-        // and was seen can turn back and hide there.
-        House.HouseScene.Locker(level, m, "MazeLockerMiddle", new Vector3(9f, 0, -11.1f), facing: 0f);
+        // In the middle corridor's east half, against the north hedge so the view west along the
+        // corridor stays open past it (by the south hedge it hid the den from the corridor's east
+        // end): a place to wait and watch, and to hide in for one who went too soon.
+        House.HouseScene.Locker(level, m, "MazeLockerMiddle", WatchAt, facing: 180f);
         House.HouseScene.Locker(level, m, "YardLocker", new Vector3(5f, 0, -23.5f), facing: 0f);
     }
 }

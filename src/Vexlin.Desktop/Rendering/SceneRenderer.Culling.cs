@@ -1,0 +1,37 @@
+using Vexlin.Engine.Rendering;
+using EngineCamera = Vexlin.Engine.Rendering.Camera;
+
+namespace Vexlin.Desktop.Rendering;
+
+// What the view cannot show is not sent at all: under software OpenGL every triangle sent is
+// shaded, clipped and binned on the main thread, seen or not.
+internal sealed partial class SceneRenderer
+{
+    private readonly OcclusionCuller _culler = new();
+
+    /// <summary>
+    /// Without edge smoothing, props under this many pixels of the 3D view across are left out:
+    /// there such a speck only flickers on and off as the view moves (the view's own pixels, so the
+    /// lowest quality, drawn smallest, leaves out most). With smoothing every speck is kept, as it
+    /// tints its pixel.
+    /// </summary>
+    public const float SmallestPixels = 1f;
+
+    /// <summary>
+    /// Whether the draw leaves out what the view cannot show, piece by piece within the merged
+    /// geometry: outside the frustum, too small to see, or behind walls, floors and doors at rest.
+    /// Off, whole batches are drawn whenever they reach into the view (for a benchmark to compare).
+    /// </summary>
+    public bool Culling { get; set; } = true;
+
+    private void BeginCulling(RenderSystem rs, EngineCamera cam, float far, int windowHeight)
+    {
+        Stats.Occluders = 0;
+        if (!Culling) return;
+        float viewHeight = windowHeight * (Unshaded ? 1f : Math.Clamp(Quality.RenderScale, 0.25f, 1f));
+        var t = cam.Transform;
+        _culler.Begin(rs, t.Position, t.Rotation, cam.FieldOfView, cam.Aspect, MathF.Max(cam.NearClip, 0.005f), far,
+            viewHeight, Quality.Antialiasing ? 0f : SmallestPixels);
+        Stats.Occluders = _culler.OccludersDrawn;
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Vexlin.Desktop.Rendering;
+using Vexlin.Desktop.Tests.Support;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Rendering;
+using Vexlin.Testing;
+using EngineColor = Vexlin.Engine.Core.Color;
+using Material = Vexlin.Engine.Rendering.Material;
+using Mesh = Vexlin.Engine.Rendering.Mesh;
+
+namespace Vexlin.Desktop.Tests.Rendering;
+
+/// <summary>What the renderer leaves out of a frame never shows: culled and unculled frames are the same picture.</summary>
+[Collection(WindowCollection.Name)]
+public class CullingRenderTests
+{
+    private static void Solid(Scene s, string name, Vector3 min, Vector3 max, Material m)
+    {
+        var go = s.CreateObject(name);
+        go.Transform.Position = (min + max) / 2;
+        go.Transform.LocalScale = max - min;
+        go.AddComponent<MeshRenderer>().Set(Mesh.Box, m);
+    }
+
+    /// <summary>Three rooms in a row (x 0..15), doorways between them, bright props everywhere, one of them moving, and a lamp in each room.</summary>
+    private static TestGame Rooms() => TestGame.WithScene(s =>
+    {
+        s.GetSystem<RenderSettings>().AmbientColor = new EngineColor(0.25f, 0.25f, 0.25f);
+        var cam = s.CreateObject("cam");
+        cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+        cam.AddComponent<Engine.Rendering.Camera>().FieldOfView = 60f;
+        var wall = new Material("wall", new EngineColor(0.6f, 0.55f, 0.5f), ProceduralTexture.Wallpaper);
+        var floor = new Material("floor", new EngineColor(0.5f, 0.4f, 0.3f), ProceduralTexture.Wood);
+        Solid(s, "floor", new(-0.2f, -0.2f, -0.2f), new(15.2f, 0f, 5.2f), floor);
+        Solid(s, "ceiling", new(-0.2f, 3f, -0.2f), new(15.2f, 3.2f, 5.2f), wall);
+        Solid(s, "south", new(-0.2f, 0f, -0.2f), new(15.2f, 3f, 0f), wall);
+        Solid(s, "north", new(-0.2f, 0f, 5f), new(15.2f, 3f, 5.2f), wall);
+        Solid(s, "west", new(-0.2f, 0f, 0f), new(0f, 3f, 5f), wall);
+        Solid(s, "east", new(15f, 0f, 0f), new(15.2f, 3f, 5f), wall);
+        for (int k = 1; k <= 2; k++)
+        {
+            float x = k * 5f;
+            // Doorways off the middle, one near each side, so rooms show through at angles.
+            float door = k == 1 ? 1.2f : 3.2f;
+            Solid(s, "wall" + k + "a", new(x - 0.1f, 0f, 0f), new(x + 0.1f, 3f, door - 0.5f), wall);
+            Solid(s, "wall" + k + "b", new(x - 0.1f, 0f, door + 0.5f), new(x + 0.1f, 3f, 5f), wall);
+            Solid(s, "lintel" + k, new(x - 0.1f, 2.2f, door - 0.5f), new(x + 0.1f, 3f, door + 0.5f), wall);
+        }
+        var rng = new Random(3);
+        for (int i = 0; i < 60; i++)
+        {
+            var go = s.CreateObject("prop" + i);
+            go.Transform.Position = new Vector3(0.4f + (float)rng.NextDouble() * 14.2f, 0.2f + (float)rng.NextDouble() * 2.4f, 0.4f + (float)rng.NextDouble() * 4.2f);
+            go.Transform.LocalScale = new Vector3(0.2f + (float)rng.NextDouble() * 0.4f);
+            go.Transform.EulerAngles = new Vector3(0f, (float)rng.NextDouble() * 90f, 0f);
+            var colour = new EngineColor((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble());
+            var r = go.AddComponent<MeshRenderer>().Set(i % 3 == 0 ? Mesh.Sphere : Mesh.Box, new Material("prop" + i, colour) { Emission = colour * 0.3f });
+            r.IsStatic = i % 7 != 0;
+        }
+        for (int k = 0; k < 3; k++)
+        {
+            var lamp = s.CreateObject("lamp" + k).AddComponent<Light>();
+            lamp.Transform.Position = new Vector3(2.5f + k * 5f, 2.6f, 2.5f);
+            lamp.Range = 8f;
+            lamp.Intensity = 2f;
+        }
+    });
+
+    [DisplayFact]
+    public void RandomViews_CulledFramesMatchUnculledOnes_PixelForPixel()
+    {
+        using var tg = Rooms();
+        var cam = tg.Scene.GetSystem<RenderSystem>().MainCamera!;
+        var rng = new Random(21);
+        int fewer = 0;
+        WindowFrames.Open("culling test", renderer =>
+        {
+            renderer.Quality = RenderQuality.ForLevel(3);
+            renderer.Vignette = 0f;
+            for (int view = 0; view < 12; view++)
+            {
+                cam.Transform.Position = new Vector3(0.3f + (float)rng.NextDouble() * 14.4f, 0.4f + (float)rng.NextDouble() * 2.2f, 0.3f + (float)rng.NextDouble() * 4.4f);
+                cam.Transform.EulerAngles = new Vector3(((float)rng.NextDouble() - 0.5f) * 40f, (float)rng.NextDouble() * 360f, 0f);
+                tg.Step();
+                renderer.Culling = false;
+                var all = WindowFrames.Draw(renderer, tg.Scene);
+                int allTriangles = renderer.Stats.Triangles;
+                renderer.Culling = true;
+                var culled = WindowFrames.Draw(renderer, tg.Scene);
+                if (renderer.Stats.Triangles < allTriangles) fewer++;
+                int differing = 0;
+                for (int y = 0; y < all.Height; y++)
+                    for (int x = 0; x < all.Width; x++)
+                    {
+                        var a = all[x, y];
+                        var b = culled[x, y];
+                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6) differing++;
+                    }
+                Assert.True(differing == 0, $"view {view} from {cam.Transform.Position}: {differing} pixels differ with culling");
+            }
+        });
+        Assert.True(fewer >= 6, $"culling sent fewer triangles in only {fewer} of 12 views");
+    }
+}
