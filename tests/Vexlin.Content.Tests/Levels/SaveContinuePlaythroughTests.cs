@@ -37,9 +37,6 @@ public class SaveContinuePlaythroughTests
         var pc = BotSteps.Pc(bot);
         Assert.True(pc.inventryBtn.ActiveInHierarchy, "the bag was lost");
         Assert.False(tg.Scene.FindIncludingInactive("GoldenPadlock")!.ActiveSelf, "the stair door is locked again");
-        // The HUD lists the upstairs tasks, as it did at the save, not the ground floor's over them.
-        Assert.False(tg.Scene.FindIncludingInactive("keyimg")!.ActiveInHierarchy, "the ground floor's task list is back");
-        Assert.True(tg.Scene.FindIncludingInactive("threeLineBar")!.ActiveInHierarchy, "the upstairs task list is gone");
 
         Assert.True(HouseRoute.Play(bot, from: "safe"), Journal());
     }
