@@ -360,6 +360,8 @@ public class WindowRenderTests
         InWindow("split view test", renderer =>
         {
             renderer.Grain = 0f;
+            // The rows hide one another; culled, the view would fall under the split's size.
+            renderer.Culling = false;
             var split = DrawFrame(renderer, tg.Scene);
             Assert.True(renderer.Stats.Triangles >= SceneRenderer.SplitTriangles, $"the view has only {renderer.Stats.Triangles} triangles");
             Assert.Equal(1, renderer.Stats.Splits);
