@@ -360,7 +360,7 @@ public class WindowRenderTests
         InWindow("split view test", renderer =>
         {
             renderer.Grain = 0f;
-            // The rows hide one another; culled, the view would fall under the split's size.
+            // Every box sent, the far specks too, so the view is large whatever the culling leaves out.
             renderer.Culling = false;
             var split = DrawFrame(renderer, tg.Scene);
             Assert.True(renderer.Stats.Triangles >= SceneRenderer.SplitTriangles, $"the view has only {renderer.Stats.Triangles} triangles");
