@@ -109,4 +109,46 @@ public class MazeWatchTests
         }
         Assert.True(nearest > creature.lookRadius + 1f, $"the creature came within {nearest:F1} m of the way on");
     }
+
+    /// <summary>
+    /// The maze stays dangerous for one who does not watch: a player who walks on at 3 m/s from
+    /// the corridor's east end, through the gap and along the middle of the last corridor, setting
+    /// off at every other second of one whole round, is caught in at least a quarter of those walks
+    /// (7 of the 24 with the gap at x −3: the walks that reach the gap while it comes to its turn).
+    /// </summary>
+    [Fact]
+    public void AWalkerWhoNeverWaits_IsCaught_InAQuarterOfTheRound()
+    {
+        const float Round = 48f, Walk = 3f;
+        var caught = new List<float>();
+        int walks = 0;
+        for (float setOff = 0f; setOff < Round; setOff += 2f, walks++)
+        {
+            using var tg = Outdoors();
+            var player = tg.Scene.FindWithTag("Player")!;
+            var body = player.GetComponent<FirstPersonController>()!;
+            var start = new Vector3(OutdoorScene.ExitGap.X, 0.92f, -10.3f);
+            player.Transform.Position = start;
+            // Stood in the first corridor meanwhile, out of its reach.
+            for (int i = 0; i < setOff * 60; i++)
+            {
+                player.Transform.Position = start with { Z = -6f };
+                tg.Step();
+            }
+            Vector3[] way = [start with { X = OutdoorScene.TurnGap.X }, new(OutdoorScene.TurnGap.X, 0.92f, -14f), new(OutdoorScene.ExitGap.X, 0.92f, -14f)];
+            var at = start;
+            foreach (var target in way)
+            {
+                while (!body.isCaught && Vector3.Distance(at, target) > 0.05f)
+                {
+                    var d = target - at;
+                    at += d / d.Length() * MathF.Min(d.Length(), Walk / 60f);
+                    player.Transform.Position = at;
+                    tg.Step();
+                }
+            }
+            if (body.isCaught) caught.Add(setOff);
+        }
+        Assert.True(caught.Count * 4 >= walks, $"caught in {caught.Count} walks of {walks} (setting off at {string.Join(", ", caught)} s)");
+    }
 }
