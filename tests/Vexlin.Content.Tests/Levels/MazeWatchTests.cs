@@ -5,6 +5,7 @@ using Vexlin.Content.Scenes;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Navigation;
 using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
 using Vexlin.Game.Enemy;
 using Vexlin.Game.Flow;
 using Vexlin.Game.Player;
@@ -36,7 +37,9 @@ public class MazeWatchTests
     /// <summary>
     /// Across the corridor's east end, where the player steps in from the first corridor, and at
     /// the watching place: nothing solid stands between the eye and the creature standing in its
-    /// den (it stops about 2 m short of the den's point), nor the lamp at the gap.
+    /// den (it stops about 2 m short of the den's point), nor the lamp at the gap. What lies behind
+    /// it glows of itself: a frame lights only with the lamps nearest the eye, so from down the
+    /// corridor the den's own lamp is not drawn and a plain wall there is black.
     /// </summary>
     [Theory]
     [InlineData(15f, -9.8f)]
@@ -55,6 +58,11 @@ public class MazeWatchTests
             bool blocked = tg.Scene.Physics.Raycast(eye, to, out var hit, to.Length() - 0.6f, queryTriggerInteraction: QueryTriggerInteraction.Ignore);
             Assert.False(blocked, $"from {eye} the view of {mark} is stopped by {hit.Collider?.GameObject.Name} at {hit.Point}");
         }
+        var through = marks[0] - eye;
+        Assert.True(tg.Scene.Physics.Raycast(eye, through, out var behind, through.Length() + 5f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
+        var wall = behind.Collider!.GameObject;
+        var glow = wall.GetComponent<MeshRenderer>()?.Material?.Emission ?? Engine.Core.Color.Black;
+        Assert.True(glow.R + glow.G + glow.B > 0.3f, $"behind the den from {eye} stands {wall.Name}, glowing {glow}");
     }
 
     public enum Cue { HeartFallsSilent, LateInTheDenStand }
