@@ -261,7 +261,9 @@ public class EnemyController : Behaviour
             if (hollag == null || !hollag.ActiveInHierarchy) continue;
             Log.Write("here " + hollag.Name);
             agent.Enabled = false;
-            hollag.Transform.Position = GetSpawnPoint().Position;
+            // Each to the farthest of its own spawn points: a level may keep a creature to its wing.
+            var own = hollag.GetComponent<EnemyController>();
+            hollag.Transform.Position = (own != null && own.spawnPoints.Length > 0 ? own : this).GetSpawnPoint().Position;
             agent.Enabled = true;
         }
         // Moved away, each stands a while, then goes back to its round.

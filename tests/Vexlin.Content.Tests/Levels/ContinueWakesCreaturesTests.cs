@@ -46,6 +46,9 @@ public class ContinueWakesCreaturesTests
         second = tg.Scene.FindIncludingInactive("Vexlin2")!;
         tg.StepSeconds(1f);
         Assert.Equal(inPlay, second.ActiveInHierarchy);
+        // The task list is the upstairs one, as walking out of the checkpoint left it.
+        Assert.False(tg.Scene.FindIncludingInactive("keyimg")!.ActiveInHierarchy, "the way up's list is back");
+        Assert.True(tg.Scene.FindIncludingInactive("threeLineBar")!.ActiveInHierarchy, "the upstairs list is not shown");
         if (!inPlay) return;
         var from = second.Transform.Position;
         tg.StepSeconds(4f);

@@ -162,6 +162,41 @@ public class FairDangerTests
     }
 
     /// <summary>
+    /// The front door's four locks take a while, with the third creature awake in the kitchen
+    /// beside the hall: its round keeps out of reach of a player working them, and a player caught
+    /// there and revived is not caught there again by it walking back to the kitchen through the hall.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6f, -6.8f)]
+    [InlineData(-0.4f, -6.9f)]
+    [InlineData(-2.4f, -6.1f)]
+    public void AtTheFrontDoor_WithTheThirdCreatureAwake_APlayerWorkingThereIsNotCaught_NorAfterARevive(float x, float z)
+    {
+        using var tg = Level(HouseScene.Name);
+        var player = Player(tg);
+        // Through the checkpoint at the foot of the cellar stairs, which wakes the third creature.
+        player.Transform.Position = new Vector3(2f, HouseShell.Basement + 1f, 6.8f);
+        tg.StepSeconds(1f);
+        var third = tg.Scene.FindIncludingInactive("Vexlin3")!;
+        tg.RunUntil(() => third.ActiveInHierarchy, 60 * 10);
+        Assert.True(third.ActiveInHierarchy, "the third creature did not wake");
+        var at = new Vector3(x, 0.92f, z);
+        player.Transform.Position = at;
+        double start = tg.Clock.TimeAsDouble;
+        Assert.False(tg.RunUntil(() => Caught(tg), 60 * 90), $"caught at the front door after {tg.Clock.TimeAsDouble - start:F1} s, by {Near(tg)}");
+
+        // Caught there after all (it is brought to the player), and revived.
+        third.Transform.Position = at + new Vector3(1f, 0f, 0.5f);
+        Assert.True(tg.RunUntil(() => Caught(tg), 60 * 10), "not caught beside the creature");
+        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
+        tg.Scene.Find("WatchBtn")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.True(tg.RunUntil(() => !Caught(tg), 30));
+        player.Transform.Position = at;
+        double revived = tg.Clock.TimeAsDouble;
+        Assert.False(tg.RunUntil(() => Caught(tg), 60 * 60), $"caught again at the front door {tg.Clock.TimeAsDouble - revived:F1} s after the revive, by {Near(tg)}");
+    }
+
+    /// <summary>
     /// Saved beside a creature's round and continued, the player is not handed to it: each awake
     /// creature comes back far away, as after a revive, not in its lair or where its checkpoint
     /// put it. By the first creature's look into the living room; upstairs, just past the first

@@ -38,8 +38,12 @@ public class HouseHandplayTests
         using var _ = tg;
         var pc = Pc(bot);
         var stand = new Vector3(10.3f, 0f, -4.5f);
-        Assert.True(Use(bot, "Drawer1", stand, p => p.openDrawerBtn, () => bot.Find("Drawer1")!.Transform.LocalPosition.X > -0.1f),
-            string.Join("\n", bot.Journal));
+        // A low drawer is aimed at by its knob, as a player does: its middle lies behind the front of the one above.
+        var first = bot.Find("Drawer1")!;
+        Assert.True(bot.WalkTo(stand, 0.35f));
+        Assert.True(bot.LookFor(first.Transform.Find("Knob")!.Position, () => pc.rayCastObj == first && pc.openDrawerBtn.ActiveInHierarchy), string.Join("\n", bot.Journal));
+        Assert.True(bot.Press(pc.openDrawerBtn));
+        Assert.True(bot.StepUntil(() => first.Transform.LocalPosition.X > -0.1f, 2f));
 
         var keyDrawer = bot.Find(HouseItems.KeyDrawerName)!;
         Assert.True(bot.LookFor(Eye(bot, keyDrawer), () => pc.rayCastObj == keyDrawer));

@@ -146,7 +146,13 @@ public sealed class HouseDoors
         opened.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 8f;
         bd.gameComplete = opened.GameObject;
 
-        Hud.Hud.Bind(pc.Unlockhamer1Btn, bd.UnLockPlanks);
+        // Only a plank still on the door counts: the offer stays up a moment after its plank goes,
+        // and a second press on it counted the gone plank again, so the door took the other one
+        // for broken, the hammer left the hand and that plank stayed nailed on for good.
+        Hud.Hud.Bind(pc.Unlockhamer1Btn, () =>
+        {
+            if (pc.rayCastObj is { } plank && plank.ActiveInHierarchy && plank.CompareTag("plank1")) bd.UnLockPlanks();
+        });
         Hud.Hud.Bind(pc.UnlockFileBtn, bd.Unlockpannel);
         Hud.Hud.Bind(pc.UnlockWireBtn, bd.UnlockElecticLock);
         var unlock = level.ActionButton("UnlockCellarPadlockBtn", "Unlock padlock");

@@ -29,8 +29,8 @@ public sealed class HouseItems
     public required GameObject SpareHammer { get; init; }
     public required GameObject Axe { get; init; }
 
-    /// <summary>The kitchen drawer the golden-lock key lies in.</summary>
-    public const string KeyDrawerName = "Drawer2";
+    /// <summary>The kitchen drawer the golden-lock key lies in: the top one, which nothing covers once it is out.</summary>
+    public const string KeyDrawerName = "Drawer3";
 
     public static HouseItems Build(LevelBuilder level, Materials m, LevelLooks looks)
     {
@@ -91,10 +91,11 @@ public sealed class HouseItems
     }
 
     /// <summary>
-    /// The kitchen dresser against the east wall, three drawers high; the middle one holds the
-    /// golden-lock key. The top drawer's front stands as high as a standing eye, so a key in it
-    /// could be taken but never seen; into the middle one a player looks down. The drawers slide
-    /// along the dresser's own x, out into the room.
+    /// The kitchen's chest of drawers against the east wall, waist high, three drawers; the top one
+    /// holds the golden-lock key. In a tall dresser the key lay in the middle drawer, and an open
+    /// drawer above it (the first one a player tries) covered it: the key was offered but never
+    /// seen. The top drawer of a low chest is looked down into, whatever else stands open. The
+    /// drawers slide along the chest's own x, out into the room.
     /// </summary>
     private static (DrawerScript drawer, GameObject key) Dresser(LevelBuilder level, Materials m)
     {
@@ -103,6 +104,7 @@ public sealed class HouseItems
         dresser.Transform.Position = new Vector3(11.15f, Ground, -4.5f);
         dresser.Transform.EulerAngles = new Vector3(0, 180f, 0);
         // Body: local x −0.75..−0.25 (against the wall), with an open front the drawers fill.
+        const float Height = 1.15f, DrawerHeight = 0.32f;
         void Body(string name, Vector3 local, Vector3 size)
         {
             var go = scene.CreateObject(name, dresser.Transform, local);
@@ -110,25 +112,25 @@ public sealed class HouseItems
             go.AddComponent<MeshRenderer>().Set(Mesh.Box, m.Wood);
             go.AddComponent<BoxCollider>();
         }
-        Body("DresserBack", new Vector3(-0.73f, 0.95f, 0), new Vector3(0.04f, 1.9f, 0.9f));
-        Body("DresserSideA", new Vector3(-0.5f, 0.95f, -0.47f), new Vector3(0.5f, 1.9f, 0.04f));
-        Body("DresserSideB", new Vector3(-0.5f, 0.95f, 0.47f), new Vector3(0.5f, 1.9f, 0.04f));
-        Body("DresserTop", new Vector3(-0.5f, 1.92f, 0), new Vector3(0.5f, 0.04f, 0.98f));
-        Body("DresserBase", new Vector3(-0.5f, 0.15f, 0), new Vector3(0.5f, 0.3f, 0.9f));
+        Body("DresserBack", new Vector3(-0.73f, Height / 2, 0), new Vector3(0.04f, Height, 0.9f));
+        Body("DresserSideA", new Vector3(-0.5f, Height / 2, -0.47f), new Vector3(0.5f, Height, 0.04f));
+        Body("DresserSideB", new Vector3(-0.5f, Height / 2, 0.47f), new Vector3(0.5f, Height, 0.04f));
+        Body("DresserTop", new Vector3(-0.5f, Height + 0.02f, 0), new Vector3(0.5f, 0.04f, 0.98f));
+        Body("DresserBase", new Vector3(-0.5f, 0.08f, 0), new Vector3(0.5f, 0.16f, 0.9f));
 
         DrawerScript? keyDrawer = null;
         GameObject? key = null;
-        float[] heights = [0.55f, 1.05f, 1.55f];
+        float[] heights = [0.34f, 0.67f, 1.0f];
         for (int i = 0; i < heights.Length; i++)
         {
             var d = scene.CreateObject("Drawer" + (i + 1), dresser.Transform, new Vector3(-0.4788747f, heights[i], 0));
             d.Tag = "Drawer";
             Vexlin.Content.Player.PlayerRigBuilder.Interactable(d);
             var box = d.AddComponent<BoxCollider>();
-            box.Size = new Vector3(0.46f, 0.42f, 0.86f);
+            box.Size = new Vector3(0.46f, DrawerHeight + 0.02f, 0.86f);
             box.ExcludeFromNavMesh = true;
-            LevelBuilder.Piece(scene, "Front", d.Transform, new Vector3(0.22f, 0, 0), new Vector3(0.03f, 0.4f, 0.86f), Mesh.Box, m.Wood);
-            LevelBuilder.Piece(scene, "Bottom", d.Transform, new Vector3(0, -0.18f, 0), new Vector3(0.44f, 0.02f, 0.82f), Mesh.Box, m.Wood);
+            LevelBuilder.Piece(scene, "Front", d.Transform, new Vector3(0.22f, 0, 0), new Vector3(0.03f, DrawerHeight, 0.86f), Mesh.Box, m.Wood);
+            LevelBuilder.Piece(scene, "Bottom", d.Transform, new Vector3(0, -DrawerHeight / 2 + 0.02f, 0), new Vector3(0.44f, 0.02f, 0.82f), Mesh.Box, m.Wood);
             LevelBuilder.Piece(scene, "Knob", d.Transform, new Vector3(0.25f, 0, 0), new Vector3(0.04f, 0.04f, 0.04f), Mesh.Sphere, m.Metal);
             var script = d.AddComponent<DrawerScript>();
             script.player = level.Rig.Controller;
@@ -141,12 +143,12 @@ public sealed class HouseItems
                 // height instead, for a look into the open drawer to meet.
                 key = ItemKit.Place(scene, ItemKind.GoldenLockKey, Vector3.Zero, 90f, column: false);
                 var keyBox = key.GetComponent<BoxCollider>()!;
-                keyBox.Center = new Vector3(keyBox.Center.X, 0.15f, keyBox.Center.Z);
-                keyBox.Size = new Vector3(keyBox.Size.X, 0.3f, keyBox.Size.Z);
+                keyBox.Center = new Vector3(keyBox.Center.X, DrawerHeight / 2 - 0.03f, keyBox.Center.Z);
+                keyBox.Size = new Vector3(keyBox.Size.X, DrawerHeight - 0.06f, keyBox.Size.Z);
                 key.Transform.SetParent(d.Transform, worldPositionStays: false);
                 // In the drawer's front half (what comes out), and inside the shut drawer's box: further
                 // forward its box stood out of the drawer's and was offered through the shut front.
-                key.Transform.LocalPosition = new Vector3(0.08f, -0.17f, 0);
+                key.Transform.LocalPosition = new Vector3(0.08f, -DrawerHeight / 2 + 0.03f, 0);
                 key.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
             }
         }

@@ -23,11 +23,12 @@ public static class HouseProgress
 
         // A checkpoint passed: its creature is in play again, standing where the checkpoint sent it
         // (a waypoint the checkpoint woke, whose volume sends it on round), unless in practice.
-        void Released(string name, EnemyController enemy, Transform sentTo, params GameObject[] waypoints)
+        void Released(string name, EnemyController enemy, Transform sentTo, Action? also, params GameObject[] waypoints)
         {
             var checkpoint = Get(name);
             Step(name, () => !checkpoint.ActiveSelf, () =>
             {
+                also?.Invoke();
                 foreach (var w in waypoints) w.SetActive(true);
                 sentTo.GameObject.SetActive(true);
                 enemy.GameObject.SetActive(true);
@@ -46,13 +47,21 @@ public static class HouseProgress
         var golden = Get("GoldenPadlock");
         Taken("GoldenLockKey", () => pc.hasGoldlockKey || !golden.ActiveSelf, pc.OnPickUpGoldenLockKey);
         Undone("GoldenPadlock", () => Click(pc.UnlockGoldlockBtn));
-        Released("CheckPoint1", cp1.Enemy, cp1.Destination);
+        // Walking out of it turned the task list to the upstairs one; continued past it, the player
+        // stood upstairs under the way up's list, all ticked, with nothing to go by.
+        Released("CheckPoint1", cp1.Enemy, cp1.Destination, () =>
+        {
+            cp1.keyimg.SetActive(false);
+            cp1.bookimg.SetActive(true);
+            cp1.pbarBg.SetActive(true);
+            cp1.fillArea.SetActive(true);
+        });
         var keyhole = Get("StudyKeyhole");
         var study = Get("StudyDoorHinge");
         Taken("SmallKey", () => pc.haskeyholekey || study.CompareTag("HouseDoor"), pc.OnPickUpKeyholekey);
         Step("StudyKeyhole", () => study.CompareTag("HouseDoor"), () => Click(pc.UnlockkeyholeBtn));
         Step("StudyDoor", () => MathF.Abs(Engine.Core.MathUtil.DeltaAngle(study.Transform.EulerAngles.Y, -90f)) < 5f, () => { pc.rayCastObj = study; Click(pc.H_DoorBtn); });
-        Released("CheckPoint2", cp2.Enemy, cp2.Destination, cp2.waypoint);
+        Released("CheckPoint2", cp2.Enemy, cp2.Destination, null, cp2.waypoint);
         Collected("ScrewDriver");
         Collected("Plunger");
         var lid = Get("ToiletLid");
@@ -84,7 +93,7 @@ public static class HouseProgress
             foreach (var go in new[] { swap.lvl4silverkey, swap.lvl4goldenkey, swap.lvl4hammer, swap.lvl4axe, swap.fourLineBar, swap.fillarea }) go.SetActive(true);
             swap.GameObject.SetActive(false);
         });
-        Released("CheckPoint3", cp3.Enemy, cp3.Destination, cp3.waypoint1, cp3.waypoint);
+        Released("CheckPoint3", cp3.Enemy, cp3.Destination, null, cp3.waypoint1, cp3.waypoint);
         var lock1 = Get("Padlock");
         Taken("GoldKey", () => pc.hasKey1 || !lock1.ActiveSelf, pc.OnPickUp);
         Collected("key2 MD");

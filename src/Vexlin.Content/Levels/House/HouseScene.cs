@@ -58,6 +58,7 @@ public static class HouseScene
         HouseSideDoors.Build(level);
         HouseScares.Build(level);
         level.Finish();
+        WingRevives(level);
         Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.House);
 
         // Practice keeps the creatures asleep: its opening line does not warn of them.
@@ -113,9 +114,13 @@ public static class HouseScene
         [
             new(-8f, Upper, 6.5f), new(-7f, Upper, -2.5f), new(-10f, Upper, 1.5f), new(-10.5f, Upper, 5f),
         ], startActive: false);
+        // It keeps to the kitchen, turning short of the hall's doorway: the way from the cellar door
+        // past the doorway is in its reach, the front door 6 m off is not. It used to come through
+        // into the hall, 5 m from the front door, every ten seconds or so: a player working the
+        // door's four locks was caught there twice in one run.
         level.Creature("Vexlin3", new Vector3(10.5f, Ground, -6.5f),
         [
-            new(10.5f, Ground, -2.5f), new(5.5f, Ground, -4.8f), new(1f, Ground, -4f), new(6.5f, Ground, -5.2f), new(10.8f, Ground, -6.2f),
+            new(10.5f, Ground, -2.5f), new(5.5f, Ground, -4.8f), new(3.4f, Ground, -2.2f), new(6.5f, Ground, -5.2f), new(10.8f, Ground, -6.2f),
         ], startActive: false);
 
         // Where a revive sends them: the far corners of every floor. Of points equally far the
@@ -127,6 +132,19 @@ public static class HouseScene
         level.Spawn("SpawnLiving", new Vector3(-10.5f, Ground, -6.5f));
         level.Spawn("SpawnNursery", new Vector3(-10.5f, Upper, -6.5f));
         level.Spawn("SpawnNurseryNorth", new Vector3(-10.5f, Upper, 6.5f));
+    }
+
+    /// <summary>
+    /// A revive sends each creature to the farthest of its own spawn points. The first and the
+    /// third creature's lie in their own wings (the dining and living rooms; the pantry and the
+    /// kitchen): from anywhere else their ways back ran through the front hall, and a player
+    /// revived at the front door was caught there again by one walking home.
+    /// </summary>
+    private static void WingRevives(LevelBuilder level)
+    {
+        Transform[] Points(params string[] names) => [.. level.SpawnPoints.Where(s => names.Contains(s.Name))];
+        level.Enemies[0].spawnPoints = Points("SpawnDining", "SpawnLiving");
+        level.Enemies[2].spawnPoints = Points("SpawnPantry", "SpawnKitchen");
     }
 
     /// <summary>

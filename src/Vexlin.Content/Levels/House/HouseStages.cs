@@ -87,10 +87,10 @@ public static class HouseStages
         bool Gone(string name) => scene.FindIncludingInactive(name) is { ActiveSelf: false };
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
             ("Open the study door (small key, landing)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
-            ("Gear box: clear the toilet for its gear", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
-            ("Code book: unscrew the study fan", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
+            ("Gear box: the toilet's gear (plunger, bathroom)", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
+            ("Code book: the study fan (screwdriver, bedroom)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
             // Ticked by the gate key in hand or already used on the cellar padlock.
-            ("Safe: the gate key; wire cutter; hammer", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
+            ("Safe: gate key; cutter (desk); hammer (nursery)", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
             ("Cellar door: hammer, code book, cutter, gate key", () => Gone("CellarPlankA") && Gone("CellarPlankB") && Cellar("hasCode") && Cellar("IsWireLockOff") && Gone("CellarPadlock")),
         ], shown: true);
         upstairs.Root.GetComponent<Engine.UI.RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(194, -53), new Vector2(380, 160));
