@@ -33,7 +33,7 @@ public sealed class OcclusionCuller
     private readonly Vector3[] _clipped = new Vector3[8];
     private Vector3 _eye;
     private Quaternion _toView;
-    private float _tanH, _tanV, _near, _far, _focal, _minPixels;
+    private float _tanH, _tanV, _secH, _secV, _near, _far, _focal, _minPixels;
 
     /// <param name="width">Columns of the depth buffer.</param>
     /// <param name="height">Rows of the depth buffer.</param>
@@ -80,6 +80,8 @@ public sealed class OcclusionCuller
         _toView = Quaternion.Inverse(rotation);
         _tanV = MathF.Tan(verticalFov * MathF.PI / 360f);
         _tanH = _tanV * aspect;
+        _secV = MathF.Sqrt(1f + _tanV * _tanV);
+        _secH = MathF.Sqrt(1f + _tanH * _tanH);
         _near = MathF.Max(near, 1e-3f);
         _far = far;
         _focal = viewHeight / (2f * _tanV);
@@ -312,6 +314,12 @@ public sealed class OcclusionCuller
     /// <summary>Whether the world-space box from <paramref name="min"/> to <paramref name="max"/> can show in the view.</summary>
     public bool IsVisible(Vector3 min, Vector3 max)
     {
+        // The bounding sphere first: most answers need no more.
+        float radius = Vector3.Distance(min, max) * 0.5f;
+        Vector3 p = ToView((min + max) * 0.5f);
+        if (p.Z < -radius || p.Z - radius > _far
+            || MathF.Abs(p.X) - radius * _secH > p.Z * _tanH || MathF.Abs(p.Y) - radius * _secV > p.Z * _tanV) return false;
+        if (OccludersDrawn == 0 && _minPixels <= 0f) return true;
         for (int c = 0; c < 8; c++)
             _corners[c] = ToView(new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z));
         return TestCorners((max - min).Length());
