@@ -172,7 +172,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Views of at least this many triangles are handed to the driver in two halves.</summary>
-    public const int SplitTriangles = 12_000;
+    public const int SplitTriangles = 20_000;
 
     /// <summary>Whether large views are handed over in two halves (off only to measure what it buys).</summary>
     internal bool SplitLargeViews { get; set; } = true;

@@ -324,7 +324,7 @@ public class WindowRenderTests
     {
         // Rows of boxes one behind another across several cells: the far half hidden in part by the
         // near one, so depth has to carry over from the first half to the second.
-        const int Rows = 30, PerRow = 60;
+        const int Rows = 40, PerRow = 90;
         using var tg = TestGame.WithScene(s =>
         {
             var cam = s.CreateObject("cam");
@@ -337,11 +337,11 @@ public class WindowRenderTests
             light.Range = 40f;
             for (int row = 0; row < Rows; row++)
             {
-                var material = new Material("row" + row, new EngineColor(0.2f + 0.025f * row, 0.9f - 0.025f * row, 0.5f));
+                var material = new Material("row" + row, new EngineColor(0.2f + 0.018f * row, 0.9f - 0.018f * row, 0.5f));
                 for (int i = 0; i < PerRow; i++)
                 {
                     var go = s.CreateObject($"box {row} {i}");
-                    go.Transform.Position = new Vector3((i - PerRow / 2) * 0.6f, (i % 3) * 0.4f, row * 1.5f);
+                    go.Transform.Position = new Vector3((i - PerRow / 2) * 0.4f, (i % 5) * 0.17f, row * 1.5f);
                     go.Transform.EulerAngles = new Vector3(0, i * 17f, 0);
                     go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
                 }
