@@ -4,6 +4,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vexlin.Content;
 using Vexlin.Content.Levels.House;
+using Vexlin.Content.Levels.Outdoor;
 using Vexlin.Desktop.Rendering;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Rendering;
@@ -198,9 +199,16 @@ public sealed partial class RenderBench : IBenchmark
                 lit();
                 renderer.Quality = standard;
             };
+            // The lit look again with nothing culled within the batches: what culling costs or saves here.
+            Action litUnculled = () =>
+            {
+                renderer.Culling = false;
+                lit();
+                renderer.Culling = true;
+            };
             var frames = Interleaved(
                 WholeFrame(tg, batched), WholeFrame(tg, immediate), WholeFrame(tg, lit), WholeFrame(tg, empty), WholeFrame(tg, floor),
-                WholeFrame(tg, litLowest));
+                WholeFrame(tg, litLowest), WholeFrame(tg, litUnculled));
             renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
             int drawCalls = renderer.Stats.DrawCalls;
             renderer.Unshaded = false;
@@ -233,6 +241,7 @@ public sealed partial class RenderBench : IBenchmark
             BenchRunner.Report(Name, "lit_over_empty", frames[3] / frames[2], "x");
             BenchRunner.Report(Name, "lowest_lit_fps", 1000.0 / frames[5], "fps");
             BenchRunner.Report(Name, "lowest_lit_over_empty", frames[3] / frames[5], "x");
+            BenchRunner.Report(Name, "lit_cull_speedup", frames[6] / frames[2], "x");
             BenchRunner.Report(Name, "frame_alloc_bytes", frameBytes, "bytes/frame");
             BenchRunner.Report(Name, "empty_fps", 1000.0 / frames[3], "fps");
             BenchRunner.Report(Name, "floor_fps", 1000.0 / frames[4], "fps");
@@ -263,7 +272,9 @@ public sealed partial class RenderBench : IBenchmark
     /// <summary>
     /// The house level as the player first sees it, in the game's own look, at the default and
     /// the lowest quality, against an empty frame: house_lit_fps, house_lit_over_empty and the
-    /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality);
+    /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality), and
+    /// what two levers buy at the default (split_speedup: the view handed over in two halves against
+    /// in one; smooth_up_speedup: edges smoothed on the way up against a pass of their own);
     /// then where the default's time goes: house_draw_ms (all of the drawing, waited for),
     /// house_submit_ms (the same through a one-pixel scissor: state, vertices, set-up, no pixels) and
     /// house_post_ms (the colour pass and the copy to the window over an empty view), and the same
@@ -278,6 +289,10 @@ public sealed partial class RenderBench : IBenchmark
         {
             renderer.Unshaded = false;
             Views(house, renderer, empty, timed: false);
+            using var outdoor = new TestGame(GameScenes.Create());
+            outdoor.Game.Scenes.LoadScene(OutdoorScene.Name);
+            outdoor.Step(30);
+            Views(outdoor, renderer, empty, timed: false, "outdoor", OutdoorViews);
             return;
         }
         var standard = renderer.Quality;
@@ -290,7 +305,21 @@ public sealed partial class RenderBench : IBenchmark
             draw();
             renderer.Quality = standard;
         };
-        var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty));
+        // The default with each of the renderer's hand-over levers undone, for what each buys.
+        Action unsplit = () =>
+        {
+            renderer.SplitLargeViews = false;
+            draw();
+            renderer.SplitLargeViews = true;
+        };
+        Action twoPass = () =>
+        {
+            renderer.SmoothUpBroken = true;
+            draw();
+            renderer.SmoothUpBroken = false;
+        };
+        var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty),
+            WholeFrame(house, unsplit), WholeFrame(house, twoPass));
         // Where a lit frame's time goes: all of the drawing; the same through a one-pixel scissor
         // (state changes, vertices and set-up, no pixels); the colour pass and the copy to the
         // window over a view with nothing in it.
@@ -317,11 +346,21 @@ public sealed partial class RenderBench : IBenchmark
         BenchRunner.Report(Name, "house_lowest_lit_fps", 1000.0 / frames[1], "fps");
         BenchRunner.Report(Name, "house_lowest_lit_over_empty", frames[2] / frames[1], "x");
         BenchRunner.Report(Name, "house_lowest_draw_calls", lowestCalls, "calls/frame");
+        BenchRunner.Report(Name, "house_split_speedup", frames[3] / frames[0], "x");
+        BenchRunner.Report(Name, "house_smooth_up_speedup", frames[4] / frames[0], "x");
         Views(house, renderer, empty);
         renderer.Unshaded = true;
     }
 
     /// <summary>Places in the house the benchmark looks from besides the start: eye (world space) and Euler angles (degrees).</summary>
+    /// <summary>Outdoor places for the pictures: the maze's first corridor looking west, the middle one east, the gate.</summary>
+    private static readonly (string Name, Vector3 Eye, Vector3 Angles)[] OutdoorViews =
+    [
+        ("maze", new(2f, 1.6f, -6f), new(5f, -90f, 0f)),
+        ("middle", new(-12f, 1.6f, -10f), new(5f, 90f, 0f)),
+        ("yard", new(6f, 1.6f, 0f), new(10f, 200f, 0f)),
+    ];
+
     internal static readonly (string Name, Vector3 Eye, Vector3 Angles)[] HouseViews =
     [
         ("hall", new(3.2f, 1.6f, -7.4f), new(8f, -40f, 0f)),
@@ -334,12 +373,13 @@ public sealed partial class RenderBench : IBenchmark
     /// turns: per view its lit fps and triangles both ways, then the medians over the views of
     /// lit over empty and of the culled frame's speed over the unculled one (house_views_*).
     /// </summary>
-    private void Views(TestGame house, SceneRenderer renderer, Action empty, bool timed = true)
+    private void Views(TestGame house, SceneRenderer renderer, Action empty, bool timed = true, string level = "house", (string Name, Vector3 Eye, Vector3 Angles)[]? views = null)
     {
+        var places = views ?? HouseViews;
         var cam = house.Scene.GetSystem<RenderSystem>().MainCamera!;
         Vector3 startPosition = cam.Transform.LocalPosition;
         Quaternion startRotation = cam.Transform.LocalRotation;
-        int n = HouseViews.Length + 1;
+        int n = places.Length + 1;
         var measures = new List<Func<double>>();
         var triangles = new int[n, 2];
         for (int v = 0; v < n; v++)
@@ -368,20 +408,20 @@ public sealed partial class RenderBench : IBenchmark
         var speedups = new List<double>();
         for (int v = 0; v < n; v++)
         {
-            string name = v == 0 ? "start" : HouseViews[v - 1].Name;
+            string name = v == 0 ? "start" : places[v - 1].Name;
             double culled = frames[v * 2], all = frames[v * 2 + 1];
-            BenchRunner.Report(Name, $"house_{name}_triangles", triangles[v, 0], "triangles/frame");
-            BenchRunner.Report(Name, $"house_{name}_unculled_triangles", triangles[v, 1], "triangles/frame");
+            BenchRunner.Report(Name, $"{level}_{name}_triangles", triangles[v, 0], "triangles/frame");
+            BenchRunner.Report(Name, $"{level}_{name}_unculled_triangles", triangles[v, 1], "triangles/frame");
             if (!timed) continue;
-            BenchRunner.Report(Name, $"house_{name}_lit_fps", 1000.0 / culled, "fps");
-            BenchRunner.Report(Name, $"house_{name}_unculled_lit_fps", 1000.0 / all, "fps");
+            BenchRunner.Report(Name, $"{level}_{name}_lit_fps", 1000.0 / culled, "fps");
+            BenchRunner.Report(Name, $"{level}_{name}_unculled_lit_fps", 1000.0 / all, "fps");
             overEmpty.Add(emptyMs / culled);
             speedups.Add(all / culled);
         }
         if (timed)
         {
-            BenchRunner.Report(Name, "house_views_lit_over_empty", BenchRunner.Median(overEmpty), "x");
-            BenchRunner.Report(Name, "house_views_cull_speedup", BenchRunner.Median(speedups), "x");
+            BenchRunner.Report(Name, $"{level}_views_lit_over_empty", BenchRunner.Median(overEmpty), "x");
+            BenchRunner.Report(Name, $"{level}_views_cull_speedup", BenchRunner.Median(speedups), "x");
         }
 
         // The same picture both ways, pixel for pixel (the grain's clock held still): culling may
@@ -390,24 +430,56 @@ public sealed partial class RenderBench : IBenchmark
         long differing = 0;
         for (int v = 0; v < n; v++)
         {
-            string name = v == 0 ? "start" : HouseViews[v - 1].Name;
+            string name = v == 0 ? "start" : places[v - 1].Name;
             Place(v);
-            var culled = Shot(renderer, house, true, shots == null ? null : Path.Combine(shots, $"house_{name}.png"));
-            var all = Shot(renderer, house, false, shots == null ? null : Path.Combine(shots, $"house_{name}_unculled.png"));
+            var culled = Shot(renderer, house, true, shots == null ? null : Path.Combine(shots, $"{level}_{name}.png"));
+            var all = Shot(renderer, house, false, shots == null ? null : Path.Combine(shots, $"{level}_{name}_unculled.png"));
             long d = 0;
             for (int i = 0; i < culled.Length; i++)
                 if (Math.Abs(culled[i] - all[i]) > 8) d++;
-            BenchRunner.Report(Name, $"house_{name}_cull_differing_pixels", d / 4.0, "pixels");
+            BenchRunner.Report(Name, $"{level}_{name}_cull_differing_pixels", d / 4.0, "pixels");
             differing += d;
         }
-        BenchRunner.Report(Name, "house_views_cull_differing_pixels", differing / 4.0, "pixel channels/4");
+        BenchRunner.Report(Name, $"{level}_views_cull_differing_pixels", differing / 4.0, "pixel channels/4");
+
+        // And from random places on the walkable floor at eye height, looking anywhere: a picture
+        // is written only where the two differ.
+        if (!timed)
+        {
+            var nav = house.Scene.GetSystem<Engine.Navigation.NavigationSystem>();
+            if (!nav.IsBaked) nav.Bake();
+            var tris = nav.Mesh.DebugTriangles;
+            var rng = new Random(17);
+            long walk = 0;
+            int walks = 0;
+            for (int i = 0; i < 40 && tris.Length >= 3; i++)
+            {
+                int t = rng.Next(tris.Length / 3) * 3;
+                cam.Transform.Position = (tris[t] + tris[t + 1] + tris[t + 2]) / 3f + new Vector3(0f, 1.6f, 0f);
+                cam.Transform.EulerAngles = new Vector3((float)(rng.NextDouble() - 0.5) * 40f, (float)rng.NextDouble() * 360f, 0f);
+                var culled = Shot(renderer, house, true, null);
+                var all = Shot(renderer, house, false, null);
+                long d = 0;
+                for (int k = 0; k < culled.Length; k++)
+                    if (Math.Abs(culled[k] - all[k]) > 8) d++;
+                if (d > 0 && shots != null)
+                {
+                    Shot(renderer, house, true, Path.Combine(shots, $"{level}_walk{i}.png"));
+                    Shot(renderer, house, false, Path.Combine(shots, $"{level}_walk{i}_unculled.png"));
+                }
+                walk += d;
+                walks++;
+            }
+            BenchRunner.Report(Name, $"{level}_walk_views", walks, "views");
+            BenchRunner.Report(Name, $"{level}_walk_cull_differing_pixels", walk / 4.0, "pixel channels/4");
+        }
 
         void Place(int view)
         {
             if (view > 0)
             {
-                cam.Transform.Position = HouseViews[view - 1].Eye;
-                cam.Transform.EulerAngles = HouseViews[view - 1].Angles;
+                cam.Transform.Position = places[view - 1].Eye;
+                cam.Transform.EulerAngles = places[view - 1].Angles;
             }
             else
             {

@@ -41,6 +41,18 @@ public sealed class Hud
     public required HudLayoutSwitch Layout { get; init; }
     public required DesktopPrompts Prompts { get; init; }
 
+    /// <summary>
+    /// A level's own offer (a hiding place's buttons, a lock the scanner has no row for): E and Q
+    /// press it as they press the HUD's own offers, and on a desktop only the prompt beside the
+    /// crosshair stands for it, as for those.
+    /// </summary>
+    public void AddOffer(GameObject button)
+    {
+        var shortcuts = Root.GetComponent<HudShortcuts>()!;
+        shortcuts.ActionButtons = [.. shortcuts.ActionButtons, button];
+        Layout.AddTouchOnly(button);
+    }
+
     /// <summary>The UI button on a button object the HUD made.</summary>
     public static Button ButtonOf(GameObject buttonObject) =>
         buttonObject.GetComponent<Button>() ?? throw new ArgumentException($"\"{buttonObject.Name}\" is not a HUD button.", nameof(buttonObject));

@@ -273,8 +273,8 @@ public sealed class LevelBuilder
             rig.Body.onUnhide();
             hide.GameObject.SetActive(false);
         });
-        var shortcuts = Rig.Hud.Root.GetComponent<HudShortcuts>()!;
-        shortcuts.ActionButtons = [.. shortcuts.ActionButtons, hide.GameObject, unhide.GameObject];
+        Rig.Hud.AddOffer(hide.GameObject);
+        Rig.Hud.AddOffer(unhide.GameObject);
         _hideouts.Add(hiding);
         return hiding;
     }
@@ -364,10 +364,7 @@ public sealed class LevelBuilder
         var b = HudStyle.Button(Scene, name, Rig.Hud.Root.Transform, label, HudStyle.ActionSize, HudStyle.ActionColor);
         var first = Rig.Hud.ActionButtons[0].GetComponent<RectTransform>()!;
         b.GameObject.GetComponent<RectTransform>()!.Place(first.AnchorMin, first.AnchoredPosition, first.SizeDelta);
-        var shortcuts = Rig.Hud.Root.GetComponent<HudShortcuts>()!;
-        shortcuts.ActionButtons = [.. shortcuts.ActionButtons, b.GameObject];
-        // Like the HUD's own offers: on a desktop the prompt beside the crosshair stands for it.
-        Scene.GetSystem<HudLayoutSwitch>().AddTouchOnly(b.GameObject);
+        Rig.Hud.AddOffer(b.GameObject);
         return b;
     }
 

@@ -8,5 +8,7 @@ internal struct FrameStats
     public int StaticBatches;
     public int DynamicObjects;
     public int Lights;
+    /// <summary>Times the view was handed to the driver before it was all sent (large views).</summary>
+    public int Splits;
     public int Occluders;
 }

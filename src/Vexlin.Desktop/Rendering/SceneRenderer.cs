@@ -171,6 +171,12 @@ internal sealed partial class SceneRenderer : IDisposable
         Stats.DrawCalls += 2;
     }
 
+    /// <summary>Views of at least this many triangles are handed to the driver in two halves.</summary>
+    public const int SplitTriangles = 20_000;
+
+    /// <summary>Whether large views are handed over in two halves (off only to measure what it buys).</summary>
+    internal bool SplitLargeViews { get; set; } = true;
+
     /// <summary>Set once the driver has refused the gathering colour pass; the two-pass smoothing stands in.</summary>
     internal bool SmoothUpBroken { get; set; }
 
@@ -251,12 +257,25 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         // Nearest first: the depth test then rejects what lies behind before it is shaded.
         Array.Sort(_orderKey, _order, 0, opaque);
+        // A software rasteriser sets up every triangle on this thread and only fills them in once the
+        // drawing is handed over, so a big view is handed over halfway: the nearer half is filled in
+        // while the farther half is still being set up. Small views would pay the hand-over for nothing.
+        long total = 0, sent = 0;
+        if (SplitLargeViews && GlFlush.Available)
+            for (int k = 0; k < opaque; k++)
+                if (_meshes.TryGet(batches[_order[k]], out var counted)) total += counted.TriangleCount;
+        long splitAt = total >= SplitTriangles ? total / 2 : long.MaxValue;
         for (int k = 0; k < opaque; k++)
         {
             var batch = batches[_order[k]];
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             UseLightsFor((batch.BoundsMin + batch.BoundsMax) * 0.5f, (batch.BoundsMax - batch.BoundsMin).Length() * 0.5f);
             DrawBatch(gpu, batch);
+            if (sent < splitAt && (sent += gpu.TriangleCount) >= splitAt && k + 1 < opaque)
+            {
+                GlFlush.Now();
+                Stats.Splits++;
+            }
         }
         var dynamic = rs.DynamicRenderers;
         for (int i = 0; i < dynamic.Count; i++)

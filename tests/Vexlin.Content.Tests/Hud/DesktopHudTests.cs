@@ -170,6 +170,25 @@ public class DesktopHudTests
         Assert.True(f.Rig.Controller.batterylifeslider.GetComponent<Image>()!.Color.A > 0.5f);
     }
 
+    /// <summary>On a desktop the prompt stands for a level's own offers: their touch buttons are there but unseen.</summary>
+    [Theory]
+    [InlineData("House")]
+    [InlineData("OutDoorScene")]
+    [InlineData("Slice")]
+    public void A_levels_own_offers_show_only_as_prompts_on_a_desktop(string level)
+    {
+        var input = new ScriptedInputDevice { KeyboardAndMouse = true };
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(level);
+        tg.Step(2);
+        var offers = tg.Scene.FindIncludingInactive("HUD")!.GetComponent<HudShortcuts>()!.ActionButtons;
+        var levelsOwn = offers.Where(o => o.Name.EndsWith("HideBtn") || o.Name.EndsWith("UnhideBtn")).ToList();
+        Assert.NotEmpty(levelsOwn);
+        var graphics = new List<Graphic>();
+        foreach (var offer in offers) offer.GetComponentsInChildren(graphics, includeInactive: true);
+        Assert.All(graphics, g => Assert.True(g.Color.A == 0f, $"{g.GameObject.Name} shows on a desktop"));
+    }
+
     [Fact]
     public void In_the_house_the_locker_prompts_hide_and_after_hiding_the_mouse_turns_on_from_the_lockers_heading()
     {

@@ -5,6 +5,7 @@ using Vexlin.Content.Scenes;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Navigation;
 using Vexlin.Engine.Physics;
+using Vexlin.Engine.Rendering;
 using Vexlin.Game.Enemy;
 using Vexlin.Game.Flow;
 using Vexlin.Game.Player;
@@ -36,7 +37,9 @@ public class MazeWatchTests
     /// <summary>
     /// Across the corridor's east end, where the player steps in from the first corridor, and at
     /// the watching place: nothing solid stands between the eye and the creature standing in its
-    /// den (it stops about 2 m short of the den's point), nor the lamp at the gap.
+    /// den (it stops about 2 m short of the den's point), nor the lamp at the gap. What lies behind
+    /// it glows of itself: a frame lights only with the lamps nearest the eye, so from down the
+    /// corridor the den's own lamp is not drawn and a plain wall there is black.
     /// </summary>
     [Theory]
     [InlineData(15f, -9.8f)]
@@ -55,6 +58,11 @@ public class MazeWatchTests
             bool blocked = tg.Scene.Physics.Raycast(eye, to, out var hit, to.Length() - 0.6f, queryTriggerInteraction: QueryTriggerInteraction.Ignore);
             Assert.False(blocked, $"from {eye} the view of {mark} is stopped by {hit.Collider?.GameObject.Name} at {hit.Point}");
         }
+        var through = marks[0] - eye;
+        Assert.True(tg.Scene.Physics.Raycast(eye, through, out var behind, through.Length() + 5f, queryTriggerInteraction: QueryTriggerInteraction.Ignore));
+        var wall = behind.Collider!.GameObject;
+        var glow = wall.GetComponent<MeshRenderer>()?.Material?.Emission ?? Engine.Core.Color.Black;
+        Assert.True(glow.R + glow.G + glow.B > 0.3f, $"behind the den from {eye} stands {wall.Name}, glowing {glow}");
     }
 
     public enum Cue { HeartFallsSilent, LateInTheDenStand }
@@ -108,5 +116,68 @@ public class MazeWatchTests
             }
         }
         Assert.True(nearest > creature.lookRadius + 1f, $"the creature came within {nearest:F1} m of the way on");
+    }
+
+    /// <summary>
+    /// The maze stays dangerous for one who does not watch: a player who walks on at 3 m/s from
+    /// the corridor's east end, through the gap and along the middle of the last corridor, setting
+    /// off at every other second of one whole round, is caught in at least a quarter of those walks
+    /// (7 of the 24 with the gap at x −3: the walks that reach the gap while it comes to its turn).
+    /// </summary>
+    [Fact]
+    public void AWalkerWhoNeverWaits_IsCaught_InAQuarterOfTheRound()
+    {
+        const float Round = 48f, Walk = 3f;
+        var caught = new List<float>();
+        int walks = 0;
+        for (float setOff = 0f; setOff < Round; setOff += 2f, walks++)
+        {
+            using var tg = Outdoors();
+            var player = tg.Scene.FindWithTag("Player")!;
+            var body = player.GetComponent<FirstPersonController>()!;
+            var start = new Vector3(OutdoorScene.ExitGap.X, 0.92f, -10.3f);
+            player.Transform.Position = start;
+            // Stood in the first corridor meanwhile, out of its reach.
+            for (int i = 0; i < setOff * 60; i++)
+            {
+                player.Transform.Position = start with { Z = -6f };
+                tg.Step();
+            }
+            Vector3[] way = [start with { X = OutdoorScene.TurnGap.X }, new(OutdoorScene.TurnGap.X, 0.92f, -14f), new(OutdoorScene.ExitGap.X, 0.92f, -14f)];
+            var at = start;
+            foreach (var target in way)
+            {
+                while (!body.isCaught && Vector3.Distance(at, target) > 0.05f)
+                {
+                    var d = target - at;
+                    at += d / d.Length() * MathF.Min(d.Length(), Walk / 60f);
+                    player.Transform.Position = at;
+                    tg.Step();
+                }
+            }
+            if (body.isCaught) caught.Add(setOff);
+        }
+        Assert.True(caught.Count * 4 >= walks, $"caught in {caught.Count} walks of {walks} (setting off at {string.Join(", ", caught)} s)");
+    }
+
+    /// <summary>Stepping into the middle corridor where the creature's walk comes in view, a line says what to do; practice has no creature to watch.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void TheMiddleCorridor_SaysToWatch_WhereItHunts(int vexlinOn)
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, vexlinOn);
+        tg.Game.Scenes.LoadScene(OutdoorScene.Name);
+        tg.Step(2);
+        var player = tg.Scene.FindWithTag("Player")!;
+        bool Shown() => tg.Scene.FindIncludingInactive("StairHint") is { ActiveInHierarchy: true };
+        Assert.False(Shown());
+        player.Transform.Position = Watch;
+        tg.Step(3);
+        Assert.Equal(vexlinOn == 1, Shown());
+        player.Transform.Position = new Vector3(OutdoorScene.TurnGap.X, 0.92f, -14.5f);
+        tg.Step(3);
+        Assert.False(Shown());
     }
 }

@@ -318,4 +318,64 @@ public class WindowRenderTests
             for (int x = 0; x < W; x++)
                 Assert.Equal(IsMagenta(plain[x, y]), IsMagenta(smoothed[x, y]));
     }
+
+    [DisplayFact]
+    public void ALargeView_HandedOverInTwoHalves_ComesOutAsInOne()
+    {
+        // Rows of boxes one behind another across several cells: the far half hidden in part by the
+        // near one, so depth has to carry over from the first half to the second.
+        const int Rows = 40, PerRow = 90;
+        using var tg = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            cam.Transform.Position = new Vector3(0, 3, -4);
+            cam.Transform.EulerAngles = new Vector3(20, 0, 0);
+            var light = s.CreateObject("light").AddComponent<Light>();
+            light.Transform.Position = new Vector3(0, 6, 8);
+            light.Range = 40f;
+            for (int row = 0; row < Rows; row++)
+            {
+                var material = new Material("row" + row, new EngineColor(0.2f + 0.018f * row, 0.9f - 0.018f * row, 0.5f));
+                for (int i = 0; i < PerRow; i++)
+                {
+                    var go = s.CreateObject($"box {row} {i}");
+                    go.Transform.Position = new Vector3((i - PerRow / 2) * 0.4f, (i % 5) * 0.17f, row * 1.5f);
+                    go.Transform.EulerAngles = new Vector3(0, i * 17f, 0);
+                    go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+                }
+            }
+        });
+        tg.Step();
+        using var few = TestGame.WithScene(s =>
+        {
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            Block(s, "box", new(0, 0, 5), new(1, 1, 1), isStatic: true);
+        });
+        few.Step();
+
+        InWindow("split view test", renderer =>
+        {
+            renderer.Grain = 0f;
+            // Every box sent, the far specks too, so the view is large whatever the culling leaves out.
+            renderer.Culling = false;
+            var split = DrawFrame(renderer, tg.Scene);
+            Assert.True(renderer.Stats.Triangles >= SceneRenderer.SplitTriangles, $"the view has only {renderer.Stats.Triangles} triangles");
+            Assert.Equal(1, renderer.Stats.Splits);
+            renderer.SplitLargeViews = false;
+            var whole = DrawFrame(renderer, tg.Scene);
+            Assert.Equal(0, renderer.Stats.Splits);
+            int differ = 0;
+            for (int y = 0; y < H; y++)
+                for (int x = 0; x < W; x++)
+                    if (!split[x, y].Equals(whole[x, y])) differ++;
+            Assert.Equal(0, differ);
+            renderer.SplitLargeViews = true;
+            DrawFrame(renderer, few.Scene);
+            Assert.Equal(0, renderer.Stats.Splits);
+        });
+    }
 }

@@ -72,9 +72,13 @@ public static class OutdoorDressing
         HedgeLantern(scene, "MazeLampFirst", new Vector3(4f, 0, -8f), +1, iron, LampMood.Failing, 2.2f);
         // The creature's walk in the middle corridor is lit end to end with steady lamps, since under
         // a flickering one it seemed to come and go and which way it walked could not be read.
-        // The den's lamp hangs by the yard's west wall: the pale lit stone behind it shows it
-        // standing there as a figure against the light from down the corridor.
+        // The den's lamp hangs by the yard's west wall, over where it stands.
         HedgeLantern(scene, "MazeLampDen", new Vector3(-19.3f, 0, -12f), +1, iron, LampMood.Steady, 3.2f);
+        // A frame takes only the lamps nearest the eye, so from down the corridor the den's lamp is
+        // not among them and the den was black: its end of the yard wall is limewashed and holds
+        // the moonlight of itself, a pale ground the creature stands out against as a figure.
+        var limewash = new Material("DenLimewash", new Color(0.6f, 0.6f, 0.62f), ProceduralTexture.Concrete) { Emission = new Color(0.2f, 0.21f, 0.25f) };
+        SceneKit.Solid(scene, "DenBackdrop", new Vector3(-YardHalfWidth + 0.06f, 1.3f, -10f), new Vector3(0.12f, 2.6f, 3.2f), limewash);
         HedgeLantern(scene, "MazeLampMiddle", new Vector3(-11f, 0, -12f), +1, iron, LampMood.Steady, 2.4f);
         // At the gap into the last corridor, on its east post, by the creature's turn: in the dark the
         // gap could not be told from the hedge down the corridor.
