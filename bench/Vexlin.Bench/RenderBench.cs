@@ -199,9 +199,16 @@ public sealed partial class RenderBench : IBenchmark
                 lit();
                 renderer.Quality = standard;
             };
+            // The lit look again with nothing culled within the batches: what culling costs or saves here.
+            Action litUnculled = () =>
+            {
+                renderer.Culling = false;
+                lit();
+                renderer.Culling = true;
+            };
             var frames = Interleaved(
                 WholeFrame(tg, batched), WholeFrame(tg, immediate), WholeFrame(tg, lit), WholeFrame(tg, empty), WholeFrame(tg, floor),
-                WholeFrame(tg, litLowest));
+                WholeFrame(tg, litLowest), WholeFrame(tg, litUnculled));
             renderer.Draw(tg.Scene, 1280, 720, tg.Clock.UnscaledTime);
             int drawCalls = renderer.Stats.DrawCalls;
             renderer.Unshaded = false;
@@ -234,6 +241,7 @@ public sealed partial class RenderBench : IBenchmark
             BenchRunner.Report(Name, "lit_over_empty", frames[3] / frames[2], "x");
             BenchRunner.Report(Name, "lowest_lit_fps", 1000.0 / frames[5], "fps");
             BenchRunner.Report(Name, "lowest_lit_over_empty", frames[3] / frames[5], "x");
+            BenchRunner.Report(Name, "lit_cull_speedup", frames[6] / frames[2], "x");
             BenchRunner.Report(Name, "frame_alloc_bytes", frameBytes, "bytes/frame");
             BenchRunner.Report(Name, "empty_fps", 1000.0 / frames[3], "fps");
             BenchRunner.Report(Name, "floor_fps", 1000.0 / frames[4], "fps");

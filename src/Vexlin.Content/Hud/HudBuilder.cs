@@ -152,6 +152,7 @@ public static class HudBuilder
         player.inventry = panel;
         scene.Game.Input.Cursor.FreeWhileActive(panel);
         player.inventryHeading = heading;
+        root.GameObject.AddComponent<BagOnTop>().Parts = [panel, heading];
 
         var actionColumn = HudStyle.Rect(scene, "Actions", rootT).Stretch();
         var actions = new GameObject[Actions.Length];
@@ -400,8 +401,11 @@ public static class HudBuilder
         }
         panelImage.GameObject.SetActive(false);
 
-        var heading = HudStyle.Rect(scene, "InventoryHeading", parent);
-        heading.Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(width, 40));
+        // Backed like the slots, so nothing the level draws under it shows through its line.
+        var heading = HudStyle.Image(scene, "InventoryHeading", parent, HudStyle.PanelColor).RectTransform;
+        heading.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+        // As wide as its line: the task lists at the top left stay readable beside it.
+        heading.Place(new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(640, 44));
         HudStyle.Label(scene, "Title", heading.Transform, "Bag: click or tap an item, or press 1 to 0, to hold it or put it away", 22, HudStyle.LabelColor);
         heading.GameObject.SetActive(false);
         return (panelImage.GameObject, heading.GameObject, slots);

@@ -83,7 +83,8 @@ public static class EscapeDoorKit
         var click = Sound(exit.Door.Root, Synth.Click(31));
         var knock = Sound(exit.Door.Root, Synth.Knock(32));
         var rattle = Sound(exit.Door.Root, Synth.Rattle(33));
-        Hud.Hud.Bind(player.UnlockBtn, () => { click.Play(); main.UnlockLock1(exit.Lock1); });
+        // The gold key stays in its padlock: "Drop key" would put a used-up key back on the floor.
+        Hud.Hud.Bind(player.UnlockBtn, () => { click.Play(); main.UnlockLock1(exit.Lock1); player.goldkeydropbtn.SetActive(false); });
         Hud.Hud.Bind(player.UnlockKey2Btn, () => { click.Play(); main.UnlockLock2(exit.Lock2); });
         Hud.Hud.Bind(player.UnlockPlankBtn, () => { knock.Play(); main.UnlockPlank(exit.Plank); });
         Hud.Hud.Bind(player.UnlockChainBtn, () => { rattle.Play(); main.UnlockChain(exit.Chain); });

@@ -7,7 +7,7 @@ namespace Vexlin.Content.Kit;
 public static class KitMeshes
 {
     /// <summary>A ring in the XY plane one unit across, its tube a fifth of that thick.</summary>
-    public static readonly Mesh Ring = Torus("KitRing", 0.4f, 0.1f, 20, 8);
+    public static readonly Mesh Ring = Torus("KitRing", 0.4f, 0.1f, 16, 6);
 
     /// <summary>A gear one unit across and 0.2 thick (z), twelve teeth, with a hub hole.</summary>
     public static readonly Mesh Gear = GearMesh("KitGear", 12, 0.5f, 0.4f, 0.12f, 0.1f);

@@ -20,14 +20,21 @@ internal sealed partial class SceneRenderer
     /// <summary>
     /// Whether the draw leaves out what the view cannot show, piece by piece within the merged
     /// geometry: outside the frustum, too small to see, or behind walls, floors and doors at rest.
-    /// Off, whole batches are drawn whenever they reach into the view (for a benchmark to compare).
+    /// Off, whole batches are drawn whenever they reach into the view (for a benchmark to compare),
+    /// as they are while the torch casts shadows.
     /// </summary>
     public bool Culling { get; set; } = true;
+
+    // Whether this frame's batches hold only the pieces the culler kept. Not while the torch casts
+    // shadows: its depth map is drawn from the batches as they stand, and the torch, held off the
+    // eye, sees pieces the eye does not.
+    private bool _piecesCulled;
 
     private void BeginCulling(RenderSystem rs, EngineCamera cam, float far, int windowHeight)
     {
         Stats.Occluders = 0;
-        if (!Culling) return;
+        _piecesCulled = Culling && _shadowLight < 0;
+        if (!_piecesCulled) return;
         float viewHeight = windowHeight * (Unshaded ? 1f : Math.Clamp(Quality.RenderScale, 0.25f, 1f));
         var t = cam.Transform;
         _culler.Begin(rs, t.Position, t.Rotation, cam.FieldOfView, cam.Aspect, MathF.Max(cam.NearClip, 0.005f), far,

@@ -250,7 +250,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var batch = batches[i];
             if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
-            if (!_meshes.TryGet(batch, Culling ? _culler : null, out var gpu)) continue;
+            if (!_meshes.TryGet(batch, _piecesCulled ? _culler : null, out var gpu)) continue;
             Stats.StaticBatches++;
             _order[opaque] = i;
             _orderKey[opaque++] = NearestDistanceSquared(batch.BoundsMin, batch.BoundsMax);
@@ -287,7 +287,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);
             Vector3 scale = r.Transform.LossyScale;
             float radius = (max - min).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!Visible(centre, radius) || (Culling && !_culler.IsVisible(min, max, world))) continue;
+            if (!Visible(centre, radius) || (_piecesCulled && !_culler.IsVisible(min, max, world))) continue;
             if (!_meshes.TryGet(mesh, out var gpu)) continue;
             Stats.DynamicObjects++;
             bool mirrored = scale.X * scale.Y * scale.Z < 0f;

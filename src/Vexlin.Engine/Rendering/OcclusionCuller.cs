@@ -18,6 +18,12 @@ public sealed class OcclusionCuller
     /// <summary>Occluders are boxes whose second-longest side is at least this long, metres.</summary>
     public const float OccluderMinSide = 0.8f;
 
+    /// <summary>
+    /// An occluder is drawn only while its largest face, over its distance squared, is at least
+    /// this (about a fortieth of the view's solid angle): a door leaf from 7 m, a wall from 20 m.
+    /// </summary>
+    public const float OccluderMinCover = 0.03f;
+
     private readonly int _width, _height;
     private readonly float[] _depth;
     private readonly float[][] _levels;
@@ -27,7 +33,7 @@ public sealed class OcclusionCuller
     private readonly Vector3[] _clipped = new Vector3[8];
     private Vector3 _eye;
     private Quaternion _toView;
-    private float _tanH, _tanV, _near, _far, _focal, _minPixels;
+    private float _tanH, _tanV, _secH, _secV, _near, _far, _focal, _minPixels;
 
     /// <param name="width">Columns of the depth buffer.</param>
     /// <param name="height">Rows of the depth buffer.</param>
@@ -74,6 +80,8 @@ public sealed class OcclusionCuller
         _toView = Quaternion.Inverse(rotation);
         _tanV = MathF.Tan(verticalFov * MathF.PI / 360f);
         _tanH = _tanV * aspect;
+        _secV = MathF.Sqrt(1f + _tanV * _tanV);
+        _secH = MathF.Sqrt(1f + _tanH * _tanH);
         _near = MathF.Max(near, 1e-3f);
         _far = far;
         _focal = viewHeight / (2f * _tanV);
@@ -83,19 +91,61 @@ public sealed class OcclusionCuller
         Array.Fill(_depth, float.PositiveInfinity);
         if (occlude)
         {
-            var renderers = rs.Renderers;
-            for (int i = 0; i < renderers.Count; i++)
+            RefreshOccluders(rs);
+            for (int i = 0; i < _faces.Count; i++)
             {
-                var r = renderers[i];
-                if (IsOccluder(r)) DrawBox(r.Transform.LocalToWorldMatrix);
+                // Only what covers a fair part of the view is worth drawing: a wall across the
+                // house is, a crate across the room is not.
+                float d2 = Vector3.DistanceSquared(_centres[i], eye);
+                if (_faces[i] < OccluderMinCover * d2) continue;
+                DrawBox(i * 8);
             }
         }
         Shrink();
     }
 
+    // The occluders' world corners, eight each, gathered from the merged batches again whenever
+    // one of them was rebuilt (a member left, joined or changed) or the scene changed.
+    private readonly List<Vector3> _occluders = new();
+    private readonly List<Vector3> _centres = new();
+    private readonly List<float> _faces = new();
+    private readonly List<int> _versions = new();
+    private RenderSystem? _source;
+
+    private void RefreshOccluders(RenderSystem rs)
+    {
+        var batches = rs.StaticBatches;
+        bool same = ReferenceEquals(rs, _source) && batches.Count == _versions.Count;
+        for (int i = 0; same && i < batches.Count; i++) same = batches[i].Version == _versions[i];
+        if (same) return;
+        _source = rs;
+        _versions.Clear();
+        _occluders.Clear();
+        _centres.Clear();
+        _faces.Clear();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            _versions.Add(batch.Version);
+            var members = batch.Members;
+            for (int m = 0; m < members.Count; m++)
+            {
+                var r = members[m];
+                if (!IsOccluder(r)) continue;
+                Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+                Vector3 size = Vector3.Abs(r.Transform.LossyScale);
+                float smallest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+                _faces.Add(size.X * size.Y * size.Z / MathF.Max(smallest, 1e-4f));
+                _centres.Add(world.Translation);
+                for (int c = 0; c < 8; c++)
+                    _occluders.Add(Vector3.Transform(new Vector3((c & 1) != 0 ? 0.5f : -0.5f, (c & 2) != 0 ? 0.5f : -0.5f, (c & 4) != 0 ? 0.5f : -0.5f), world));
+            }
+        }
+    }
+
     /// <summary>
     /// A merged (so resting) opaque box, big enough to hide a room behind it. Merged renderers
-    /// have stood still; one that moves leaves its batch before the frame is drawn.
+    /// have stood still; one that moves leaves its batch (which is rebuilt) before the frame is drawn.
     /// </summary>
     private static bool IsOccluder(MeshRenderer r)
     {
@@ -119,13 +169,9 @@ public sealed class OcclusionCuller
         4, 6, 7, 5,
     ];
 
-    private void DrawBox(Matrix4x4 world)
+    private void DrawBox(int first)
     {
-        for (int c = 0; c < 8; c++)
-        {
-            var local = new Vector3((c & 1) != 0 ? 0.5f : -0.5f, (c & 2) != 0 ? 0.5f : -0.5f, (c & 4) != 0 ? 0.5f : -0.5f);
-            _corners[c] = ToView(Vector3.Transform(local, world));
-        }
+        for (int c = 0; c < 8; c++) _corners[c] = ToView(_occluders[first + c]);
         // Wholly behind, beyond the far end or outside one side of the frustum: nothing to draw.
         int outside = 0x3F;
         for (int c = 0; c < 8; c++)
@@ -268,6 +314,12 @@ public sealed class OcclusionCuller
     /// <summary>Whether the world-space box from <paramref name="min"/> to <paramref name="max"/> can show in the view.</summary>
     public bool IsVisible(Vector3 min, Vector3 max)
     {
+        // The bounding sphere first: most answers need no more.
+        float radius = Vector3.Distance(min, max) * 0.5f;
+        Vector3 p = ToView((min + max) * 0.5f);
+        if (p.Z < -radius || p.Z - radius > _far
+            || MathF.Abs(p.X) - radius * _secH > p.Z * _tanH || MathF.Abs(p.Y) - radius * _secV > p.Z * _tanV) return false;
+        if (OccludersDrawn == 0 && _minPixels <= 0f) return true;
         for (int c = 0; c < 8; c++)
             _corners[c] = ToView(new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z));
         return TestCorners((max - min).Length());

@@ -85,6 +85,26 @@ public class HudBuilderTests
         Assert.True(rects[0].Min.Y >= rects[1].Max.Y && rects[1].Min.Y >= rects[2].Max.Y);
     }
 
+    /// <summary>The house adds its task lists and their bar to the HUD after the bag was built: the open bag still draws over them.</summary>
+    [Fact]
+    public void The_open_bag_draws_over_what_the_level_added_to_the_hud()
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Scenes.LoadScene("House");
+        tg.Step(2);
+        var pc = tg.Scene.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+        pc.inventry.SetActive(true);
+        pc.inventryHeading.SetActive(true);
+        var items = new List<UiDrawItem>();
+        tg.Scene.GetSystem<UiSystem>().CollectDrawList(items);
+        int Last(string under) => items.FindLastIndex(i => i.Element.Transform.IsChildOf(tg.Scene.FindIncludingInactive(under)!.Transform));
+        int First(GameObject under) => items.FindIndex(i => i.Element.Transform.IsChildOf(under.Transform));
+        int bag = Math.Min(First(pc.inventry), First(pc.inventryHeading));
+        Assert.True(bag >= 0, "the open bag is not drawn");
+        foreach (var levels in new[] { "keyimg", "pbarBg" })
+            Assert.True(Last(levels) < bag, $"{levels} draws over the open bag");
+    }
+
     [Fact]
     public void The_inventory_child_has_ten_slots_of_button_then_free_image()
     {

@@ -159,4 +159,25 @@ public class MazeWatchTests
         }
         Assert.True(caught.Count * 4 >= walks, $"caught in {caught.Count} walks of {walks} (setting off at {string.Join(", ", caught)} s)");
     }
+
+    /// <summary>Stepping into the middle corridor where the creature's walk comes in view, a line says what to do; practice has no creature to watch.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void TheMiddleCorridor_SaysToWatch_WhereItHunts(int vexlinOn)
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, vexlinOn);
+        tg.Game.Scenes.LoadScene(OutdoorScene.Name);
+        tg.Step(2);
+        var player = tg.Scene.FindWithTag("Player")!;
+        bool Shown() => tg.Scene.FindIncludingInactive("StairHint") is { ActiveInHierarchy: true };
+        Assert.False(Shown());
+        player.Transform.Position = Watch;
+        tg.Step(3);
+        Assert.Equal(vexlinOn == 1, Shown());
+        player.Transform.Position = new Vector3(OutdoorScene.TurnGap.X, 0.92f, -14.5f);
+        tg.Step(3);
+        Assert.False(Shown());
+    }
 }

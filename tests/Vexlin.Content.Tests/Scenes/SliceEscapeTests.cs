@@ -31,6 +31,7 @@ public class SliceEscapeTests
             ("hammer", () => Collect(bot, "Hammer", SliceScene.HammerPosition with { Y = 0, Z = SliceScene.HammerPosition.Z - 1.3f })),
             ("gold key", () => Use(bot, "GoldKey", new Vector3(SliceScene.KeyPosition.X, 0, 7.5f), p => p.pickUpBtn, () => pc.hasKey1)),
             ("gold padlock", () => Use(bot, "Padlock", new Vector3(SliceScene.PadlockPosition.X, 0, doorZ), p => p.UnlockBtn, () => Gone("Padlock"))),
+            ("nothing left to drop", () => !pc.goldkeydropbtn.ActiveSelf),
             ("axe", () => Use(bot, "Axe", SliceScene.AxePosition with { Y = 0, Z = SliceScene.AxePosition.Z - 1.2f }, p => p.pickUpAxeBtn, () => pc.hasBattery)),
             ("chain", () => Use(bot, "Chain", new Vector3(SliceHouse.FrontDoorX + 0.64f, 0, doorZ), p => p.UnlockChainBtn, () => Gone("Chain"))),
             ("plank", () => UseWith(bot, "Plank", new Vector3(hinge + 0.42f, 0, doorZ), "Hammer", p => p.UnlockPlankBtn, () => Gone("Plank"))),

@@ -112,6 +112,11 @@ public static class OutdoorScene
             + " Your torch is in the bag: 1 takes it in hand, F lights it.");
         // Read, it goes: it stood over the whole level, the gate panel included.
         intro.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 45f;
+        // In the middle corridor's east half, where the creature's walk first comes in view: what
+        // to do with it, for a player who has not yet learned that watching is the way past.
+        if (hunted)
+            Scares.ScareKit.StairHint(scene, new Vector3((WatchAt.X + ExitGap.X) / 2 - 1f, 1f, -10f), new Vector3(ExitGap.X - WatchAt.X + 3f, 2f, 3.2f),
+                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away.").GameObject.Name = "MazeWatchHint";
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
