@@ -304,7 +304,7 @@ public static class OutdoorScene
     /// west end it walks east to a turn just past the gap into the last corridor, stands, and walks
     /// back to stand in the den. The first corridor, the east half of the middle one and the last
     /// corridor past its first metres are never on its round. Seen from the watching place its whole
-    /// walk is lit, against the lit wall at the den; the gap is 14 m from where it stands there, and
+    /// walk is lit, against the pale wall at the den; the gap is 14 m from where it stands there, and
     /// once it has walked back past the gap, going on (as its heart falls silent there) is safe.
     /// </summary>
     private static void Creature(LevelBuilder level, Parts parts)
