@@ -41,6 +41,9 @@ public class ContinueWakesCreaturesTests
         Assert.Equal(inPlay, second.ActiveInHierarchy);
         if (inPlay) Assert.True(MathF.Abs(second.Transform.Position.Y - up) < 1.5f, $"released at {second.Transform.Position}, not upstairs");
 
+        // Saved in the study (its door is nothing to the slot), the far side of the house from the living room.
+        bot.Player.Transform.Position = new Vector3(-1f, up, -6.2f);
+        tg.Step();
         Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 1), Journal());
 
         second = tg.Scene.FindIncludingInactive("Vexlin2")!;
@@ -49,6 +52,7 @@ public class ContinueWakesCreaturesTests
         // The task list is the upstairs one, as walking out of the checkpoint left it.
         Assert.False(tg.Scene.FindIncludingInactive("keyimg")!.ActiveInHierarchy, "the way up's list is back");
         Assert.True(tg.Scene.FindIncludingInactive("threeLineBar")!.ActiveInHierarchy, "the upstairs list is not shown");
+        Assert.False(tg.Scene.FindIncludingInactive("Intro")!.ActiveInHierarchy, "the opening line about the front door behind the player is up again");
         if (!inPlay) return;
         var from = second.Transform.Position;
         tg.StepSeconds(4f);
@@ -57,5 +61,13 @@ public class ContinueWakesCreaturesTests
         // A continue sends it far from the player, as a revive does; from there it heads back up to its round.
         var heading = second.GetComponent<NavMeshAgent>()!.Destination;
         Assert.True(MathF.Abs(heading.Y - HouseShell.Upper) < 1.5f, $"it is not heading for its round upstairs but for {heading}, from {from}");
+
+        // The first creature, sent off as well, walks its round again: down the dining room to
+        // its turn short of the living-room door.
+        var first = tg.Scene.Find("Vexlin")!;
+        var turn = new Vector3(-8.5f, first.Transform.Position.Y, 0.5f);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60 * 40; i++) { tg.Step(); nearest = MathF.Min(nearest, Vector3.Distance(first.Transform.Position, turn)); }
+        Assert.True(nearest < 3f, $"the first creature stands at {first.Transform.Position} and never came back round (nearest {nearest:F1} m)");
     }
 }

@@ -104,7 +104,7 @@ public sealed class HouseItems
         dresser.Transform.Position = new Vector3(11.15f, Ground, -4.5f);
         dresser.Transform.EulerAngles = new Vector3(0, 180f, 0);
         // Body: local x −0.75..−0.25 (against the wall), with an open front the drawers fill.
-        const float Height = 1.15f, DrawerHeight = 0.32f;
+        const float Height = 0.95f, DrawerHeight = 0.24f;
         void Body(string name, Vector3 local, Vector3 size)
         {
             var go = scene.CreateObject(name, dresser.Transform, local);
@@ -120,7 +120,7 @@ public sealed class HouseItems
 
         DrawerScript? keyDrawer = null;
         GameObject? key = null;
-        float[] heights = [0.34f, 0.67f, 1.0f];
+        float[] heights = [0.28f, 0.54f, 0.8f];
         for (int i = 0; i < heights.Length; i++)
         {
             var d = scene.CreateObject("Drawer" + (i + 1), dresser.Transform, new Vector3(-0.4788747f, heights[i], 0));
@@ -146,9 +146,10 @@ public sealed class HouseItems
                 keyBox.Center = new Vector3(keyBox.Center.X, DrawerHeight / 2 - 0.03f, keyBox.Center.Z);
                 keyBox.Size = new Vector3(keyBox.Size.X, DrawerHeight - 0.06f, keyBox.Size.Z);
                 key.Transform.SetParent(d.Transform, worldPositionStays: false);
-                // In the drawer's front half (what comes out), and inside the shut drawer's box: further
-                // forward its box stood out of the drawer's and was offered through the shut front.
-                key.Transform.LocalPosition = new Vector3(0.08f, -DrawerHeight / 2 + 0.03f, 0);
+                // In the half that comes out, a hand's breadth behind the front: nearer the front, the
+                // front's top edge hid it from a standing eye; further forward its box stood out of the
+                // drawer's and was offered through the shut front.
+                key.Transform.LocalPosition = new Vector3(0.01f, -DrawerHeight / 2 + 0.03f, 0);
                 key.Transform.LocalEulerAngles = new Vector3(0, 90f, 0);
             }
         }

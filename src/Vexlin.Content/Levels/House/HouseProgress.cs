@@ -110,8 +110,18 @@ public static class HouseProgress
         // farthest from where the player stands.
         steps.Continued = () =>
         {
+            // The opening line tells of the front door behind a player who has just come in: over a
+            // continue upstairs it told of a door far below.
+            level.Scene.Find("Intro")?.SetActive(false);
             foreach (var creature in level.Enemies)
-                if (creature.GameObject.ActiveInHierarchy) creature.RelocateVexlin();
+            {
+                if (!creature.GameObject.ActiveInHierarchy) continue;
+                creature.RelocateVexlin();
+                // Moved out of its lair, where the load put it, the lair's volume switches itself off
+                // as it is left, after the relocation had sent the creature to it: it walked to a
+                // sleeping lair and stood there. Sent again once that has passed, it finds it awake.
+                creature.Invoke(nameof(EnemyController.BackToPath), 0.5f);
+            }
         };
     }
 }

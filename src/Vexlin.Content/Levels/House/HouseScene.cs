@@ -132,18 +132,21 @@ public static class HouseScene
         level.Spawn("SpawnLiving", new Vector3(-10.5f, Ground, -6.5f));
         level.Spawn("SpawnNursery", new Vector3(-10.5f, Upper, -6.5f));
         level.Spawn("SpawnNurseryNorth", new Vector3(-10.5f, Upper, 6.5f));
+        // The first creature's own, clear of its round's volumes: sent into its lair's, it walked to
+        // the next waypoint, already within reach, and stood there for good.
+        level.Spawn("SpawnDiningEast", new Vector3(-5.2f, Ground, 6.6f));
     }
 
     /// <summary>
-    /// A revive sends each creature to the farthest of its own spawn points. The first and the
-    /// third creature's lie in their own wings (the dining and living rooms; the pantry and the
-    /// kitchen): from anywhere else their ways back ran through the front hall, and a player
-    /// revived at the front door was caught there again by one walking home.
+    /// A revive or a continue sends each creature to the farthest of its own spawn points. The
+    /// first and the third creature's lie in their own wings (the dining and living rooms; the
+    /// pantry and the kitchen): from anywhere else their ways back ran through the front hall, and
+    /// a player revived at the front door was caught there again by one walking home.
     /// </summary>
     private static void WingRevives(LevelBuilder level)
     {
         Transform[] Points(params string[] names) => [.. level.SpawnPoints.Where(s => names.Contains(s.Name))];
-        level.Enemies[0].spawnPoints = Points("SpawnDining", "SpawnLiving");
+        level.Enemies[0].spawnPoints = Points("SpawnDiningEast", "SpawnLiving");
         level.Enemies[2].spawnPoints = Points("SpawnPantry", "SpawnKitchen");
     }
 
