@@ -287,6 +287,9 @@ public sealed partial class RenderBench : IBenchmark
         house.Step(30);
         if (Environment.GetEnvironmentVariable("VEXLIN_RENDER_SHOTS") != null)
         {
+            // VEXLIN_RENDER_QUALITY=N: the pictures at quality level N (else the default).
+            if (int.TryParse(Environment.GetEnvironmentVariable("VEXLIN_RENDER_QUALITY"), out int level))
+                renderer.Quality = RenderQuality.ForLevel(level);
             renderer.Unshaded = false;
             Views(house, renderer, empty, timed: false);
             using var outdoor = new TestGame(GameScenes.Create());
@@ -370,8 +373,9 @@ public sealed partial class RenderBench : IBenchmark
 
     /// <summary>
     /// The start and the other views, each drawn with and without culling what walls hide, in
-    /// turns: per view its lit fps and triangles both ways, then the medians over the views of
-    /// lit over empty and of the culled frame's speed over the unculled one (house_views_*).
+    /// turns: per view its lit fps and triangles both ways, a view turning on the spot both ways
+    /// (house_turning_*), then the medians over the views of lit over empty and of the culled
+    /// frame's speed over the unculled one (house_views_*).
     /// </summary>
     private void Views(TestGame house, SceneRenderer renderer, Action empty, bool timed = true, string level = "house", (string Name, Vector3 Eye, Vector3 Angles)[]? views = null)
     {
@@ -401,6 +405,22 @@ public sealed partial class RenderBench : IBenchmark
                 triangles[v, cull] = renderer.Stats.Triangles;
             }
         }
+        // Turning on the spot in the first view, 3° a frame: the kept set changes every frame, so
+        // this is what rewriting the batches' index lists costs.
+        float turn = 0f;
+        for (int cull = 0; cull < 2; cull++)
+        {
+            bool on = cull == 0;
+            measures.Add(WholeFrame(house, () =>
+            {
+                Place(1);
+                turn += 3f;
+                cam.Transform.EulerAngles = places[0].Angles + new Vector3(0f, turn, 0f);
+                renderer.Culling = on;
+                renderer.Draw(house.Scene, 1280, 720, house.Clock.UnscaledTime);
+                renderer.Culling = true;
+            }));
+        }
         measures.Add(WholeFrame(house, empty));
         var frames = timed ? Interleaved(measures.ToArray()) : new double[measures.Count];
         double emptyMs = frames[^1];
@@ -420,6 +440,9 @@ public sealed partial class RenderBench : IBenchmark
         }
         if (timed)
         {
+            BenchRunner.Report(Name, $"{level}_turning_lit_fps", 1000.0 / frames[n * 2], "fps");
+            BenchRunner.Report(Name, $"{level}_turning_unculled_lit_fps", 1000.0 / frames[n * 2 + 1], "fps");
+            BenchRunner.Report(Name, $"{level}_turning_cull_speedup", frames[n * 2 + 1] / frames[n * 2], "x");
             BenchRunner.Report(Name, $"{level}_views_lit_over_empty", BenchRunner.Median(overEmpty), "x");
             BenchRunner.Report(Name, $"{level}_views_cull_speedup", BenchRunner.Median(speedups), "x");
         }

@@ -138,7 +138,7 @@ public sealed class OcclusionCuller
                 _faces.Add(size.X * size.Y * size.Z / MathF.Max(smallest, 1e-4f));
                 _centres.Add(world.Translation);
                 for (int c = 0; c < 8; c++)
-                    _occluders.Add(Vector3.Transform(new Vector3((c & 1) != 0 ? 0.5f : -0.5f, (c & 2) != 0 ? 0.5f : -0.5f, (c & 4) != 0 ? 0.5f : -0.5f), world));
+                    _occluders.Add(Vector3.Transform(Corner(new Vector3(-0.5f), new Vector3(0.5f), c), world));
             }
         }
     }
@@ -158,6 +158,23 @@ public sealed class OcclusionCuller
 
     private Vector3 ToView(Vector3 world) => Vector3.Transform(world - _eye, _toView);
 
+    /// <summary>Which sides of the view a view-space point lies beyond, a bit each: nearer than <paramref name="nearZ"/>, the far end, right, left, top, bottom.</summary>
+    private int Outside(Vector3 p, float nearZ)
+    {
+        int o = 0;
+        if (p.Z < nearZ) o |= 1;
+        if (p.Z > _far) o |= 2;
+        if (p.X > p.Z * _tanH) o |= 4;
+        if (-p.X > p.Z * _tanH) o |= 8;
+        if (p.Y > p.Z * _tanV) o |= 16;
+        if (-p.Y > p.Z * _tanV) o |= 32;
+        return o;
+    }
+
+    /// <summary>Corner <paramref name="c"/> of the box from <paramref name="min"/> to <paramref name="max"/>, by its bits (1: +x, 2: +y, 4: +z).</summary>
+    private static Vector3 Corner(Vector3 min, Vector3 max, int c) =>
+        new((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z);
+
     // The unit box's faces as loops of corners, a corner numbered by its bits (1: +x, 2: +y, 4: +z).
     private static readonly int[] Faces =
     [
@@ -175,17 +192,7 @@ public sealed class OcclusionCuller
         // Wholly behind, beyond the far end or outside one side of the frustum: nothing to draw.
         int outside = 0x3F;
         for (int c = 0; c < 8; c++)
-        {
-            var p = _corners[c];
-            int o = 0;
-            if (p.Z < _near) o |= 1;
-            if (p.Z > _far) o |= 2;
-            if (p.X > p.Z * _tanH) o |= 4;
-            if (-p.X > p.Z * _tanH) o |= 8;
-            if (p.Y > p.Z * _tanV) o |= 16;
-            if (-p.Y > p.Z * _tanV) o |= 32;
-            outside &= o;
-        }
+            outside &= Outside(_corners[c], _near);
         if (outside != 0) return;
         OccludersDrawn++;
         Vector3 centre = (_corners[0] + _corners[7]) * 0.5f;
@@ -311,8 +318,12 @@ public sealed class OcclusionCuller
         }
     }
 
-    /// <summary>Whether the world-space box from <paramref name="min"/> to <paramref name="max"/> can show in the view.</summary>
-    public bool IsVisible(Vector3 min, Vector3 max)
+    /// <summary>
+    /// Whether the world-space box from <paramref name="min"/> to <paramref name="max"/> can show in
+    /// the view; <paramref name="dropWhenSmall"/>: a fixed prop, which may be left out under the
+    /// smallest size (a figure that moves or may move is never: a speck gone from it shows).
+    /// </summary>
+    public bool IsVisible(Vector3 min, Vector3 max, bool dropWhenSmall = false)
     {
         // The bounding sphere first: most answers need no more.
         float radius = Vector3.Distance(min, max) * 0.5f;
@@ -321,16 +332,16 @@ public sealed class OcclusionCuller
             || MathF.Abs(p.X) - radius * _secH > p.Z * _tanH || MathF.Abs(p.Y) - radius * _secV > p.Z * _tanV) return false;
         if (OccludersDrawn == 0 && _minPixels <= 0f) return true;
         for (int c = 0; c < 8; c++)
-            _corners[c] = ToView(new Vector3((c & 1) != 0 ? max.X : min.X, (c & 2) != 0 ? max.Y : min.Y, (c & 4) != 0 ? max.Z : min.Z));
-        return TestCorners((max - min).Length());
+            _corners[c] = ToView(Corner(min, max, c));
+        return TestCorners(dropWhenSmall ? (max - min).Length() : float.PositiveInfinity);
     }
 
-    /// <summary>Whether a mesh's bounds, placed by <paramref name="world"/>, can show in the view.</summary>
+    /// <summary>Whether a mesh's bounds, placed by <paramref name="world"/>, can show in the view (never left out for its size).</summary>
     public bool IsVisible(Vector3 localMin, Vector3 localMax, Matrix4x4 world)
     {
         for (int c = 0; c < 8; c++)
-            _corners[c] = ToView(Vector3.Transform(new Vector3((c & 1) != 0 ? localMax.X : localMin.X, (c & 2) != 0 ? localMax.Y : localMin.Y, (c & 4) != 0 ? localMax.Z : localMin.Z), world));
-        return TestCorners(Vector3.Distance(_corners[0], _corners[7]));
+            _corners[c] = ToView(Vector3.Transform(Corner(localMin, localMax, c), world));
+        return TestCorners(float.PositiveInfinity);
     }
 
     private bool TestCorners(float diagonal)
@@ -339,16 +350,8 @@ public sealed class OcclusionCuller
         float zmin = float.MaxValue;
         for (int c = 0; c < 8; c++)
         {
-            var p = _corners[c];
-            int o = 0;
-            if (p.Z < 0f) o |= 1;
-            if (p.Z > _far) o |= 2;
-            if (p.X > p.Z * _tanH) o |= 4;
-            if (-p.X > p.Z * _tanH) o |= 8;
-            if (p.Y > p.Z * _tanV) o |= 16;
-            if (-p.Y > p.Z * _tanV) o |= 32;
-            outside &= o;
-            zmin = MathF.Min(zmin, p.Z);
+            outside &= Outside(_corners[c], 0f);
+            zmin = MathF.Min(zmin, _corners[c].Z);
         }
         if (outside != 0) return false;
         // Reaching to the eye's own plane: no outline to test; it shows.

@@ -13,10 +13,10 @@ public class OcclusionCullerTests
     private const float Fov = 60f, Aspect = 16f / 9f, Near = 0.05f, Far = 100f;
 
     /// <summary>A solid box (drawn and colliding) between two corners: the fixture's walls, floor and ceiling.</summary>
-    private static GameObject Solid(Scene s, string name, Vector3 min, Vector3 max)
+    private static GameObject Solid(Scene s, string name, Vector3 min, Vector3 max, Transform? parent = null)
     {
-        var go = s.CreateObject(name);
-        go.Transform.Position = (min + max) / 2;
+        var go = s.CreateObject(name, parent);
+        go.Transform.LocalPosition = (min + max) / 2;
         go.Transform.LocalScale = max - min;
         go.AddComponent<MeshRenderer>().Set(Mesh.Box, Plaster);
         go.AddComponent<BoxCollider>();
@@ -24,10 +24,10 @@ public class OcclusionCullerTests
     }
 
     /// <summary>A small drawn box without a collider, so rays to it meet only the walls.</summary>
-    private static MeshRenderer Prop(Scene s, string name, Vector3 at, float size)
+    private static MeshRenderer Prop(Scene s, string name, Vector3 at, float size, Transform? parent = null)
     {
-        var go = s.CreateObject(name);
-        go.Transform.Position = at;
+        var go = s.CreateObject(name, parent);
+        go.Transform.LocalPosition = at;
         go.Transform.LocalScale = new Vector3(size);
         return go.AddComponent<MeshRenderer>().Set(Mesh.Box, Brass);
     }
@@ -37,29 +37,32 @@ public class OcclusionCullerTests
     /// broken by a doorway (z 2.4..3.6, 2.2 m high), a window slit high in the far end wall, and
     /// seeded props through both rooms and outside.
     /// </summary>
-    private static TestGame TwoRooms(List<MeshRenderer> props) => TestGame.WithScene(s =>
+    private static TestGame TwoRooms(List<MeshRenderer> props, float yaw = 0f) => TestGame.WithScene(s =>
     {
-        Solid(s, "floor", new(-0.2f, -0.2f, -0.2f), new(12.2f, 0f, 6.2f));
-        Solid(s, "ceiling", new(-0.2f, 3f, -0.2f), new(12.2f, 3.2f, 6.2f));
-        Solid(s, "south", new(-0.2f, 0f, -0.2f), new(12.2f, 3f, 0f));
-        Solid(s, "north", new(-0.2f, 0f, 6f), new(12.2f, 3f, 6.2f));
-        Solid(s, "west", new(-0.2f, 0f, 0f), new(0f, 3f, 6f));
+        // The whole house may stand turned, so its walls are no longer square to the world's axes.
+        var root = s.CreateObject("house").Transform;
+        root.EulerAngles = new Vector3(0f, yaw, 0f);
+        Solid(s, "floor", new(-0.2f, -0.2f, -0.2f), new(12.2f, 0f, 6.2f), root);
+        Solid(s, "ceiling", new(-0.2f, 3f, -0.2f), new(12.2f, 3.2f, 6.2f), root);
+        Solid(s, "south", new(-0.2f, 0f, -0.2f), new(12.2f, 3f, 0f), root);
+        Solid(s, "north", new(-0.2f, 0f, 6f), new(12.2f, 3f, 6.2f), root);
+        Solid(s, "west", new(-0.2f, 0f, 0f), new(0f, 3f, 6f), root);
         // The east wall, with a slit 10 cm tall a metre wide: a pixel or two of the buffer from the room.
-        Solid(s, "eastLow", new(12f, 0f, 0f), new(12.2f, 2.5f, 6f));
-        Solid(s, "eastHigh", new(12f, 2.6f, 0f), new(12.2f, 3f, 6f));
-        Solid(s, "eastSlitSouth", new(12f, 2.5f, 0f), new(12.2f, 2.6f, 2.5f));
-        Solid(s, "eastSlitNorth", new(12f, 2.5f, 3.5f), new(12.2f, 2.6f, 6f));
-        Solid(s, "middleSouth", new(5.9f, 0f, 0f), new(6.1f, 3f, 2.4f));
-        Solid(s, "middleNorth", new(5.9f, 0f, 3.6f), new(6.1f, 3f, 6f));
-        Solid(s, "lintel", new(5.9f, 2.2f, 2.4f), new(6.1f, 3f, 3.6f));
+        Solid(s, "eastLow", new(12f, 0f, 0f), new(12.2f, 2.5f, 6f), root);
+        Solid(s, "eastHigh", new(12f, 2.6f, 0f), new(12.2f, 3f, 6f), root);
+        Solid(s, "eastSlitSouth", new(12f, 2.5f, 0f), new(12.2f, 2.6f, 2.5f), root);
+        Solid(s, "eastSlitNorth", new(12f, 2.5f, 3.5f), new(12.2f, 2.6f, 6f), root);
+        Solid(s, "middleSouth", new(5.9f, 0f, 0f), new(6.1f, 3f, 2.4f), root);
+        Solid(s, "middleNorth", new(5.9f, 0f, 3.6f), new(6.1f, 3f, 6f), root);
+        Solid(s, "lintel", new(5.9f, 2.2f, 2.4f), new(6.1f, 3f, 3.6f), root);
         var rng = new Random(5);
         for (int i = 0; i < 80; i++)
         {
             var at = new Vector3(0.3f + (float)rng.NextDouble() * 11.4f, 0.2f + (float)rng.NextDouble() * 2.6f, 0.3f + (float)rng.NextDouble() * 5.4f);
-            props.Add(Prop(s, "prop" + i, at, 0.1f + (float)rng.NextDouble() * 0.3f));
+            props.Add(Prop(s, "prop" + i, at, 0.1f + (float)rng.NextDouble() * 0.3f, root));
         }
         // Beyond the slit, outside the house.
-        for (int i = 0; i < 6; i++) props.Add(Prop(s, "outside" + i, new Vector3(13f + i, 2.55f, 3f), 0.3f));
+        for (int i = 0; i < 6; i++) props.Add(Prop(s, "outside" + i, new Vector3(13f + i, 2.55f, 3f), 0.3f, root));
     });
 
     private static Vector3 Corner(Vector3 min, Vector3 max, float u, float v, float w) =>
@@ -84,17 +87,28 @@ public class OcclusionCullerTests
         return false;
     }
 
+    /// <summary>A renderer's unit box in world space, as an axis-aligned box.</summary>
     private static (Vector3 Min, Vector3 Max) Bounds(MeshRenderer r)
     {
-        Vector3 half = r.Transform.LossyScale * 0.5f, c = r.Transform.Position;
-        return (c - half, c + half);
+        Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int c = 0; c < 8; c++)
+        {
+            var p = Vector3.Transform(new Vector3((c & 1) != 0 ? 0.5f : -0.5f, (c & 2) != 0 ? 0.5f : -0.5f, (c & 4) != 0 ? 0.5f : -0.5f), world);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 
-    [Fact]
-    public void RandomViews_NothingWithALineOfSightIsCulled_AndWhatTheWallsHideIs()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(33f)]
+    public void RandomViews_NothingWithALineOfSightIsCulled_AndWhatTheWallsHideIs(float yaw)
     {
         var props = new List<MeshRenderer>();
-        using var tg = TwoRooms(props);
+        using var tg = TwoRooms(props, yaw);
+        var turn = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, 0f, 0f);
         var rs = tg.Scene.GetSystem<RenderSystem>();
         rs.PrepareFrame();
         var culler = new OcclusionCuller();
@@ -106,15 +120,17 @@ public class OcclusionCullerTests
             // Anywhere in either room, walls within a hand's breadth included, looking anywhere;
             // then from the east room at the slit's height, looking out through it.
             var eye = new Vector3(0.08f + (float)rng.NextDouble() * 11.84f, 0.1f + (float)rng.NextDouble() * 2.8f, 0.08f + (float)rng.NextDouble() * 5.84f);
-            float yaw = (float)(rng.NextDouble() * MathF.Tau), pitch = (float)(rng.NextDouble() - 0.5) * 1.6f;
+            float look = (float)(rng.NextDouble() * MathF.Tau), pitch = (float)(rng.NextDouble() - 0.5) * 1.6f;
             if (view >= 150)
             {
                 eye = new Vector3(6.5f + (float)rng.NextDouble() * 5f, 2.5f + (float)rng.NextDouble() * 0.1f, 2.2f + (float)rng.NextDouble() * 1.6f);
-                yaw = MathF.PI / 2 + (float)(rng.NextDouble() - 0.5) * 1.2f;
+                look = MathF.PI / 2 + (float)(rng.NextDouble() - 0.5) * 1.2f;
                 pitch = (float)(rng.NextDouble() - 0.5) * 0.4f;
             }
             if (MathF.Abs(eye.X - 6f) < 0.18f) continue;
-            var rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+            // Into the turned house's frame: the eye's place and its look turn with it.
+            eye = Vector3.Transform(eye, turn);
+            var rotation = turn * Quaternion.CreateFromYawPitchRoll(look, pitch, 0f);
             culler.Begin(rs, eye, rotation, Fov, Aspect, Near, Far);
             frustum.Begin(rs, eye, rotation, Fov, Aspect, Near, Far, occlude: false);
             foreach (var p in props)
@@ -174,12 +190,14 @@ public class OcclusionCullerTests
     }
 
     [Theory]
-    // A 5 cm knob 3 m away spans about 10 pixels of a 720-pixel view, 30 m away about 1.
-    [InlineData(3f, 0f, true)]
-    [InlineData(3f, 2f, true)]
-    [InlineData(30f, 2f, false)]
-    [InlineData(30f, 0f, true)]
-    public void SmallThingsFarAway_AreLeftOutBelowTheSmallestSize(float distance, float minPixels, bool kept)
+    // A 5 cm knob 3 m away spans about 10 pixels of a 720-pixel view, 30 m away about 1; a piece of
+    // a figure that moves is kept at any size.
+    [InlineData(3f, 0f, true, true)]
+    [InlineData(3f, 2f, true, true)]
+    [InlineData(30f, 2f, true, false)]
+    [InlineData(30f, 0f, true, true)]
+    [InlineData(30f, 2f, false, true)]
+    public void SmallThingsFarAway_AreLeftOutBelowTheSmallestSize_IfFixed(float distance, float minPixels, bool isFixed, bool kept)
     {
         using var tg = TestGame.WithScene(_ => { });
         var rs = tg.Scene.GetSystem<RenderSystem>();
@@ -187,6 +205,6 @@ public class OcclusionCullerTests
         culler.Begin(rs, Vector3.Zero, Quaternion.Identity, Fov, Aspect, Near, Far, viewHeight: 720f, minPixels: minPixels);
         var half = new Vector3(0.025f);
         var at = new Vector3(0f, 0f, distance);
-        Assert.Equal(kept, culler.IsVisible(at - half, at + half));
+        Assert.Equal(kept, culler.IsVisible(at - half, at + half, isFixed));
     }
 }
