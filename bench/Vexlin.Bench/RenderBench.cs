@@ -287,6 +287,9 @@ public sealed partial class RenderBench : IBenchmark
         house.Step(30);
         if (Environment.GetEnvironmentVariable("VEXLIN_RENDER_SHOTS") != null)
         {
+            // VEXLIN_RENDER_QUALITY=N: the pictures at quality level N (else the default).
+            if (int.TryParse(Environment.GetEnvironmentVariable("VEXLIN_RENDER_QUALITY"), out int level))
+                renderer.Quality = RenderQuality.ForLevel(level);
             renderer.Unshaded = false;
             Views(house, renderer, empty, timed: false);
             using var outdoor = new TestGame(GameScenes.Create());

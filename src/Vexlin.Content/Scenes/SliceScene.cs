@@ -195,6 +195,14 @@ public static class SliceScene
         intro.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(1180, 30));
 
         Menus.LevelMenu.Add(scene, rig.Player, openingText: "The door has locked behind you. Somewhere in the house, something has heard it.");
+        // Continued, the creature would start in its lair whatever it was doing at the save, and a
+        // slot saved in the living room was caught within a second: it is sent away as by a revive.
+        scene.CreateObject("SliceProgress").AddComponent<Levels.LevelProgress>().Continued = () =>
+        {
+            if (!vexlin.GameObject.ActiveInHierarchy) return;
+            vexlin.RelocateVexlin();
+            vexlin.HoldThenBackToPath();
+        };
     }
 
     private static TrapScript BuildTrap(Scene scene, PlayerRig rig, EnemyController vexlin, SlicePanels panels)

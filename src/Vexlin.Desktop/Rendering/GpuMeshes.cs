@@ -57,7 +57,7 @@ internal sealed class GpuMeshes : IDisposable
         bool changed = false;
         for (int i = 0; i < n; i++)
         {
-            bool show = culler == null || culler.IsVisible(e.Min[i], e.Max[i]);
+            bool show = culler == null || culler.IsVisible(e.Min[i], e.Max[i], e.Fixed[i]);
             if (show != e.Shown[i]) { e.Shown[i] = show; changed = true; }
         }
         if (changed)
@@ -92,6 +92,8 @@ internal sealed class GpuMeshes : IDisposable
         public Vector3[] Min = [];
         public Vector3[] Max = [];
         public bool[] Shown = [];
+        // Placed as never moving (level dressing), so it may be left out when too small to see.
+        public bool[] Fixed = [];
         public int ShownTriangles;
     }
 
@@ -137,11 +139,12 @@ internal sealed class GpuMeshes : IDisposable
         e.Max = new Vector3[n];
         e.Shown = new bool[n];
         Array.Fill(e.Shown, true);
+        e.Fixed = new bool[n];
         var positions = batch.Positions;
         int v = 0, k = 0;
         for (int i = 0; i < n; i++)
         {
-            var mesh = members[i].Mesh!;
+            var mesh = RoundDetail.For(members[i]);
             int vc = mesh.VertexCount;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             for (int j = v; j < v + vc && j < positions.Length; j++)
@@ -149,6 +152,7 @@ internal sealed class GpuMeshes : IDisposable
                 min = Vector3.Min(min, positions[j]);
                 max = Vector3.Max(max, positions[j]);
             }
+            e.Fixed[i] = members[i].IsStatic;
             e.IndexStart[i] = k;
             e.IndexCount[i] = Math.Min(mesh.Indices.Length, e.Indices.Length - k);
             e.Min[i] = min;

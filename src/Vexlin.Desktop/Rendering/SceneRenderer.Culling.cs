@@ -10,7 +10,7 @@ internal sealed partial class SceneRenderer
     private readonly OcclusionCuller _culler = new();
 
     /// <summary>
-    /// Without edge smoothing, props under this many pixels of the 3D view across are left out:
+    /// Without edge smoothing, fixed props under this many pixels of the 3D view across are left out:
     /// there such a speck only flickers on and off as the view moves (the view's own pixels, so the
     /// lowest quality, drawn smallest, leaves out most). With smoothing every speck is kept, as it
     /// tints its pixel.

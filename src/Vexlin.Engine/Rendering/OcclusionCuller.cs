@@ -318,8 +318,12 @@ public sealed class OcclusionCuller
         }
     }
 
-    /// <summary>Whether the world-space box from <paramref name="min"/> to <paramref name="max"/> can show in the view.</summary>
-    public bool IsVisible(Vector3 min, Vector3 max)
+    /// <summary>
+    /// Whether the world-space box from <paramref name="min"/> to <paramref name="max"/> can show in
+    /// the view; <paramref name="dropWhenSmall"/>: a fixed prop, which may be left out under the
+    /// smallest size (a figure that moves or may move is never: a speck gone from it shows).
+    /// </summary>
+    public bool IsVisible(Vector3 min, Vector3 max, bool dropWhenSmall = false)
     {
         // The bounding sphere first: most answers need no more.
         float radius = Vector3.Distance(min, max) * 0.5f;
@@ -329,15 +333,15 @@ public sealed class OcclusionCuller
         if (OccludersDrawn == 0 && _minPixels <= 0f) return true;
         for (int c = 0; c < 8; c++)
             _corners[c] = ToView(Corner(min, max, c));
-        return TestCorners((max - min).Length());
+        return TestCorners(dropWhenSmall ? (max - min).Length() : float.PositiveInfinity);
     }
 
-    /// <summary>Whether a mesh's bounds, placed by <paramref name="world"/>, can show in the view.</summary>
+    /// <summary>Whether a mesh's bounds, placed by <paramref name="world"/>, can show in the view (never left out for its size).</summary>
     public bool IsVisible(Vector3 localMin, Vector3 localMax, Matrix4x4 world)
     {
         for (int c = 0; c < 8; c++)
             _corners[c] = ToView(Vector3.Transform(Corner(localMin, localMax, c), world));
-        return TestCorners(Vector3.Distance(_corners[0], _corners[7]));
+        return TestCorners(float.PositiveInfinity);
     }
 
     private bool TestCorners(float diagonal)

@@ -278,7 +278,8 @@ public class EnemyController : Behaviour
         Invoke(nameof(abc), 2f);
     }
 
-    private void HoldThenBackToPath()
+    /// <summary>Stands where it is for <see cref="reviveHold"/> seconds, then goes back to its round, as after a revive.</summary>
+    public void HoldThenBackToPath()
     {
         _holdUntil = Time.TimeAsDouble + reviveHold;
         CancelInvoke(nameof(BackToPath));

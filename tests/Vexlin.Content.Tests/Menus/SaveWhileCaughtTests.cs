@@ -12,7 +12,8 @@ namespace Vexlin.Content.Tests.Menus;
 
 /// <summary>
 /// A slot is never left holding a spot the player cannot play on from: a save over the capture's
-/// panels is refused, the slot keeps the earlier save, and continuing it is not handed to the creature.
+/// panels is refused, the slot keeps the earlier save, and continuing a slot does not hand the
+/// player to the creature.
 /// </summary>
 public class SaveWhileCaughtTests
 {
@@ -21,14 +22,8 @@ public class SaveWhileCaughtTests
     [InlineData(OfflineAdMode.NeverReady, "MainMenuBtn")]
     public void ASaveOverTheCapturePanels_IsRefused_AndContinuingTheSlotIsNotCaughtAgain(OfflineAdMode ads, string panelButton)
     {
-        var input = new ScriptedInputDevice();
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Ads.Offline.Mode = ads;
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
-        tg.Game.Scenes.LoadScene(SliceScene.Name);
-        tg.Step(2);
-        var bot = new PlayerBot(tg, input);
-        Assert.True(bot.AwaitPlayer(10f));
+        var (tg, bot) = SmallHouse(ads);
+        using var _ = tg;
         var player = tg.Scene.FindWithTag("Player")!;
 
         Assert.True(SaveToSlot(bot, tg, 1));
@@ -65,14 +60,8 @@ public class SaveWhileCaughtTests
     [Fact]
     public void OnceRevived_ThePlayerCanSaveAgain_AndTheRefusalGoes()
     {
-        var input = new ScriptedInputDevice();
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
-        tg.Game.Scenes.LoadScene(SliceScene.Name);
-        tg.Step(2);
-        var bot = new PlayerBot(tg, input);
-        Assert.True(bot.AwaitPlayer(10f));
+        var (tg, bot) = SmallHouse(OfflineAdMode.Ready);
+        using var _ = tg;
         var player = tg.Scene.FindWithTag("Player")!;
         player.Transform.Position = new Vector3(4.5f, 1f, -2f);
         var body = player.GetComponent<FirstPersonController>()!;
@@ -91,6 +80,45 @@ public class SaveWhileCaughtTests
         Assert.Null(tg.Scene.Find("SaveRefused"));
         Assert.Equal(1, tg.Game.Prefs.GetInt(PrefKeys.Saved(2)));
         Assert.StartsWith("Saved: ", tg.Scene.Find("SlotLabel2")!.GetComponent<Text>()!.Value);
+    }
+
+    /// <summary>
+    /// Saved where the creature's round passes while it is away, and continued: it does not start
+    /// again in its lair beside the player, but far away, standing a while as after a revive.
+    /// The living room is its corner; the study by the front door is on its round.
+    /// </summary>
+    [Theory]
+    [InlineData(2f, -3f)]
+    [InlineData(3f, 5f)]
+    public void Continued_where_the_round_passes_nothing_reaches_the_player_for_20_seconds(float x, float z)
+    {
+        var (tg, bot) = SmallHouse(OfflineAdMode.Ready);
+        using var _ = tg;
+        var spot = new Vector3(x, 1f, z);
+        var creature = tg.Scene.Find("Vexlin")!;
+        Assert.True(tg.RunUntil(() => Vector3.Distance(creature.Transform.Position, spot) > 8f, 60 * 60), "the creature never went away");
+        tg.Scene.FindWithTag("Player")!.Transform.Position = spot;
+        tg.StepSeconds(0.2f);
+
+        Assert.True(Levels.BotSteps.SaveQuitAndContinue(bot, tg, 1), string.Join("\n", bot.Journal));
+        var body = tg.Scene.FindWithTag("Player")!.GetComponent<FirstPersonController>()!;
+        Assert.True(Vector3.Distance(spot, body.Transform.Position) < 0.3f, $"continued at {body.Transform.Position}");
+        double back = tg.Clock.TimeAsDouble;
+        Assert.False(tg.RunUntil(() => body.isCaught, 60 * 20), $"caught {tg.Clock.TimeAsDouble - back:F1} s after the continue");
+    }
+
+    /// <summary>The small house with its creature about, the player awake at the start.</summary>
+    private static (TestGame, PlayerBot) SmallHouse(OfflineAdMode ads)
+    {
+        var input = new ScriptedInputDevice();
+        var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Ads.Offline.Mode = ads;
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
+        tg.Game.Scenes.LoadScene(SliceScene.Name);
+        tg.Step(2);
+        var bot = new PlayerBot(tg, input);
+        Assert.True(bot.AwaitPlayer(10f));
+        return (tg, bot);
     }
 
     /// <summary>Escape, Save or load, the slot's Save: left on the save page.</summary>

@@ -190,12 +190,14 @@ public class OcclusionCullerTests
     }
 
     [Theory]
-    // A 5 cm knob 3 m away spans about 10 pixels of a 720-pixel view, 30 m away about 1.
-    [InlineData(3f, 0f, true)]
-    [InlineData(3f, 2f, true)]
-    [InlineData(30f, 2f, false)]
-    [InlineData(30f, 0f, true)]
-    public void SmallThingsFarAway_AreLeftOutBelowTheSmallestSize(float distance, float minPixels, bool kept)
+    // A 5 cm knob 3 m away spans about 10 pixels of a 720-pixel view, 30 m away about 1; a piece of
+    // a figure that moves is kept at any size.
+    [InlineData(3f, 0f, true, true)]
+    [InlineData(3f, 2f, true, true)]
+    [InlineData(30f, 2f, true, false)]
+    [InlineData(30f, 0f, true, true)]
+    [InlineData(30f, 2f, false, true)]
+    public void SmallThingsFarAway_AreLeftOutBelowTheSmallestSize_IfFixed(float distance, float minPixels, bool isFixed, bool kept)
     {
         using var tg = TestGame.WithScene(_ => { });
         var rs = tg.Scene.GetSystem<RenderSystem>();
@@ -203,6 +205,6 @@ public class OcclusionCullerTests
         culler.Begin(rs, Vector3.Zero, Quaternion.Identity, Fov, Aspect, Near, Far, viewHeight: 720f, minPixels: minPixels);
         var half = new Vector3(0.025f);
         var at = new Vector3(0f, 0f, distance);
-        Assert.Equal(kept, culler.IsVisible(at - half, at + half));
+        Assert.Equal(kept, culler.IsVisible(at - half, at + half, isFixed));
     }
 }
