@@ -65,7 +65,7 @@ public sealed class HouseTrianglesBench : IBenchmark
         foreach (var r in rs.Renderers)
         {
             if (r.Mesh == null || r.Material == null || (culler != null && !Kept(r, culler))) continue;
-            int tris = r.Mesh.Indices.Length / 3;
+            int tris = RoundDetail.For(r).Indices.Length / 3;
             total += tris;
             string key = r.Mesh.Kind == MeshKind.Custom ? r.Mesh.Name : r.Mesh.Kind + " " + r.GameObject.Name;
             byMesh.TryGetValue(key, out var e);

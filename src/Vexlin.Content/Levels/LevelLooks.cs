@@ -36,6 +36,8 @@ public sealed class LevelLooks : Behaviour
             var look = looks[i];
             bool show = seen == look.Target && look.Target.ActiveInHierarchy && look.Ready(player);
             if (look.Button.ActiveSelf != show) look.Button.SetActive(show);
+            // Red as over anything the scanner offers; the scanner's next miss turns it white.
+            if (show) player.screenPointerChange();
         }
     }
 }

@@ -144,7 +144,7 @@ internal sealed class GpuMeshes : IDisposable
         int v = 0, k = 0;
         for (int i = 0; i < n; i++)
         {
-            var mesh = members[i].Mesh!;
+            var mesh = RoundDetail.For(members[i]);
             int vc = mesh.VertexCount;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             for (int j = v; j < v + vc && j < positions.Length; j++)

@@ -281,7 +281,7 @@ internal sealed partial class SceneRenderer : IDisposable
         for (int i = 0; i < dynamic.Count; i++)
         {
             var r = dynamic[i];
-            var mesh = r.Mesh!;
+            var mesh = RoundDetail.For(r);
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             Vector3 min = mesh.BoundsMin, max = mesh.BoundsMax;
             Vector3 centre = Vector3.Transform((min + max) * 0.5f, world);

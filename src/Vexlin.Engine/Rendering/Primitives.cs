@@ -47,15 +47,16 @@ internal static class Primitives
         return b.Build("Quad", MeshKind.Quad);
     }
 
-    public static Mesh Cylinder()
+    /// <param name="segments">Sides round the axis.</param>
+    public static Mesh Cylinder(int segments = RoundSegments)
     {
         var b = new MeshBuilder();
         const float r = 0.5f, h = 1f;
-        for (int i = 0; i < RoundSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / RoundSegments, a1 = (i + 1) * MathF.Tau / RoundSegments;
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
             Vector3 d0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
-            float u0 = i / (float)RoundSegments, u1 = (i + 1) / (float)RoundSegments;
+            float u0 = i / (float)segments, u1 = (i + 1) / (float)segments;
             int s0 = b.AddVertex(d0 * r + new Vector3(0, -h, 0), d0, new(u0, 1));
             int s1 = b.AddVertex(d1 * r + new Vector3(0, -h, 0), d1, new(u1, 1));
             int s2 = b.AddVertex(d1 * r + new Vector3(0, h, 0), d1, new(u1, 0));
@@ -74,27 +75,29 @@ internal static class Primitives
         return b.Build("Cylinder", MeshKind.Cylinder);
     }
 
-    public static Mesh Sphere() => Round("Sphere", MeshKind.Sphere, 0f);
+    /// <param name="segments">Columns round the axis, a multiple of four.</param>
+    public static Mesh Sphere(int segments = RoundSegments) => Round("Sphere", MeshKind.Sphere, 0f, segments);
 
-    public static Mesh Capsule() => Round("Capsule", MeshKind.Capsule, 0.5f);
+    /// <param name="segments">Columns round the axis, a multiple of four.</param>
+    public static Mesh Capsule(int segments = RoundSegments) => Round("Capsule", MeshKind.Capsule, 0.5f, segments);
 
     /// <summary>A sphere of radius 0.5 whose two halves are pulled apart by ±<paramref name="halfStretch"/> along Y.</summary>
-    private static Mesh Round(string name, MeshKind kind, float halfStretch)
+    private static Mesh Round(string name, MeshKind kind, float halfStretch, int segments)
     {
         var b = new MeshBuilder();
         const float r = 0.5f;
-        int rings = RoundSegments / 2 + (halfStretch > 0 ? 1 : 0);
-        int columns = RoundSegments + 1;
+        int rings = segments / 2 + (halfStretch > 0 ? 1 : 0);
+        int columns = segments + 1;
         for (int ring = 0; ring <= rings; ring++)
         {
             // With a stretch, the equator is doubled so the two halves join with a straight band.
-            int half = RoundSegments / 4;
+            int half = segments / 4;
             float lat;
             float shift;
             if (halfStretch > 0)
             {
                 int k = ring <= half ? ring : ring - 1;
-                lat = MathF.PI / 2 - k * MathF.PI / (RoundSegments / 2);
+                lat = MathF.PI / 2 - k * MathF.PI / (segments / 2);
                 shift = ring <= half ? halfStretch : -halfStretch;
             }
             else
@@ -104,13 +107,13 @@ internal static class Primitives
             }
             for (int col = 0; col < columns; col++)
             {
-                float lon = col * MathF.Tau / RoundSegments;
+                float lon = col * MathF.Tau / segments;
                 Vector3 n = new(MathF.Cos(lat) * MathF.Cos(lon), MathF.Sin(lat), MathF.Cos(lat) * MathF.Sin(lon));
-                b.AddVertex(n * r + new Vector3(0, shift, 0), n, new(col / (float)RoundSegments, ring / (float)rings));
+                b.AddVertex(n * r + new Vector3(0, shift, 0), n, new(col / (float)segments, ring / (float)rings));
             }
         }
         for (int ring = 0; ring < rings; ring++)
-            for (int col = 0; col < RoundSegments; col++)
+            for (int col = 0; col < segments; col++)
             {
                 int i = ring * columns + col;
                 if (ring > 0) b.AddTriangle(i, i + 1, i + columns + 1);

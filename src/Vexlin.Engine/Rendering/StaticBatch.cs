@@ -85,7 +85,7 @@ public sealed class StaticBatch
     internal void Add(MeshRenderer r)
     {
         _memberMaterials.Add(r.Material!);
-        _memberVertices += r.Mesh!.VertexCount;
+        _memberVertices += RoundDetail.For(r).VertexCount;
         _members.Add(r);
         r.Batch = this;
         r.MergedVersion = r.Transform.Version;
@@ -145,8 +145,9 @@ public sealed class StaticBatch
         int vc = 0, ic = 0;
         foreach (var m in _members)
         {
-            vc += m.Mesh!.VertexCount;
-            ic += m.Mesh.Indices.Length;
+            var drawn = RoundDetail.For(m);
+            vc += drawn.VertexCount;
+            ic += drawn.Indices.Length;
             _memberMaterials.Add(m.Material!);
         }
         _memberVertices = vc;
@@ -159,7 +160,7 @@ public sealed class StaticBatch
         Vector3 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var r in _members)
         {
-            var mesh = r.Mesh!;
+            var mesh = RoundDetail.For(r);
             var material = r.Material!;
             int slot = IndexOf(material);
             if (slot < 0)

@@ -190,6 +190,28 @@ public class DesktopHudTests
     }
 
     [Fact]
+    public void A_levels_own_offer_turns_the_pointer_red_as_the_scanners_do()
+    {
+        var input = new ScriptedInputDevice { KeyboardAndMouse = true };
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene("House");
+        tg.Step(2);
+        var player = tg.Scene.FindWithTag("Player")!;
+        var pc = player.GetComponent<PlayerController>()!;
+        pc.hasGateKey = true;
+        // Before the cellar door, looking at its padlock, which no scanner row offers.
+        player.Transform.Position = new Vector3(2f, 0.92f, -2.2f);
+        var padlock = tg.Scene.Find("CellarPadlock")!.Transform.Find("Body")!.Position;
+        for (int i = 0; i < 3; i++)
+        {
+            player.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(padlock - pc.fpsCam.Transform.Position), Vector3.UnitY);
+            tg.Step();
+        }
+        Assert.True(tg.Scene.Find("UnlockCellarPadlockBtn") != null, "the padlock's offer is not up");
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), pc.screenPointer.Color);
+    }
+
+    [Fact]
     public void In_the_house_the_locker_prompts_hide_and_after_hiding_the_mouse_turns_on_from_the_lockers_heading()
     {
         var input = new ScriptedInputDevice { KeyboardAndMouse = true, MousePosition = new Vector2(640, 360) };

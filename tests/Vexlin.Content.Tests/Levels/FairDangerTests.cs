@@ -36,6 +36,14 @@ public class FairDangerTests
     }
 
     private static GameObject Player(TestGame tg) => tg.Scene.FindWithTag("Player")!;
+
+    /// <summary>Caught: the offer comes up over the held game, its video is watched and the player is on their feet.</summary>
+    private static void WatchTheVideo(TestGame tg)
+    {
+        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
+        tg.Scene.Find("WatchBtn")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Assert.True(tg.RunUntil(() => !Caught(tg), 30));
+    }
     private static bool Caught(TestGame tg) => Player(tg).GetComponent<FirstPersonController>()!.isCaught;
 
     /// <summary>
@@ -82,9 +90,7 @@ public class FairDangerTests
         using var tg = Level(level);
         Player(tg).Transform.Position = new Vector3(x, y + 1f, z);
         Assert.True(tg.RunUntil(() => Caught(tg), 60 * 120), "never caught on the creature's round");
-        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
-        tg.Scene.Find("WatchBtn")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
-        Assert.True(tg.RunUntil(() => !Caught(tg), 30));
+        WatchTheVideo(tg);
         double revived = tg.Clock.TimeAsDouble;
         bool again = tg.RunUntil(() => Caught(tg), 60 * 20);
         Assert.False(again, $"caught again {tg.Clock.TimeAsDouble - revived:F1} s after the revive");
@@ -188,9 +194,7 @@ public class FairDangerTests
         // Caught there after all (it is brought to the player), and revived.
         third.Transform.Position = at + new Vector3(1f, 0f, 0.5f);
         Assert.True(tg.RunUntil(() => Caught(tg), 60 * 10), "not caught beside the creature");
-        Assert.True(tg.RunUntil(() => tg.Clock.TimeScale == 0f, 60 * 6));
-        tg.Scene.Find("WatchBtn")!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
-        Assert.True(tg.RunUntil(() => !Caught(tg), 30));
+        WatchTheVideo(tg);
         player.Transform.Position = at;
         double revived = tg.Clock.TimeAsDouble;
         Assert.False(tg.RunUntil(() => Caught(tg), 60 * 60), $"caught again at the front door {tg.Clock.TimeAsDouble - revived:F1} s after the revive, by {Near(tg)}");

@@ -22,7 +22,7 @@ public class CullingRenderTests
         go.AddComponent<MeshRenderer>().Set(Mesh.Box, m);
     }
 
-    /// <summary>Three rooms in a row (x 0..15), doorways between them, bright props everywhere, one of them moving, and a lamp in each room.</summary>
+    /// <summary>Three rooms in a row (x 0..15), doorways between them, bright props everywhere (some of them left to move), and a lamp in each room.</summary>
     private static TestGame Rooms() => TestGame.WithScene(s =>
     {
         s.GetSystem<RenderSettings>().AmbientColor = new EngineColor(0.25f, 0.25f, 0.25f);
@@ -51,7 +51,8 @@ public class CullingRenderTests
         {
             var go = s.CreateObject("prop" + i);
             go.Transform.Position = new Vector3(0.4f + (float)rng.NextDouble() * 14.2f, 0.2f + (float)rng.NextDouble() * 2.4f, 0.4f + (float)rng.NextDouble() * 4.2f);
-            go.Transform.LocalScale = new Vector3(0.2f + (float)rng.NextDouble() * 0.4f);
+            // Every other one small: knob-sized spheres are merged with fewer sides.
+            go.Transform.LocalScale = new Vector3(i % 2 == 0 ? 0.1f : 0.2f + (float)rng.NextDouble() * 0.4f);
             go.Transform.EulerAngles = new Vector3(0f, (float)rng.NextDouble() * 90f, 0f);
             var colour = new EngineColor((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble());
             var r = go.AddComponent<MeshRenderer>().Set(i % 3 == 0 ? Mesh.Sphere : Mesh.Box, new Material("prop" + i, colour) { Emission = colour * 0.3f });
