@@ -19,8 +19,6 @@ namespace Vexlin.Desktop.Rendering;
 internal sealed partial class SceneRenderer : IDisposable
 {
 
-    private readonly ShaderProgram _litPlain;
-    private ShaderProgram? _litShadowed;
     private ShaderProgram _lit;
     private readonly ShaderProgram?[] _posts = new ShaderProgram?[12];
     private ShaderProgram _post = null!;
@@ -52,17 +50,16 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
     public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
     {
-        _litPlain = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
-        _lit = _litPlain;
+        _lit = VariantFor(1, 3, shadows: false).Program;
         _post = PostFor(PostSmoothing.OnTheWayUp, ink: false, overlay: false);
         _textures = new TextureBank(textureCache);
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _flat = Raylib.LoadMaterialDefault();
-        UseProgram(_litPlain);
+        UseProgram(_lit);
     }
 
-    /// <summary>Draws with <paramref name="program"/> (with or without shadows) from here on; its uniforms are set afresh each frame.</summary>
+    /// <summary>Draws with <paramref name="program"/> from here on.</summary>
     private void UseProgram(ShaderProgram program)
     {
         _lit = program;
@@ -73,6 +70,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _locAlbedo = program["uMatAlbedo"];
         _locEmission = program["uMatEmission"];
         _locGlow = program["uMatGlow"];
+        // The light counts are compiled into each program (no such uniform: -1, never set).
         _locLightCount = program["uLightCount"];
         _locSpotCount = program["uSpotCount"];
         _locLightPos = program["uLightPos"];
@@ -270,6 +268,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var batch = batches[_order[k]];
             if (!_meshes.TryGet(batch, out var gpu)) continue;
             UseLightsFor((batch.BoundsMin + batch.BoundsMax) * 0.5f, (batch.BoundsMax - batch.BoundsMin).Length() * 0.5f);
+            MatchProgramToLights();
             DrawBatch(gpu, batch);
             if (sent < splitAt && (sent += gpu.TriangleCount) >= splitAt && k + 1 < opaque)
             {
@@ -294,10 +293,12 @@ internal sealed partial class SceneRenderer : IDisposable
             if (r.Material!.IsTranslucent) { DeferTranslucent(gpu, r.Material, GlSpace.Model(world), scale, false, mirrored, centre); continue; }
             if (mirrored) Rlgl.SetCullFace(0);
             UseLightsFor(centre, radius);
+            MatchProgramToLights();
             DrawOne(gpu, r.Material!, GlSpace.Model(world), scale, precomputedUv: false);
             if (mirrored) Rlgl.SetCullFace(1);
         }
         UseAllLights();
+        MatchProgramToLights();
         DrawSeeThrough(scene, cam);
         if (ShowNavMesh) DrawNavMesh(scene);
         Raylib.EndMode3D();
@@ -306,8 +307,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(RenderSystem rs, RenderSettings settings, EngineColor background, bool fog)
     {
-        if (_shadowLight >= 0) UseProgram(_litShadowed ??= new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragmentShadowed));
-        else UseProgram(_litPlain);
+        _frameNumber++;
         rs.SelectLights(_eye, _chosen);
         int n = _chosen.Count;
         for (int i = 0; i < n; i++)
@@ -328,13 +328,12 @@ internal sealed partial class SceneRenderer : IDisposable
                 1f / MathF.Max(inner - edge, 1e-5f), 1f / MathF.Max(1f - inner, 1e-5f));
         }
         Stats.Lights = n;
+        _frameViewPos = GlSpace.Point(_eye);
+        _frameAmbient = GlSpace.Rgb(settings.AmbientColor);
+        _frameFogColor = GlSpace.Rgb(background);
+        _frameFogDensity = fog ? settings.FogDensity : 0f;
         RememberFrameLights();
-        _lit.Set(_lit["uViewPos"], GlSpace.Point(_eye), ShaderUniformDataType.Vec3);
-        _lit.Set(_lit["uAmbient"], GlSpace.Rgb(settings.AmbientColor), ShaderUniformDataType.Vec3);
-        _lit.Set(_lit["uFogColor"], GlSpace.Rgb(background), ShaderUniformDataType.Vec3);
-        _lit.Set(_lit["uFogDensity"], fog ? settings.FogDensity : 0f, ShaderUniformDataType.Float);
-        _lit.Set(_lit["uExposure"], 1f, ShaderUniformDataType.Float);
-        SetShadowUniforms();
+        MatchProgramToLights();
     }
 
     /// <summary>The lit shader's tone curve (at exposure 1) and back to sRGB: how an emission shows through fog.</summary>
@@ -459,8 +458,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _textures.Dispose();
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         if (_graded.Id != 0) Raylib.UnloadRenderTexture(_graded);
-        _litPlain.Dispose();
-        _litShadowed?.Dispose();
+        DisposePrograms();
         foreach (var p in _posts) p?.Dispose();
     }
 }

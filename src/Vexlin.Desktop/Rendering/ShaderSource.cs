@@ -54,17 +54,24 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>The lit surface shader without the torch's shadows (the lower quality levels).</summary>
-    public const string LitFragment = "#version 330\n" + LitFragmentBody;
+    /// <summary>The lit surface shader for an object one spot and three other lights reach (as the start compiles it first).</summary>
+    public static string LitFragment => LitFragmentFor(1, 3, shadows: false);
 
-    /// <summary>The lit surface shader with the shadow map of one spot light.</summary>
-    public const string LitFragmentShadowed = "#version 330\n#define SHADOWS\n" + LitFragmentBody;
+    /// <summary>
+    /// The lit surface shader for objects that exactly <paramref name="spots"/> spot lights and
+    /// <paramref name="others"/> other lights reach, with or without the shadow map of one spot.
+    /// Fixed counts let the compiler unroll the light loops and read each light's uniforms at a
+    /// known place: with a count known only when drawing, a software rasteriser looked each one up
+    /// per pixel, which cost a default house frame about an eighth of its time.
+    /// </summary>
+    public static string LitFragmentFor(int spots, int others, bool shadows) =>
+        $"#version 330\n#define SPOTS {spots}\n#define OTHERS {others}\n" + (shadows ? "#define SHADOWS\n" : "") + LitFragmentBody;
 
     // A software rasteriser runs both sides of a branch whenever the pixels of one block disagree,
     // and often when they agree, so the shader keeps branches out of the per-pixel work: the
     // shadow taps are compiled in only where they are used, spot lights come first in the list
-    // and have a loop of their own, a light's reach is a factor that falls to zero, and powers are
-    // polynomials (each a few multiplies where a power is dozens).
+    // and have a loop of their own, both of fixed length, a light's reach is a factor that falls
+    // to zero, and powers are polynomials (each a few multiplies where a power is dozens).
     private const string LitFragmentBody = """
         #define MAX_LIGHTS 8
         in vec3 fragPosition;
@@ -83,8 +90,7 @@ internal static class ShaderSource
         uniform float uFogDensity;
         uniform float uExposure;
 
-        uniform int uLightCount;
-        uniform int uSpotCount;                // the first this many lights are spots
+        // The first SPOTS lights are spots, the OTHERS after them point or directional lights.
         uniform vec4 uLightPos[MAX_LIGHTS];    // xyz position (a directional light: far back along its way)
         uniform vec4 uLightDir[MAX_LIGHTS];    // xyz the way it shines; w: cosine of the cone's edge
         uniform vec4 uLightColor[MAX_LIGHTS];  // rgb colour x intensity (linear); w: range in metres
@@ -170,9 +176,8 @@ internal static class ShaderSource
 
             // A little more ambient from above than from below reads as a room, not a void.
             vec3 light = uAmbient * (0.85 + 0.15 * n.y);
-            for (int i = 0; i < MAX_LIGHTS; i++)
+            for (int i = 0; i < SPOTS; i++)
             {
-                if (i >= uSpotCount) break;
                 vec3 l;
                 float att = falloff(i, l);
                 float c = dot(-l, uLightDir[i].xyz);
@@ -188,10 +193,8 @@ internal static class ShaderSource
                 #endif
                 light += shade(i, n, v, l, att);
             }
-            for (int i = 0; i < MAX_LIGHTS; i++)
+            for (int i = SPOTS; i < SPOTS + OTHERS; i++)
             {
-                if (i >= uLightCount) break;
-                if (i < uSpotCount) continue;
                 vec3 l;
                 float att = falloff(i, l);
                 light += shade(i, n, v, l, att);

@@ -378,4 +378,68 @@ public class WindowRenderTests
             Assert.Equal(0, renderer.Stats.Splits);
         });
     }
+
+    [DisplayFact]
+    public void EachLightAnObjectTakes_Shows_WhateverTheMixOfSpotsAndOthers()
+    {
+        // One wall, a spot and two point lights on it: each light that reaches the wall must show
+        // on it, with the other two or without them.
+        using var tg = TestGame.WithScene(s =>
+        {
+            s.GetSystem<RenderSettings>().AmbientColor = new EngineColor(0.02f, 0.02f, 0.02f);
+            var cam = s.CreateObject("cam");
+            cam.Tag = Engine.Rendering.Camera.MainCameraTag;
+            cam.AddComponent<Engine.Rendering.Camera>();
+            var wall = s.CreateObject("wall");
+            wall.Transform.Position = new Vector3(0, 0, 6);
+            wall.Transform.LocalScale = new Vector3(20, 10, 0.5f);
+            wall.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("white", new EngineColor(0.8f, 0.8f, 0.8f)));
+            var spot = s.CreateObject("spot").AddComponent<Light>();
+            spot.Type = LightType.Spot;
+            spot.SpotAngle = 40f;
+            spot.Range = 10f;
+            spot.Intensity = 3f;
+            spot.Transform.Position = new Vector3(-3, 0, 3);
+            foreach (var (name, x) in new[] { ("centre", 0f), ("side", 3f) })
+            {
+                var point = s.CreateObject(name).AddComponent<Light>();
+                point.Range = 2.5f;
+                point.Intensity = 3f;
+                point.Transform.Position = new Vector3(x, 0, 5.2f);
+            }
+        });
+        tg.Step();
+        var lights = new List<Light>();
+        tg.Scene.FindObjectsOfType(lights);
+        Assert.Equal(3, lights.Count);
+
+        InWindow("light mix test", renderer =>
+        {
+            renderer.Grain = 0f;
+            renderer.Quality = RenderQuality.ForLevel(3);
+            var strength = lights.ConvertAll(l => l.Intensity);
+            Picture With(params Light[] on)
+            {
+                for (int i = 0; i < lights.Count; i++) lights[i].Intensity = on.Contains(lights[i]) ? strength[i] : 0f;
+                return DrawFrame(renderer, tg.Scene);
+            }
+            var dark = With();
+            var all = With([.. lights]);
+            foreach (var light in lights)
+            {
+                // Alone, it lights a patch of the wall; with the others on too, that patch is no darker.
+                var alone = With(light);
+                int lit = 0, lost = 0;
+                for (int y = 0; y < H; y++)
+                    for (int x = 0; x < W; x++)
+                    {
+                        if (alone[x, y].G <= dark[x, y].G + 25) continue;
+                        lit++;
+                        if (all[x, y].G + 3 < alone[x, y].G) lost++;
+                    }
+                Assert.True(lit > 300, $"{light.GameObject.Name} alone lit only {lit} pixels");
+                Assert.True(lost == 0, $"{light.GameObject.Name}: {lost} of its {lit} pixels went darker with the other lights on");
+            }
+        });
+    }
 }

@@ -48,6 +48,8 @@ public static class HouseDressing
         Furniture.Table(scene, "HallTable", new(2.8f, y, -5.5f));
         // The bench by the front door, where the axe turns up.
         SceneKit.Solid(scene, "HallBench", new Vector3(-3.4f, 0.25f, -6f), new Vector3(0.6f, 0.5f, 1.6f), m.Wood);
+        // The axe lay dark on it, offered but hardly seen: a lamp at its far end.
+        Lamps.Table(scene, "HallBenchLamp", new(-3.45f, y + 0.5f, -6.6f), LampMood.Steady, 1.1f, 3f);
         Fittings.Rug(scene, "HallRug", new(0f, y, -4.4f), 0f, 1.5f, 2.6f);
         Furniture.Radiator(scene, "HallRadiator", new(-2.4f, y, -7.75f), 180f);
         Fittings.Picture(scene, "HallPicture", new(-4f, y + 1.7f, -4.3f), 270f, 0.55f, 0.7f, -3f);
