@@ -48,6 +48,12 @@ public sealed class LevelMenu
             opening.player = player;
             opening.startText = text.GameObject;
             player.SetActive(false);
+            if (player.GetComponentInChildren<Game.Player.PlayerController>(includeInactive: true)?.inventry is { } bag)
+            {
+                var giveWay = opening.GameObject.AddComponent<OpeningGivesWay>();
+                giveWay.Words = textRoot.GameObject;
+                giveWay.Bag = bag;
+            }
         }
 
         var parts = MenuBuilder.Build(scene, camera, MenuKind.Level, first);

@@ -77,6 +77,14 @@ internal sealed class GpuMeshes : IDisposable
         return e.ShownTriangles > 0;
     }
 
+    /// <summary>Every batch back to all its members (for passes that draw batches unculled, such as the torch's depth map).</summary>
+    public void ShowAll()
+    {
+        foreach (var (batch, e) in _batches)
+            if (e.Version == batch.Version && e.Mesh.VaoId != 0 && e.ShownTriangles != batch.TriangleCount)
+                TryGet(batch, null, out _);
+    }
+
     // Where raylib keeps a mesh's index buffer among its buffers.
     private const int IndexBuffer = 6;
 

@@ -33,7 +33,10 @@ internal sealed partial class SceneRenderer
     private void BeginCulling(RenderSystem rs, EngineCamera cam, float far, int windowHeight)
     {
         Stats.Occluders = 0;
+        bool was = _piecesCulled;
         _piecesCulled = Culling && _shadowLight < 0;
+        // Batches outside this view would otherwise keep the last culled frame's pieces.
+        if (was && !_piecesCulled) _meshes.ShowAll();
         if (!_piecesCulled) return;
         float viewHeight = windowHeight * (Unshaded ? 1f : Math.Clamp(Quality.RenderScale, 0.25f, 1f));
         var t = cam.Transform;

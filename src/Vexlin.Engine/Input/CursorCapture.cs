@@ -80,10 +80,20 @@ public sealed class CursorCapture
     /// <summary>The pointer is captured: a look asked for it, no panel needs it and the window has focus.</summary>
     public bool Captured => Requested && !_focusLost && !FreedByPanel;
 
+    /// <summary>
+    /// Whether the pointer was held all through the stretch this frame's mouse movement was read
+    /// over. Only then is that movement a turn of the look: the capture can begin in the middle
+    /// of a frame (a look that asks again after the pause, a panel closed by a click), and that
+    /// frame's movement is the free pointer's way to the Resume button and its jump back to the
+    /// window's centre.
+    /// </summary>
+    public bool HeldSinceLastFrame { get; private set; }
+
     internal void BeginFrame(int frame, bool focusLost, Scene? activeScene)
     {
         _frame = frame;
         _focusLost = focusLost;
+        HeldSinceLastFrame = false;
         // A scene that is replaced takes its holds with it: their owners are gone.
         if (activeScene != _scene)
         {
@@ -99,6 +109,9 @@ public sealed class CursorCapture
             }
         }
     }
+
+    /// <summary>The input, once it knows whether the pointer was captured at this frame's start and the last one's.</summary>
+    internal void MovementRead(bool heldThrough) => HeldSinceLastFrame = heldThrough;
 
     /// <summary>A scene that is replaced takes its holds with it: its owners are gone.</summary>
     internal void SceneChanged() => _holders.Clear();

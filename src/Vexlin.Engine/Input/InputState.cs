@@ -304,6 +304,7 @@ public sealed class InputState
         // does (to the window's centre, or back where it was): that jump is no movement.
         bool captured = Cursor.Captured;
         MouseDelta = _haveMouse && captured == _capturedLastFrame ? MousePosition - _previousMouse : Vector2.Zero;
+        Cursor.MovementRead(captured && _capturedLastFrame);
         _capturedLastFrame = captured;
         _previousMouse = MousePosition;
         _haveMouse = true;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vexlin.Engine.Audio;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.UI;
@@ -69,8 +70,8 @@ public class Menu : Behaviour
         int minute = now.Hour * 60 + now.Minute;
         if (minute == _shownMinute) return;
         _shownMinute = minute;
-        // Plain numbers, no leading zeros: five past eight reads 8:5.
-        TextTime.Value = now.Hour + ":" + now.Minute;
+        // The hour as it comes; the minutes always two digits, or five past three read 3:5.
+        TextTime.Value = now.Hour.ToString(CultureInfo.InvariantCulture) + ":" + now.Minute.ToString("00", CultureInfo.InvariantCulture);
     }
 
     // ---- options ----

@@ -40,7 +40,8 @@ public sealed class DesktopLook : Behaviour
         if (!ControlLayout.IsDesktop(Prefs, input) || (body != null && body.isCaught) || Game.Ads.CoversScreen || Time.TimeScale <= 0f)
             return;
         input.Cursor.RequestCapture();
-        if (!input.Cursor.Captured) return;
+        // The frame that takes the pointer back read the free pointer's travel, not a look.
+        if (!input.Cursor.Captured || !input.Cursor.HeldSinceLastFrame) return;
 
         float x = input.GetAxis(InputState.MouseXAxis), y = input.GetAxis(InputState.MouseYAxis);
         if (x == 0f && y == 0f) return;

@@ -595,9 +595,9 @@ public class PlayerController : Behaviour
 
     public void OnNailGunPickUp()
     {
-        counterNailGun++;
+        bool held = Press(ref counterNailGun, NailGun.ActiveSelf);
         HideRecordedIfNamed("Nail Gun");
-        if (counterNailGun % 2 == 1)
+        if (held)
         {
             NailGun.SetActive(true);
             hasNailGun = true;
@@ -658,25 +658,35 @@ public class PlayerController : Behaviour
 
     public void OnPickUpFlash()
     {
-        counterFlash++;
+        bool held = Press(ref counterFlash, flashLight.ActiveSelf);
         Log.Write("Interacted with the flash");
         batterylifeslider.SetActive(true);
         HideRecordedIfNamed("FlashLight");
-        bool held = counterFlash % 2 == 1;
         hasFlash = held;
         flashOnBtn.SetActive(held);
         flashLight.SetActive(held);
     }
 
-    /// <summary>Odd presses take the item in hand, even ones put it away; true when it is now held.</summary>
+    /// <summary>A press takes the item in hand unless it is in hand now; true when it is now held.</summary>
     private bool Toggle(ref int counter, string itemName, GameObject model, ref bool flag)
     {
-        counter++;
+        bool held = Press(ref counter, model.ActiveSelf);
         HideRecordedIfNamed(itemName);
-        bool held = counter % 2 == 1;
         model.SetActive(held);
         flag = held;
         return held;
+    }
+
+    /// <summary>
+    /// Counts a press of a toggle and says whether it turns the thing on. What is on now decides,
+    /// not the count alone: locks that use an item and the drops put it away behind the toggle's
+    /// back, and by the count's parity the next press only "put away" what was already gone, so
+    /// the player pressed twice. The count still only grows and stays odd while the thing is on.
+    /// </summary>
+    private static bool Press(ref int counter, bool onNow)
+    {
+        counter += (counter % 2 == 1) == onNow ? 1 : 2;
+        return !onNow;
     }
 
     private void HideRecordedIfNamed(string itemName)
@@ -693,8 +703,7 @@ public class PlayerController : Behaviour
     public void OnInventoryBtn()
     {
         playBagAnim = false;
-        counterInventory++;
-        bool open = counterInventory % 2 == 1;
+        bool open = Press(ref counterInventory, inventry.ActiveSelf);
         inventry.SetActive(open);
         inventryHeading.SetActive(open);
     }

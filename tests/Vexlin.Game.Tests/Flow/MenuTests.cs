@@ -183,10 +183,11 @@ public class MenuTests
     }
 
     [Theory]
-    [InlineData(8, 5, "8:5")]
-    [InlineData(0, 0, "0:0")]
+    [InlineData(3, 5, "3:05")]
+    [InlineData(0, 0, "0:00")]
+    [InlineData(10, 9, "10:09")]
     [InlineData(23, 59, "23:59")]
-    public void Clock_ShowsHourAndMinute_WithoutLeadingZeros(int hour, int minute, string shown)
+    public void Clock_ShowsTheHourAsItIs_AndTwoDigitMinutes(int hour, int minute, string shown)
     {
         using var f = new MenuFixture(now: new DateTime(2026, 3, 14, hour, minute, 30, DateTimeKind.Local));
         Assert.Equal(shown, f.Menu.TextTime.Value);

@@ -115,6 +115,46 @@ public class DesktopLookTests
     }
 
     [Theory]
+    [InlineData("pause")] // the Escape menu or an end panel halts time: the look stops asking
+    [InlineData("look off")] // a scene loading, the player caught: no look in charge
+    [InlineData("bag")] // time runs on under the panel and the look keeps asking
+    public void Taking_the_pointer_back_leaves_the_view_where_it_was(string how)
+    {
+        using var r = new Rig();
+        r.Move(new Vector2(40, -20));
+        var before = r.Euler;
+        var centre = r.Input.MousePosition;
+        var panel = r.Game.Create("Panel").AddComponent<Image>();
+        panel.RectTransform.Stretch();
+        panel.GameObject.AddComponent<Button>().OnClick.AddListener(() => panel.GameObject.SetActive(false));
+        r.Game.Game.Input.Cursor.FreeWhileActive(panel.GameObject);
+        if (how == "pause") r.Game.Clock.TimeScale = 0f;
+        if (how == "look off") r.Look.Enabled = false;
+        r.Game.Step(3);
+        Assert.False(r.Game.Game.Input.Cursor.Captured);
+
+        // Over to the Resume button and a click on it, the hand still moving as it lets go. Late
+        // in that frame time runs again and the look wakes; the window hides the pointer and
+        // sends it back to its centre, which the next frame reads.
+        r.Move(new Vector2(-300, 80));
+        r.Input.MouseLeft = true;
+        r.Move(new Vector2(-160, 30));
+        r.Input.MouseLeft = false;
+        r.Move(new Vector2(-5, 2));
+        Assert.False(panel.GameObject.ActiveSelf);
+        r.Game.Clock.TimeScale = 1f;
+        r.Look.Enabled = true;
+        r.Input.MousePosition = centre;
+        r.Game.Step(3);
+        Assert.True(r.Game.Game.Input.Cursor.Captured);
+        Assert.Equal(before.Y, r.Euler.Y, 3);
+        Assert.Equal(before.X, r.Euler.X, 3);
+
+        r.Move(new Vector2(10, 0)); // and the first real movement turns the view
+        Assert.Equal(before.Y + 1.5f, r.Euler.Y, 2);
+    }
+
+    [Theory]
     [InlineData(ControlLayout.Touch, InputScheme.KeyboardMouse, false)]
     [InlineData(ControlLayout.KeyboardMouse, InputScheme.Touch, true)]
     [InlineData(ControlLayout.Auto, InputScheme.Touch, false)]

@@ -128,7 +128,7 @@ public class ItemHandlerTests
     }
 
     [Fact]
-    public void After_dropping_a_held_inventory_item_the_next_tap_keeps_it_away_and_the_one_after_takes_it_again()
+    public void After_dropping_a_held_inventory_item_the_next_tap_takes_it_again_and_the_one_after_puts_it_away()
     {
         using var f = new PlayerFixture();
         var worldHammer = f.Scene.CreateObject("Hammer");
@@ -137,13 +137,13 @@ public class ItemHandlerTests
         Assert.False(f.Player.hashammer1);
 
         f.Player.OnPickUpHammer2();
-        Assert.False(f.Player.hashammer1);
-        Assert.False(f.Player.hammer2.ActiveSelf);
-
-        f.Player.OnPickUpHammer2();
         Assert.True(f.Player.hashammer1);
         Assert.True(f.Player.hammer2.ActiveSelf);
         Assert.True(worldHammer.ActiveSelf);
+
+        f.Player.OnPickUpHammer2();
+        Assert.False(f.Player.hashammer1);
+        Assert.False(f.Player.hammer2.ActiveSelf);
     }
 
     [Fact]
