@@ -95,6 +95,37 @@ public class HouseHandplayTests
         Assert.Equal(expected, text.GetComponent<Text>()!.Value);
     }
 
+    [Fact]
+    public void AHeldPlayer_IsToldTheTrapStillHolds_UntilItLetsGo()
+    {
+        // Normal mode with the creatures held where they stand: once the trap's own notice goes,
+        // a line says the trap still holds and counts down to the moment it lets go, and goes
+        // with it.
+        var (tg, bot) = Start(1);
+        using var _ = tg;
+        var trapVolume = bot.Find("KitchenTrap")!;
+        var release = trapVolume.GetComponent<TrapRelease>()!;
+        void Freeze()
+        {
+            foreach (var enemy in release.enemies)
+                if (enemy.GetComponent<Engine.Navigation.NavMeshAgent>() is { } agent) agent.Speed = 0f;
+        }
+        var text = bot.Find("TrapedText")!;
+        var caption = text.GetComponent<Text>()!;
+        bot.Player.Transform.Position = trapVolume.Transform.Position;
+        bot.StepUntil(() => { Freeze(); return false; }, 2f);
+        Assert.False(release.joyStick.Enabled, "the trap did not hold");
+        Assert.Equal(TrapRelease.ComingText, caption.Value);
+        bot.StepUntil(() => { Freeze(); return false; }, 8f);
+        Assert.True(text.ActiveInHierarchy);
+        // Ten seconds held of forty: thirty to go, give or take the frame it closed on.
+        Assert.Contains(caption.Value, new[] { 29, 30, 31 }.Select(n => string.Format(TrapRelease.StillHeldText, n)));
+        bot.StepUntil(() => { Freeze(); return release.joyStick.Enabled; }, 40f);
+        Assert.True(release.joyStick.Enabled, "the trap never let go");
+        tg.Step();
+        Assert.False(text.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(true, 300f)]
     [InlineData(true, -300f)]
