@@ -5,6 +5,7 @@ using Vexlin.Content.Scenes;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.Input;
 using Vexlin.Engine.Rendering;
+using Vexlin.Engine.UI;
 using Vexlin.Game.House;
 using Vexlin.Game.Player;
 using Vexlin.Testing;
@@ -31,6 +32,8 @@ public class InHandKeyTests
                 Cellar = BasementDoorKit.Build(scene, kit, "BasementDoor", new DoorSpec { Centre = new Vector3(0, 0, -6f) }, Rig.Controller, scene.CreateObject("complete"));
                 Screws = Rig.Controller.GameObject.AddComponent<UnlockScrew>();
                 Fan = FixtureKit.ScrewPanel(scene, kit, "FanPanel", new Vector3(4f, 0, -6f), 0f, Screws);
+                Exit = EscapeDoorKit.Build(scene, kit, "EscapeDoor", new DoorSpec { Centre = new Vector3(-4f, 0, -6f) });
+                EscapeDoorKit.Wire(Exit, Rig.Controller, ads: null!, scene.CreateObject("end"));
             }, input: Input);
             Game.Step(3);
             Pc.OnBagPickUp();
@@ -43,6 +46,7 @@ public class InHandKeyTests
         public BasementDoorParts Cellar { get; private set; } = null!;
         public UnlockScrew Screws { get; private set; } = null!;
         public ScrewPanelParts Fan { get; private set; } = null!;
+        public EscapeDoorParts Exit { get; private set; } = null!;
 
         /// <summary>Puts an item of <paramref name="kind"/> in the bag's first slot.</summary>
         public GameObject Bagged(ItemKind kind)
@@ -70,7 +74,7 @@ public class InHandKeyTests
         public void Dispose() => Game.Dispose();
     }
 
-    public static TheoryData<string> PutAways => ["the cellar's two planks", "the cellar's code panel", "the cellar's wire", "the fan's three screws", "a drop"];
+    public static TheoryData<string> PutAways => ["the cellar's two planks", "the cellar's code panel", "the cellar's wire", "the fan's three screws", "the escape door's silver padlock", "a drop"];
 
     [Theory]
     [MemberData(nameof(PutAways))]
@@ -90,6 +94,8 @@ public class InHandKeyTests
                 _ => f.Use(f.Cellar.Wire, cellar.UnlockElecticLock)),
             "the fan's three screws" => Case(ItemKind.ScrewDriver, () => pc.ScrewDriver, () => pc.ScrewDriverBool,
                 _ => { foreach (var screw in f.Fan.Screws) f.Use(screw, f.Screws.OnUnlockScrew); }),
+            "the escape door's silver padlock" => Case(ItemKind.SilverKey, () => pc.silverKey, () => pc.hasKey2,
+                _ => f.Use(f.Exit.Lock2, () => pc.UnlockKey2Btn.GetComponent<Button>()!.OnClick.Invoke())),
             _ => Case(ItemKind.Hammer, () => pc.hammer2, () => pc.hashammer1, item => pc.OnHammer2Drop(item)),
         };
         var item = f.Bagged(kind);
