@@ -78,4 +78,22 @@ public sealed class TaskList : Behaviour
         lists.Add(list);
         return list;
     }
+
+    /// <summary>The progress bar, centred at <paramref name="at"/> from the top left of <paramref name="parent"/>; returns its background.</summary>
+    public GameObject AddBar(Scene scene, Transform parent, Vector2 at)
+    {
+        var barBg = HudStyle.Image(scene, "pbarBg", parent, new Color(0f, 0f, 0f, 0.6f));
+        barBg.RectTransform.Place(new Vector2(0f, 1f), at, new Vector2(BarWidth + 8, 14));
+        // It runs over the top of the open bag's first slots: it must not take their clicks.
+        barBg.RaycastTarget = false;
+        var bar = HudStyle.Image(scene, "fillArea", barBg.Transform, new Color(0.75f, 0.62f, 0.25f, 0.95f));
+        bar.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
+        bar.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
+        bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        bar.RectTransform.AnchoredPosition = new Vector2(4, 0);
+        bar.RectTransform.SizeDelta = new Vector2(0, 8);
+        bar.RaycastTarget = false;
+        fill = bar.RectTransform;
+        return barBg.GameObject;
+    }
 }

@@ -107,23 +107,12 @@ public static class HouseStages
             ("Chain (axe, by the front door)", () => Gone("Chain")),
         ], shown: false);
 
-        var barBg = HudStyle.Image(scene, "pbarBg", root, new Color(0f, 0f, 0f, 0.6f));
-        barBg.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200, -215), new Vector2(TaskList.BarWidth + 8, 14));
-        // It runs over the top of the open bag's first slots: it must not take their clicks.
-        barBg.RaycastTarget = false;
-        var fill = HudStyle.Image(scene, "fillArea", barBg.Transform, new Color(0.75f, 0.62f, 0.25f, 0.95f));
-        fill.RectTransform.AnchorMin = new Vector2(0f, 0.5f);
-        fill.RectTransform.AnchorMax = new Vector2(0f, 0.5f);
-        fill.RectTransform.Pivot = new Vector2(0f, 0.5f);
-        fill.RectTransform.AnchoredPosition = new Vector2(4, 0);
-        fill.RectTransform.SizeDelta = new Vector2(0, 8);
-        fill.RaycastTarget = false;
-        list.fill = fill.RectTransform;
-        barBg.GameObject.SetActive(false);
+        var barBg = list.AddBar(scene, root, new Vector2(200, -215));
+        barBg.SetActive(false);
 
         return new TaskHud
         {
-            KeyImg = way.Root, BookImg = book.GameObject, BarBg = barBg.GameObject, Fill = fill.GameObject,
+            KeyImg = way.Root, BookImg = book.GameObject, BarBg = barBg, Fill = list.fill.GameObject,
             ThreeLineBar = upstairs.Root, FourLineBar = front.Root,
         };
     }

@@ -47,5 +47,7 @@ public static class OutdoorProgress
         steps.Undone(parts.Current, () => ProgressSteps.Click(pc.UnlockWireBtn));
         var gateLock = parts.GateLock;
         steps.Taken(parts.GateKey, () => pc.hasGateKey || !gateLock.ActiveSelf, pc.OnPickUpGateKey);
+        // Replaying the cut brings up its notice: the player continuing knows it already.
+        steps.Continued = () => level.Scene.FindIncludingInactive("CurrentDeadNotice")?.SetActive(false);
     }
 }

@@ -44,9 +44,15 @@ public static class OutdoorPuzzle
         unlock.pC = pc;
         unlock.current = parts.Current;
         unlock.gameComplete = GameCompletePanel(level);
+        // The cut itself only dims a pilot lamp across the yard from the cage: say what it did.
+        var dead = level.Banner("CurrentDeadNotice", "The wires are cut: the current is dead. The gate key's cage at the yard's west end is open.");
+        dead.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 8f;
+        dead.GameObject.SetActive(false);
         Hud.Hud.Bind(pc.UnlockWireBtn, () =>
         {
             unlock.OnCutCurrent();
+            level.Scene.Find("Intro")?.SetActive(false);
+            dead.GameObject.SetActive(true);
             pc.wireCutter.SetActive(false);
             parts.FuseBox.Transform.Find("Live")?.GameObject.SetActive(false);
             // Cut, the box has nothing more to offer: off the interactable layer, the look no

@@ -92,6 +92,7 @@ public static class OutdoorScene
         Hideouts(level, wood);
         OutdoorDressing.Build(scene, stone, wood, metal);
         OutdoorPuzzle.Build(level, parts);
+        OutdoorTasks.Build(level, parts);
         level.Finish();
         // Moonlight enough to read the hedge rows across the yard: the open yard has no lamps of its own to spare.
         Atmosphere.LevelAtmosphere.Add(scene, level.Rig, Atmosphere.LevelMood.Outdoor with { Ambient = new Color(0.17f, 0.18f, 0.25f), FogDensity = 0.028f });
@@ -114,9 +115,15 @@ public static class OutdoorScene
         intro.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 45f;
         // In the middle corridor's east half, where the creature's walk first comes in view: what
         // to do with it, for a player who has not yet learned that watching is the way past.
+        // It says where the way on is too: looking at the creature, the player missed the gap it walks past.
         if (hunted)
-            Scares.ScareKit.StairHint(scene, new Vector3((WatchAt.X + ExitGap.X) / 2 - 1f, 1f, -10f), new Vector3(ExitGap.X - WatchAt.X + 3f, 2f, 3.2f),
-                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away.").GameObject.Name = "MazeWatchHint";
+        {
+            var hint = Scares.ScareKit.StairHint(scene, new Vector3((WatchAt.X + ExitGap.X) / 2 - 1f, 1f, -10f), new Vector3(ExitGap.X - WatchAt.X + 3f, 2f, 3.2f),
+                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away,\nthen go on west to the gap in this row's south hedge, halfway along.");
+            hint.GameObject.Name = "MazeWatchHint";
+            var at = hint.text.GetComponent<Engine.UI.RectTransform>()!;
+            at.SizeDelta = new Vector2(at.SizeDelta.X, 64);
+        }
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
         level.OneUseTriggers.AddRange([parts.MazeEntrance, parts.ExitTrigger]);
