@@ -49,7 +49,7 @@ public sealed class PlayerBot
     public float HazardClearance { get; set; } = 1.3f;
 
     /// <summary>A place to hide: where to stand to be offered it, and its two buttons.</summary>
-    public sealed record Hideout(Vector3 Spot, GameObject HideButton, GameObject UnhideButton);
+    public sealed record Hideout(Vector3 Spot, GameObject HideButton, GameObject UnhideButton, Vector3? Place = null);
 
     /// <summary>Where the creatures are; the bot heeds one only within <see cref="HearingRadius"/> (its footsteps carry through walls).</summary>
     public Func<IEnumerable<Vector3>>? Creatures { get; set; }
@@ -368,7 +368,9 @@ public sealed class PlayerBot
     {
         Note($"heard it at {creature}, {heard:F1} m away: hiding at {pick.Spot}");
         Doing = $"running to hide at {pick.Spot}";
-        if (!WalkTo(pick.Spot, 0.25f, 10f) || !StepUntil(() => pick.HideButton.ActiveInHierarchy, 1f))
+        // A hiding place offers itself to a look, as a player turns to the locker before getting in.
+        if (!WalkTo(pick.Spot, 0.25f, 10f) || (pick.Place is { } place && !Face(place, 5f, 1f))
+            || !StepUntil(() => pick.HideButton.ActiveInHierarchy, 1f))
         {
             Note("could not hide there");
             _refused.Add(pick.Spot);

@@ -253,6 +253,12 @@ public sealed class LevelBuilder
         scream.Clip = VexlinSounds.Scream();
         hiding.scream = scream;
 
+        var follows = spot.AddComponent<HideOfferFollowsLook>();
+        follows.Hiding = hiding;
+        follows.Player = Rig.Controller;
+        // The whole cabinet, a little over its inside, so a look at its sides or top counts.
+        follows.Body = new Bounds(hidePoint, insideSize + new Vector3(0.4f));
+
         var inside = Volume(name + "Inside", hidePoint, insideSize);
         inside.AddComponent<LockerHidingTrigger>().player = Rig.Player;
 

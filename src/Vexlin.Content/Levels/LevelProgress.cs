@@ -39,12 +39,7 @@ public sealed class LevelProgress : Behaviour
             for (int i = 0; i < steps.Count; i++)
                 if (!GameObject.IsAlive(steps[i].Marker)) steps[i].Replay();
         // A frame later, so what the steps woke has started.
-        if (_frame == 3)
-        {
-            int slot = Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.NmSav);
-            if (Prefs.GetInt(Vexlin.Game.Flow.PrefKeys.Load) == 1 && Vexlin.Game.Flow.SaveSlots.IsValid(slot) && Vexlin.Game.Flow.SaveSlots.BelongsTo(Prefs, slot, Scene.Name))
-                Continued?.Invoke();
-        }
+        if (_frame == 3 && Vexlin.Game.Flow.SaveSlots.Continuing(Prefs, Scene.Name)) Continued?.Invoke();
         if (_frame < 2) return;
         for (int i = 0; i < steps.Count; i++)
         {

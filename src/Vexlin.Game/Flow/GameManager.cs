@@ -28,6 +28,9 @@ public class GameManager : Behaviour
 
     public void GoawayText()
     {
+        // The chapter's name opens a new game; over a continue it told a player deep in the level
+        // that they had just come in.
+        if (SaveSlots.Continuing(Prefs, Scene.Name)) return;
         startText.SetActive(true);
         Invoke(nameof(GoawayText1), 6f);
     }

@@ -30,4 +30,11 @@ public static class SaveSlots
         string saved = prefs.GetString(PrefKeys.SavedLevel(slot));
         return saved.Length == 0 || saved == sceneName;
     }
+
+    /// <summary>Whether the scene <paramref name="sceneName"/> is being continued from a save slot of its own, not started afresh.</summary>
+    public static bool Continuing(Engine.Storage.PreferenceStore prefs, string sceneName)
+    {
+        int slot = prefs.GetInt(PrefKeys.NmSav);
+        return prefs.GetInt(PrefKeys.Load) == 1 && IsValid(slot) && BelongsTo(prefs, slot, sceneName);
+    }
 }

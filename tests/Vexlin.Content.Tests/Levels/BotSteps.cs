@@ -134,7 +134,7 @@ public static class BotSteps
         foreach (var h in list)
         {
             var spot = h.GetComponent<Collider>()!.Bounds.Center;
-            yield return new PlayerBot.Hideout(new Vector3(spot.X, spot.Y - 1f, spot.Z), h.hideBtn1, h.unhideBtn);
+            yield return new PlayerBot.Hideout(new Vector3(spot.X, spot.Y - 1f, spot.Z), h.hideBtn1, h.unhideBtn, h.Transform.Parent!.GetChild(0).Position);
         }
     }
 

@@ -47,4 +47,45 @@ public class OpeningLineTests
         tg.StepSeconds(30f);
         Assert.False(intro.ActiveInHierarchy);
     }
+
+    /// <summary>
+    /// The chapter's name and the opening line open a new game only: continued past the cellar door,
+    /// neither they nor the door's line come back over where the player stands.
+    /// </summary>
+    [Fact]
+    public void ContinuedPastTheCellarDoor_NoOpeningWordsComeBack()
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        var bot = new PlayerBot(tg, input);
+        bool Up(string name) => tg.Scene.FindIncludingInactive(name) is { ActiveInHierarchy: true };
+        bool titleShown = false;
+        for (int i = 0; i < 60 * 5; i++) { tg.Step(); titleShown |= Up("StartText"); }
+        Assert.True(titleShown, "a new game does not show the chapter's name");
+        Assert.True(Up("Intro"), "a new game does not show its opening line");
+
+        // The cellar door's four locks undone with the handlers its buttons run.
+        var pc = BotSteps.Pc(bot);
+        foreach (var plank in new[] { "CellarPlankA", "CellarPlankB" })
+        {
+            pc.rayCastObj = tg.Scene.FindIncludingInactive(plank)!;
+            Vexlin.Content.Levels.ProgressSteps.Click(pc.Unlockhamer1Btn);
+        }
+        Vexlin.Content.Levels.ProgressSteps.Click(pc.UnlockFileBtn);
+        Vexlin.Content.Levels.ProgressSteps.Click(pc.UnlockWireBtn);
+        Vexlin.Content.Levels.ProgressSteps.Click(tg.Scene.FindIncludingInactive("UnlockCellarPadlockBtn")!);
+        tg.Step(3);
+        Assert.True(Up("CellarOpen"), "the cellar door's line never showed");
+        tg.StepSeconds(1f);
+        Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 1), string.Join("\n", bot.Journal));
+
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            tg.Step();
+            foreach (var words in new[] { "StartText", "Intro", "CellarOpen" })
+                Assert.False(Up(words), $"{words} is up {i} frames into the continue");
+        }
+    }
 }

@@ -110,9 +110,12 @@ public static class HouseProgress
         // farthest from where the player stands.
         steps.Continued = () =>
         {
-            // The opening line tells of the front door behind a player who has just come in: over a
-            // continue upstairs it told of a door far below.
-            level.Scene.Find("Intro")?.SetActive(false);
+            // The door's locks, done again, open it again: its line was said when the player opened
+            // it, and said over the cellar it named a door long behind them.
+            var cellarDoor = Get("CellarDoor").GetComponent<BasementDoor>()!;
+            cellarDoor.gameComplete.SetActive(false);
+            cellarDoor.gameComplete = level.Scene.CreateObject("CellarOpenSaid");
+            cellarDoor.gameComplete.SetActive(false);
             foreach (var creature in level.Enemies)
             {
                 if (!creature.GameObject.ActiveInHierarchy) continue;

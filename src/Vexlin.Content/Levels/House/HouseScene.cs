@@ -68,6 +68,9 @@ public static class HouseScene
         // Read, it goes: standing to the cellar stairs it told a player upstairs of "the front door
         // behind you"; the task list carries the chain from there.
         intro.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 45f;
+        // It tells of the front door behind a player who has just come in: over a continue
+        // upstairs or in the cellar it told of a door far behind them.
+        if (Vexlin.Game.Flow.SaveSlots.Continuing(scene.Game.Prefs, Name)) intro.GameObject.SetActive(false);
         Progress(level, intro.GameObject);
         HouseProgress.Build(level);
         level.AddMenu();

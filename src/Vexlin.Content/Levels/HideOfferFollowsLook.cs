@@ -1,0 +1,69 @@
+using System.Numerics;
+using Vexlin.Engine.Core;
+using Vexlin.Engine.Physics;
+using Vexlin.Game.Enemy;
+using Vexlin.Game.Player;
+
+namespace Vexlin.Content.Levels;
+
+/// <summary>
+/// A hiding place offers "Hide" while the player in reach of it looks at it, as every other offer
+/// follows the look: offered from the moment the player stepped near, it stayed up with the view
+/// turned away and the dot white, and E hid a player who meant to use something else. The dot
+/// turns as it does for the other offers.
+/// </summary>
+public sealed class HideOfferFollowsLook : Behaviour
+{
+    public HidingScript Hiding = null!;
+    public PlayerController Player = null!;
+
+    /// <summary>The hiding place's inside, where a look has to land.</summary>
+    public Bounds Body;
+
+    /// <summary>How far from the eye a look still lands on it.</summary>
+    public float Reach = 3f;
+
+    private bool _inside;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player")) _inside = true;
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("Player")) _inside = false;
+    }
+
+    public override void LateUpdate()
+    {
+        // Hidden, or just out of it (a step out and back offers it again), the buttons are the script's own.
+        if (!_inside || Hiding.hidden || !Hiding.isFound) return;
+        var eye = Player.fpsCam.Transform.Position;
+        var look = Player.Transform.TransformDirection(Vector3.UnitZ);
+        bool looking = Hits(Body, eye, look, Reach);
+        Hiding.hideBtn1.SetActive(looking);
+        if (looking) Player.screenPointerChange();
+    }
+
+    /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="dir"/> meets the box within <paramref name="reach"/>.</summary>
+    public static bool Hits(Bounds box, Vector3 from, Vector3 dir, float reach)
+    {
+        float near = 0f, far = reach;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], d = dir[axis], min = box.Min[axis], max = box.Max[axis];
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            float t0 = (min - o) / d, t1 = (max - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            near = MathF.Max(near, t0);
+            far = MathF.Min(far, t1);
+            if (near > far) return false;
+        }
+        return true;
+    }
+}
