@@ -267,9 +267,17 @@ public class DelayedCallQueueTests
             tg.Step();
         }
         for (int i = 0; i < 200; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of three rounds: an allocation in the calls shows in every round, while the
+        // runtime's own one-off work on this thread (seen a few times in a full, loaded test run,
+        // ~6.5 KB once) shows in one at most.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3 && least > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) Frame(i);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.True(c!.Pings > 1000 && c.Pongs > 100);
     }
 }
