@@ -35,6 +35,10 @@ public class LoadScene : Behaviour
         {
             if (async.IsDone)
             {
+                // A load that ends between this frame's Update and here would leave the bar at its
+                // last reading: it ends full.
+                var rect = lineBar.RectTransform;
+                rect.SizeDelta = new Vector2(FullWidth, rect.SizeDelta.Y);
                 isLoading = false;
                 yield return async;
                 yield break;
