@@ -113,6 +113,8 @@ public static class OutdoorScene
             + " Your torch is in the bag: 1 takes it in hand, F lights it.");
         // Read, it goes: it stood over the whole level, the gate panel included.
         intro.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 45f;
+        // The task list and the lines speak in compass points; the strip says which way is which.
+        HeadingStrip.Add(scene, level.Rig.Hud.Root.Transform, level.Rig.Controller.fpsCam.Transform);
         // In the middle corridor's east half, where the creature's walk first comes in view: what
         // to do with it, for a player who has not yet learned that watching is the way past.
         // It says where the way on is too: looking at the creature, the player missed the gap it walks past.
