@@ -50,7 +50,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
     public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
     {
-        _lit = VariantFor(1, 3, shadows: false).Program;
+        _lit = AnyCount(shadows: false).Program;
         _post = PostFor(PostSmoothing.OnTheWayUp, ink: false, overlay: false);
         _textures = new TextureBank(textureCache);
         _meshes.Report = log;
@@ -308,6 +308,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void SetFrameUniforms(RenderSystem rs, RenderSettings settings, EngineColor background, bool fog)
     {
         _frameNumber++;
+        MakeOneWaitingProgram();
         rs.SelectLights(_eye, _chosen);
         int n = _chosen.Count;
         for (int i = 0; i < n; i++)
