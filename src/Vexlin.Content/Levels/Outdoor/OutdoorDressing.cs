@@ -159,8 +159,8 @@ public static class OutdoorDressing
             post.Transform.Position = gap with { X = gap.X + side * (width / 2 + 0.05f) };
             KitPiece.Add(scene, "Post", post.Transform, new Vector3(0, 1.45f, 0), new Vector3(0.08f, 2.9f, 0.08f), Mesh.Box, iron, isStatic: true);
             KitPiece.Add(scene, "Cap", post.Transform, new Vector3(0, 2.93f, 0), new Vector3(0.2f, 0.04f, 0.2f), Mesh.Box, iron, isStatic: true);
-            KitPiece.Add(scene, "Glass", post.Transform, new Vector3(0, 3.08f, 0), new Vector3(0.16f, 0.24f, 0.16f), Mesh.Box, glow, isStatic: true);
-            KitPiece.Add(scene, "Top", post.Transform, new Vector3(0, 3.23f, 0), new Vector3(0.22f, 0.06f, 0.22f), Mesh.Box, iron, isStatic: true);
+            KitPiece.Add(scene, "Glass", post.Transform, new Vector3(0, 3.12f, 0), new Vector3(0.22f, 0.32f, 0.22f), Mesh.Box, glow, isStatic: true);
+            KitPiece.Add(scene, "Top", post.Transform, new Vector3(0, 3.31f, 0), new Vector3(0.28f, 0.06f, 0.28f), Mesh.Box, iron, isStatic: true);
         }
     }
 
