@@ -34,4 +34,23 @@ public class OutdoorPlaythroughTests
         Assert.True(BotSteps.TakeInHand(bot, "FlashLight"), string.Join("\n", bot.Journal));
         Assert.True(BotSteps.Pc(bot).hasFlash && BotSteps.Pc(bot).flashLight.ActiveSelf, "the torch is not in hand");
     }
+
+    /// <summary>The line saying which key takes the torch in hand goes once that key has done it, not seconds later over the torch in hand.</summary>
+    [Fact]
+    public void TheBagLine_GoesAsSoonAsItsKeyTakesTheTorchInHand()
+    {
+        var input = new ScriptedInputDevice { KeyboardAndMouse = true };
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Scenes.LoadScene(OutdoorScene.Name);
+        tg.Step();
+        var bot = new PlayerBot(tg, input);
+        Assert.True(bot.AwaitPlayer());
+        var notice = bot.Find("BagNotice")!;
+        Assert.True(bot.StepUntil(() => notice.ActiveInHierarchy, 3f), "bagging the torch said nothing");
+        Assert.Equal("Flashlight in the bag: 1 takes it in hand", notice.GetComponent<Engine.UI.Text>()!.Value);
+        input.TapKey(Engine.Input.Key.Alpha1);
+        tg.Step(4);
+        Assert.True(BotSteps.Pc(bot).hasFlash, "1 did not take the torch in hand");
+        Assert.False(notice.ActiveInHierarchy, "the line stayed up over the torch in hand");
+    }
 }

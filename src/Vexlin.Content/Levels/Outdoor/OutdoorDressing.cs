@@ -20,7 +20,7 @@ public static class OutdoorDressing
         Sky(scene);
         Porch(scene, stone, wood, iron);
         Lanterns(scene, iron);
-        Garden(scene);
+        Garden(scene, iron);
         GatePillars(scene, stone, iron);
         Landmarks(scene, iron);
     }
@@ -159,8 +159,8 @@ public static class OutdoorDressing
             post.Transform.Position = gap with { X = gap.X + side * (width / 2 + 0.05f) };
             KitPiece.Add(scene, "Post", post.Transform, new Vector3(0, 1.45f, 0), new Vector3(0.08f, 2.9f, 0.08f), Mesh.Box, iron, isStatic: true);
             KitPiece.Add(scene, "Cap", post.Transform, new Vector3(0, 2.93f, 0), new Vector3(0.2f, 0.04f, 0.2f), Mesh.Box, iron, isStatic: true);
-            KitPiece.Add(scene, "Glass", post.Transform, new Vector3(0, 3.08f, 0), new Vector3(0.16f, 0.24f, 0.16f), Mesh.Box, glow, isStatic: true);
-            KitPiece.Add(scene, "Top", post.Transform, new Vector3(0, 3.23f, 0), new Vector3(0.22f, 0.06f, 0.22f), Mesh.Box, iron, isStatic: true);
+            KitPiece.Add(scene, "Glass", post.Transform, new Vector3(0, 3.12f, 0), new Vector3(0.22f, 0.32f, 0.22f), Mesh.Box, glow, isStatic: true);
+            KitPiece.Add(scene, "Top", post.Transform, new Vector3(0, 3.31f, 0), new Vector3(0.28f, 0.06f, 0.28f), Mesh.Box, iron, isStatic: true);
         }
     }
 
@@ -197,12 +197,20 @@ public static class OutdoorDressing
         KitPiece.Add(scene, "Haze", mast.Transform, new Vector3(0, height + 0.55f, 0), new Vector3(3f), Mesh.Sphere, haze, isStatic: false);
     }
 
-    private static void Garden(Scene scene)
+    private static void Garden(Scene scene, Material iron)
     {
         // The front garden's fences either side of the path, clear of the shed's cupboard.
         Outdoors.Fence(scene, "GardenFenceWest", new Vector3(-18f, 0, 3.4f), 0f, 16f, 3);
         Outdoors.Fence(scene, "GardenFenceEast", new Vector3(2f, 0, 3.4f), 0f, 12f, 4);
-        Outdoors.Fence(scene, "ShedFence", new Vector3(13f, 0, -2.6f), 0f, 6f, 2);
+        // The shed's fence stands open in the middle: without the opening the path along the hedge
+        // ended in a pocket with the shed's cupboard across the fence, in sight and out of reach,
+        // and a player cornered there had nowhere to hide.
+        Outdoors.Fence(scene, "ShedFence", new Vector3(13f, 0, -2.6f), 0f, 2f, 2);
+        Outdoors.Fence(scene, "ShedFenceEast", new Vector3(17f, 0, -2.6f), 0f, 2f, 5);
+        // A lamp on the house wall over the cupboard, so from the opening it reads as a place to
+        // hide, as the lit lockers in the maze do.
+        KitPiece.Add(scene, "ShedLampArm", null, new Vector3(16.6f, 2.8f, 4.7f), new Vector3(0.04f, 0.04f, 0.6f), Mesh.Box, iron, isStatic: true);
+        Lamps.Ceiling(scene, "ShedLamp", new Vector3(16.6f, 2.78f, 4.42f), LampMood.Steady, 1.8f, 6f, 0.25f);
         Outdoors.Tree(scene, "OldOak", new Vector3(-12f, 0, 1f), 20f, 7f, 3);
         Outdoors.Tree(scene, "CornerTree", new Vector3(-18.6f, 0, -0.5f), 200f, 6.5f, 6);
         Outdoors.Tree(scene, "ShedTree", new Vector3(18.6f, 0, -0.4f), 80f, 6f, 7);

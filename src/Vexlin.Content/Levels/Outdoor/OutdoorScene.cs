@@ -121,7 +121,7 @@ public static class OutdoorScene
         if (hunted)
         {
             var hint = Scares.ScareKit.StairHint(scene, new Vector3((WatchAt.X + ExitGap.X) / 2 - 1f, 1f, -10f), new Vector3(ExitGap.X - WatchAt.X + 3f, 2f, 3.2f),
-                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away,\nthen go on west to the gap in this row's south hedge, halfway along.");
+                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away,\nthen go on west to the gap in this row's south hedge, between the violet lights.");
             hint.GameObject.Name = "MazeWatchHint";
             var at = hint.text.GetComponent<Engine.UI.RectTransform>()!;
             at.SizeDelta = new Vector2(at.SizeDelta.X, 64);
