@@ -80,6 +80,16 @@ public sealed class NavPathBench : IBenchmark
             plain.CalculatePath(from, to, corners);
             lengthWithout += PathLength(corners);
         }
+        for (int pass = 0; pass < 3; pass++)
+            foreach (var (from, to) in pairs) plain.CalculatePath(from, to, corners);
+        var alone = new List<double>(pairs.Count * 3);
+        for (int round = 0; round < 3; round++)
+            foreach (var (from, to) in pairs)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                plain.CalculatePath(from, to, corners);
+                alone.Add(Stopwatch.GetElapsedTime(t0).TotalMicroseconds);
+            }
         double median = BenchRunner.Median(samples), p99 = BenchRunner.Percentile(samples, 0.99), baseMedian = BenchRunner.Median(baseline);
         BenchRunner.Report(Name, "pairs", pairs.Count, "pairs");
         BenchRunner.Report(Name, "pairs_between_storeys", storeys, "pairs");
@@ -94,6 +104,9 @@ public sealed class NavPathBench : IBenchmark
         BenchRunner.Report(Name, "slowest_percent_corners_mean", slowCorners / slowest.Count, "corners");
         BenchRunner.Report(Name, "slowest_percent_length_mean_m", slowLength / slowest.Count, "m");
         BenchRunner.Report(Name, "length_ratio_to_landmarks_alone", lengthWith / lengthWithout, "x");
+        BenchRunner.Report(Name, "landmarks_alone_median_us", BenchRunner.Median(alone), "us");
+        BenchRunner.Report(Name, "landmarks_alone_p99_us", BenchRunner.Percentile(alone, 0.99), "us");
+        BenchRunner.Report(Name, "p99_over_landmarks_alone", p99 / BenchRunner.Percentile(alone, 0.99), "x");
     }
 
     private static double PathLength(List<Vector3> corners)
