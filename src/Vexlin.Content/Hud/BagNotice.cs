@@ -36,6 +36,9 @@ public sealed class BagNotice : Behaviour
         }
     }
 
+    /// <summary>Takes the notice down: a continue fills the bag again with what the player already knew of.</summary>
+    public void Quiet() => Hide();
+
     private void Hide()
     {
         _until = -1f;

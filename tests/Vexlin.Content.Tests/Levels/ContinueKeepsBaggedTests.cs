@@ -39,5 +39,8 @@ public class ContinueKeepsBaggedTests
         Assert.False(gear.ActiveSelf, "the gear lies in the toilet again");
         Assert.Contains(pc.inventory.Items, i => i is Component c && c.GameObject == gear);
         Assert.False(tg.Scene.FindIncludingInactive("Blockage")!.ActiveSelf);
+        // The bag filled again, it says nothing of it: "Gear in the bag: 1 takes it in hand" stood
+        // under the crosshair of every continue, about whatever the chain put back last.
+        Assert.False(tg.Scene.FindIncludingInactive("BagNotice")!.ActiveInHierarchy, "a continue announces what the bag already held");
     }
 }
