@@ -19,18 +19,7 @@ namespace Vexlin.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public class ToiletLookTests
 {
-    private const int W = WindowFrames.Width, H = WindowFrames.Height;
-
-    private static double LumaAt(Picture pic, EngineCamera cam, Vector3 world)
-    {
-        Vector3 v = cam.WorldToViewportPoint(world);
-        Assert.True(v.Z > 0 && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{world} is not in view ({v})");
-        int cx = (int)(v.X * W), cy = (int)((1f - v.Y) * H);
-        double sum = 0;
-        for (int y = cy - 3; y <= cy + 3; y++)
-            for (int x = cx - 3; x <= cx + 3; x++) sum += pic.Luma(x, y);
-        return sum / 49;
-    }
+    private static double LumaAt(Picture pic, EngineCamera cam, Vector3 world) => ScreenPatch.MeanLuma(pic, cam, world);
 
     [DisplayFact]
     public void WithTheLidUpAndTheBlockageCleared_TheBowlShowsDarkWater_AndTheLidIsNotPorcelain()
