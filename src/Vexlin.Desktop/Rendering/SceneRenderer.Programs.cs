@@ -67,8 +67,13 @@ internal sealed partial class SceneRenderer
         _variants[key] = new LitVariant(new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragmentFor(spots, others, shadows)));
     }
 
-    /// <summary>After the light list changed: draws on with the program for its counts, the list and the frame's values in it.</summary>
-    private void MatchProgramToLights()
+    /// <summary>
+    /// After the light list changed: draws on with the program for its counts (or the any-count
+    /// one), the list and the frame's values in it. The see-through surfaces take the any-count
+    /// program: drawn without depth writes they need a compile of their own from the driver
+    /// whichever program draws them, and they are too few pixels for a count's own to pay for it.
+    /// </summary>
+    private void MatchProgramToLights(bool anyCount = false)
     {
         if (Unshaded) return;
         int mask = _uploadedMask, spots = 0, others = 0;
@@ -78,7 +83,7 @@ internal sealed partial class SceneRenderer
             if (_lightPos[i].W == 1f) spots++;
             else others++;
         }
-        var v = VariantFor(spots, others, _shadowLight >= 0);
+        var v = anyCount ? AnyCount(_shadowLight >= 0) : VariantFor(spots, others, _shadowLight >= 0);
         // The program in use already holds this list (the any-count one with its counts).
         if (ReferenceEquals(v.Program, _lit) && v.Frame == _frameNumber) return;
         UseProgram(v.Program);

@@ -298,7 +298,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (mirrored) Rlgl.SetCullFace(1);
         }
         UseAllLights();
-        MatchProgramToLights();
+        MatchProgramToLights(anyCount: true);
         DrawSeeThrough(scene, cam);
         if (ShowNavMesh) DrawNavMesh(scene);
         Raylib.EndMode3D();
@@ -334,7 +334,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _frameFogColor = GlSpace.Rgb(background);
         _frameFogDensity = fog ? settings.FogDensity : 0f;
         RememberFrameLights();
-        MatchProgramToLights();
+        MatchProgramToLights(anyCount: true);
     }
 
     /// <summary>The lit shader's tone curve (at exposure 1) and back to sRGB: how an emission shows through fog.</summary>
