@@ -281,19 +281,12 @@ public static class PlayerRigBuilder
         torch.SetActive(false);
         var body = scene.CreateObject("TorchBody", torch.Transform);
         body.Transform.LocalEulerAngles = held;
-        void TorchPart(string name, Vector3 at, Vector3 size, Material material)
-        {
-            var go = scene.CreateObject(name, body.Transform, at);
-            go.Transform.LocalScale = size;
-            go.Transform.LocalEulerAngles = alongZ;
-            go.AddComponent<MeshRenderer>().Set(Mesh.Cylinder, material).IsStatic = false;
-        }
         var casing = Mat("TorchCasing", new Color(0.12f, 0.13f, 0.16f), ProceduralTexture.Metal);
-        TorchPart("Barrel", new Vector3(0, 0, -0.02f), new Vector3(0.032f, 0.07f, 0.032f), casing);
-        TorchPart("Head", new Vector3(0, 0, 0.07f), new Vector3(0.046f, 0.025f, 0.046f), casing);
-        TorchPart("Lens", new Vector3(0, 0, 0.096f), new Vector3(0.038f, 0.002f, 0.038f),
-            new Material("TorchLens", new Color(1f, 0.95f, 0.75f)) { Emission = new Color(0.5f, 0.46f, 0.3f) });
-        TorchPart("Switch", new Vector3(0, 0.017f, 0.0f), new Vector3(0.01f, 0.008f, 0.01f), Mat("TorchSwitch", new Color(0.75f, 0.15f, 0.1f)));
+        Part(body, "Barrel", new Vector3(0, 0, -0.02f), new Vector3(0.032f, 0.07f, 0.032f), casing, Mesh.Cylinder, alongZ);
+        Part(body, "Head", new Vector3(0, 0, 0.07f), new Vector3(0.046f, 0.025f, 0.046f), casing, Mesh.Cylinder, alongZ);
+        Part(body, "Lens", new Vector3(0, 0, 0.096f), new Vector3(0.038f, 0.002f, 0.038f),
+            new Material("TorchLens", new Color(1f, 0.95f, 0.75f)) { Emission = new Color(0.5f, 0.46f, 0.3f) }, Mesh.Cylinder, alongZ);
+        Part(body, "Switch", new Vector3(0, 0.017f, 0.0f), new Vector3(0.01f, 0.008f, 0.01f), Mat("TorchSwitch", new Color(0.75f, 0.15f, 0.1f)), Mesh.Cylinder, alongZ);
         var click = torch.AddComponent<AudioSource>();
         click.Clip = Synth.Click(21);
         var lamp = scene.CreateObject("Lamp", torch.Transform, new Vector3(0, 0, 0.12f));

@@ -8,7 +8,6 @@ using Vexlin.Engine.Rendering;
 using Vexlin.Game.House;
 using Vexlin.Game.Player;
 using Vexlin.Testing;
-using EngineCamera = Vexlin.Engine.Rendering.Camera;
 
 namespace Vexlin.Desktop.Tests.Rendering;
 
@@ -19,19 +18,6 @@ namespace Vexlin.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public class ToiletLookTests
 {
-    private const int W = WindowFrames.Width, H = WindowFrames.Height;
-
-    private static double LumaAt(Picture pic, EngineCamera cam, Vector3 world)
-    {
-        Vector3 v = cam.WorldToViewportPoint(world);
-        Assert.True(v.Z > 0 && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{world} is not in view ({v})");
-        int cx = (int)(v.X * W), cy = (int)((1f - v.Y) * H);
-        double sum = 0;
-        for (int y = cy - 3; y <= cy + 3; y++)
-            for (int x = cx - 3; x <= cx + 3; x++) sum += pic.Luma(x, y);
-        return sum / 49;
-    }
-
     [DisplayFact]
     public void WithTheLidUpAndTheBlockageCleared_TheBowlShowsDarkWater_AndTheLidIsNotPorcelain()
     {
@@ -60,9 +46,9 @@ public class ToiletLookTests
             pic = WindowFrames.Draw(renderer, tg.Scene);
         });
 
-        double water = LumaAt(pic, cam, t + new Vector3(0, 0.41f, 0.08f));
-        double basinFront = LumaAt(pic, cam, t + new Vector3(0, 0.33f, 0.31f));
-        double lid = LumaAt(pic, cam, t + new Vector3(0, 0.72f, -0.24f));
+        double water = LevelLookTests.LumaAt(pic, cam, t + new Vector3(0, 0.41f, 0.08f));
+        double basinFront = LevelLookTests.LumaAt(pic, cam, t + new Vector3(0, 0.33f, 0.31f));
+        double lid = LevelLookTests.LumaAt(pic, cam, t + new Vector3(0, 0.72f, -0.24f));
         Assert.True(water < basinFront * 0.5, $"the open bowl reads as a flat top: water {water:F0}, the basin's front {basinFront:F0}");
         // Porcelain on porcelain, the lifted lid was lost against the cistern behind it.
         Assert.True(lid < basinFront * 0.5, $"the lifted lid ({lid:F0}) reads as more porcelain ({basinFront:F0})");

@@ -18,8 +18,6 @@ namespace Vexlin.Desktop.Tests.Rendering;
 [Collection(WindowCollection.Name)]
 public class TrapLookTests
 {
-    private const int W = WindowFrames.Width, H = WindowFrames.Height;
-
     public static TheoryData<string, float, bool> Traps => new()
     {
         // trap, the heading it is looked at from (6 m back along it), whether the torch is lit
@@ -66,34 +64,20 @@ public class TrapLookTests
         // rusty one came out at 1.1 times the grass or less.
         double trapLuma = Brightest(pic, cam, trap + new Vector3(0, 0.06f, 0), 10);
         var side = new Vector3(along.Z, 0, -along.X);
-        double grass = Math.Max(Mean(pic, cam, trap + side * 0.9f), Mean(pic, cam, trap - side * 0.9f));
+        double grass = Math.Max(LevelLookTests.LumaAt(pic, cam, trap + side * 0.9f), LevelLookTests.LumaAt(pic, cam, trap - side * 0.9f));
         Assert.True(trapLuma > grass * 2 + 10, $"{trapName}: the trap ({trapLuma:F0}) hardly stands out from the grass ({grass:F0})");
-    }
-
-    private static (int x, int y) At(EngineCam cam, Vector3 world)
-    {
-        Vector3 v = cam.WorldToViewportPoint(world);
-        Assert.True(v.Z > 0 && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{world} is not in view ({v})");
-        return ((int)(v.X * W), (int)((1f - v.Y) * H));
     }
 
     private static double Brightest(Picture pic, EngineCam cam, Vector3 world, int half)
     {
-        var (cx, cy) = At(cam, world);
+        Vector3 v = cam.WorldToViewportPoint(world);
+        Assert.True(v.Z > 0 && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{world} is not in view ({v})");
+        int cx = (int)(v.X * WindowFrames.Width), cy = (int)((1f - v.Y) * WindowFrames.Height);
         var lumas = new List<double>();
         for (int y = cy - half; y <= cy + half; y++)
             for (int x = cx - half; x <= cx + half; x++) lumas.Add(pic.Luma(x, y));
         lumas.Sort();
         // The top few, so one stray pixel does not pass for the trap.
         return lumas[^5];
-    }
-
-    private static double Mean(Picture pic, EngineCam cam, Vector3 world)
-    {
-        var (cx, cy) = At(cam, world);
-        double sum = 0;
-        for (int y = cy - 3; y <= cy + 3; y++)
-            for (int x = cx - 3; x <= cx + 3; x++) sum += pic.Luma(x, y);
-        return sum / 49;
     }
 }

@@ -91,8 +91,10 @@ public static class OutdoorDressing
         SceneKit.Solid(scene, "DenBackdrop", new Vector3(-YardHalfWidth + 0.06f, 1.3f, -10f), new Vector3(0.12f, 2.6f, 3.2f), limewash);
         HedgeLantern(scene, "MazeLampMiddle", new Vector3(-11f, 0, -12f), +1, iron, LampMood.Steady, 2.4f, MiddleLight);
         // At the gap into the last corridor, on its east post, by the creature's turn: in the dark the
-        // gap could not be told from the hedge down the corridor.
-        HedgeLantern(scene, "MazeLampGap", OutdoorScene.TurnGap with { X = OutdoorScene.TurnGap.X + 1.4f }, +1, iron, LampMood.Steady, 2.6f, MiddleLight);
+        // gap could not be told from the hedge down the corridor. It burns the last corridor's violet,
+        // a pool of another colour on the blue row's floor where the way on opens: beside the gap,
+        // a player looking at its posts over the hedge walked into the hedge next to it.
+        HedgeLantern(scene, "MazeLampGap", OutdoorScene.TurnGap with { X = OutdoorScene.TurnGap.X + 1.4f }, +1, iron, LampMood.Steady, 2.6f, LastLight);
         // Over the watching place, so it reads as somewhere to stop.
         HedgeLantern(scene, "MazeLampWatch", new Vector3(OutdoorScene.WatchAt.X + 1.2f, 0, -8f), -1, iron, LampMood.Steady, 2f, MiddleLight);
         // Across the last corridor from the gap: its light shows through the gap, an opening in the
@@ -194,7 +196,7 @@ public static class OutdoorDressing
         KitPiece.Add(scene, "Hood", mast.Transform, new Vector3(0, height + 1.15f, 0), new Vector3(1.1f, 0.16f, 1.1f), Mesh.Cylinder, iron, isStatic: true);
         // A haze round it, so across the yard it reads as a light and not a speck.
         var haze = new Material("MastHaze", WayOutLight with { A = 0.16f }) { Emission = WayOutLight * 0.5f, Unlit = true };
-        KitPiece.Add(scene, "Haze", mast.Transform, new Vector3(0, height + 0.55f, 0), new Vector3(3f), Mesh.Sphere, haze, isStatic: false);
+        KitPiece.Add(scene, "Haze", mast.Transform, new Vector3(0, height + 0.55f, 0), new Vector3(2.2f), Mesh.Sphere, haze, isStatic: false);
     }
 
     private static void Garden(Scene scene, Material iron)
