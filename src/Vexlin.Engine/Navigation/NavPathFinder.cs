@@ -220,7 +220,13 @@ internal sealed class NavPathFinder
     private float WayLeft(int k, int gr, Vector3 goal)
     {
         ref readonly var nk = ref _nodes[k];
-        if (nk.Target == gr) return Vector3.Distance(nk.Mid, goal);
+        return nk.Target == gr ? Vector3.Distance(nk.Mid, goal) : ThroughEntries(k);
+    }
+
+    /// <summary>The way from link <paramref name="k"/> to an entry of the goal's polygon, then straight on; the shortest of them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float ThroughEntries(int k)
+    {
         var goals = _graph.Goals!;
         float left = float.PositiveInfinity;
         for (int i = 0; i < _entries; i++) left = MathF.Min(left, goals.Metres(_entryRow[i], k) + _entryTail[i]);
@@ -235,15 +241,8 @@ internal sealed class NavPathFinder
         ref readonly var nk = ref _nodes[k];
         float h = Vector3.Distance(nk.Mid, goal);
         if (nk.Target == gr) return h;
-        if (_entries > 0)
-        {
-            // The way left: to an entry of the goal's polygon, then straight on; the shortest of them.
-            var goals = pg.Goals!;
-            float left = float.PositiveInfinity;
-            for (int i = 0; i < _entries; i++) left = MathF.Min(left, goals.Metres(_entryRow[i], k) + _entryTail[i]);
-            // To the centimetre: the landmarks cannot add to it.
-            return MathF.Max(h, left);
-        }
+        // To the centimetre: the landmarks cannot add to it.
+        if (_entries > 0) return MathF.Max(h, ThroughEntries(k));
         else if (_goalRow >= 0)
         {
             // Zero: a link into the goal's polygon (measured exactly above) or within a centimetre of one.
