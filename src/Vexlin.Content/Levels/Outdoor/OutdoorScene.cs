@@ -265,6 +265,10 @@ public static class OutdoorScene
         bulb.Intensity = 2.4f;
         bulb.Range = 3.5f;
         var gateKey = ItemKit.Place(scene, ItemKind.GateKey, cageAt + new Vector3(0, 1.1f, 0), 90f);
+        // Alone on its post, with nothing beside it to take instead, the key answers a look as wide
+        // as the post: a look a hand's breadth off it found nothing, and it seemed not to come.
+        var keyTarget = gateKey.GetComponent<BoxCollider>()!;
+        keyTarget.Size = keyTarget.Size with { X = 0.5f, Z = 0.5f };
         Hud.Hud.BindDrop(level.Rig.Controller.MainGatedropBtn, level.Rig.Controller.OnGateKeyDrop, gateKey);
 
         // The gate: two iron wings hung on the wall's posts, each turning outwards on its own hinge.
