@@ -132,6 +132,7 @@ public sealed class StartupBench : IBenchmark
             BenchRunner.Report("startup", "slice_build_ms", Ms(t0), "ms");
             BenchRunner.Report("startup", "slice_navigation_bake_ms", tg.Scene.GetSystem<NavigationSystem>().Mesh.BakeMilliseconds, "ms");
             FirstDraws(renderer, tg, "slice");
+            NewCountDraws(renderer, tg);
             t0 = Stopwatch.GetTimestamp();
             tg.Game.Scenes.LoadScene(HouseScene.Name);
             tg.Step();
@@ -175,6 +176,39 @@ public sealed class StartupBench : IBenchmark
         var steady = new List<double>();
         for (int i = 0; i < 5; i++) steady.Add(Frame());
         BenchRunner.Report("startup", $"{scene}_steady_frame_ms", BenchRunner.Median(steady), "ms");
+    }
+
+    /// <summary>
+    /// A lamp lit beside the slice's camera once its programs are made: the objects it reaches
+    /// meet counts not seen before, drawn at once with the any-count program; then the frames
+    /// that make those counts' own, the driver's cache still empty of them.
+    /// </summary>
+    private static void NewCountDraws(SceneRenderer renderer, TestGame tg)
+    {
+        var cam = tg.Scene.GetSystem<Engine.Rendering.RenderSystem>().MainCamera!;
+        var lamp = tg.Scene.CreateObject("startup benchmark lamp").AddComponent<Engine.Rendering.Light>();
+        lamp.Transform.Position = cam.Transform.Position + cam.Transform.Forward * 1.5f;
+        lamp.Range = 6f;
+        lamp.Intensity = 1.5f;
+        tg.Step();
+        long t = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        renderer.Draw(tg.Scene, 1280, 720, 0f);
+        Raylib.EndDrawing();
+        BenchRunner.Report("startup", "slice_new_count_frame_ms", Ms(t), "ms");
+        BenchRunner.Report("startup", "slice_new_counts_waiting", renderer.LitProgramsWaiting, "programs");
+        var making = new List<double>();
+        while (renderer.LitProgramsWaiting > 0 && making.Count < 64)
+        {
+            t = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Draw(tg.Scene, 1280, 720, 0f);
+            Raylib.EndDrawing();
+            making.Add(Ms(t));
+        }
+        if (making.Count > 0) BenchRunner.Report("startup", "slice_new_count_program_frame_median_ms", BenchRunner.Median(making), "ms");
+        lamp.GameObject.Destroy();
+        tg.Step();
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]

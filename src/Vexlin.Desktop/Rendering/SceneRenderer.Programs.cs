@@ -102,6 +102,68 @@ internal sealed partial class SceneRenderer
         Upload(mask);
     }
 
+    /// <summary>
+    /// Has the driver compile what the first frame will draw with (the any-count program, the
+    /// colour pass, the UI's one kind of textured quad) by drawing a triangle of each out of sight,
+    /// with the state, texture kind and vertex layout the frame will use: while the textures are
+    /// painted on the workers, when the main thread would only wait. A software driver compiles
+    /// most of a program at its first draw, a tenth of a second or more with its cache empty.
+    /// </summary>
+    private unsafe void WarmUpPrograms()
+    {
+        var white = TextureBank.MakeWhite();
+        var target = Raylib.LoadRenderTexture(4, 4);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var quad = MakeWarmUpMesh();
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Rlgl.Scissor(0, 0, 1, 1);
+            Rlgl.EnableScissorTest();
+            // As the 3D view draws: with the depth test (raylib's 3D mode turns it on).
+            Rlgl.EnableDepthTest();
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+            Raylib.DrawMesh(quad, _material, Matrix4x4.Identity);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
+            // The window's own framebuffer, as the colour pass and the UI draw to it; cleared by the first frame.
+            Rlgl.Scissor(0, 0, 1, 1);
+            Rlgl.EnableScissorTest();
+            Raylib.BeginShaderMode(_post.Shader);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, 4, -4), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
+            Raylib.DrawTexturePro(white, new Rectangle(1, 1, 2, 2), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        finally
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            Raylib.UnloadMesh(quad);
+            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadTexture(white);
+        }
+    }
+
+    /// <summary>One triangle in the merged batches' vertex layout (positions, texture coordinates, normals, colours).</summary>
+    private static unsafe Raylib_cs.Mesh MakeWarmUpMesh()
+    {
+        var mesh = new Raylib_cs.Mesh(3, 1);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        var v = mesh.VerticesAs<Vector3>();
+        v[0] = new Vector3(0, 0, 0);
+        v[1] = new Vector3(1, 0, 0);
+        v[2] = new Vector3(0, 1, 0);
+        mesh.NormalsAs<Vector3>().Fill(Vector3.UnitZ);
+        mesh.ColorsAs<Raylib_cs.Color>().Fill(Raylib_cs.Color.White);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
     private void DisposePrograms()
     {
         foreach (var v in _variants.Values) v.Program.Dispose();

@@ -52,11 +52,13 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         _lit = AnyCount(shadows: false).Program;
         _post = PostFor(PostSmoothing.OnTheWayUp, ink: false, overlay: false);
-        _textures = new TextureBank(textureCache);
+        var painting = Task.Run(() => PaintedTextures.Make(textureCache));
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _flat = Raylib.LoadMaterialDefault();
         UseProgram(_lit);
+        WarmUpPrograms();
+        _textures = new TextureBank(painting.GetAwaiter().GetResult());
     }
 
     /// <summary>Draws with <paramref name="program"/> from here on.</summary>
