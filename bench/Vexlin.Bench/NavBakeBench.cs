@@ -24,7 +24,7 @@ public sealed class NavBakeBench : IBenchmark
             all.Add(baked.BakeMilliseconds);
             // The goal table's rows are filled as searches first need them: here all at once.
             long t0 = Stopwatch.GetTimestamp();
-            for (int r = 0; r < baked.PolygonCount; r++) baked.Portals.Goals?.RowOf(r);
+            for (int r = 0; r < (baked.Portals.Goals?.Rows ?? 0); r++) baked.Portals.Goals!.RowOf(r);
             table.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             one.Add(NavMesh.Build(house, single).BakeMilliseconds);
         }

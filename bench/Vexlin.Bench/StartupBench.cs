@@ -21,7 +21,9 @@ namespace Vexlin.Bench;
 /// The parts, measured here one by one in this process: the .NET runtime bringing the executable
 /// up to its usage text (runtime_ms), the window with its GL context, the shaders, the
 /// procedural textures (painted on every core, read from the cache, uploaded), building each
-/// scene, their navigation bakes, and the slice's first draw. The start runs several of these at
+/// scene, their navigation bakes, and the first draws of the slice and then the house with the
+/// driver's shader cache empty: the first frame, the frames that each make one light count's own
+/// program after it, and a steady frame. The start runs several of these at
 /// once (textures and the scene build on workers while the window opens), so the whole is less
 /// than their sum; and this process is not compiled ahead of time as the game is, so its build
 /// parts include JIT time the game no longer pays. Each first frame is also given over the bare
@@ -93,14 +95,17 @@ public sealed class StartupBench : IBenchmark
     private static void Parts()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var cacheDir = TestGame.CreateTempDir();
+        // As at a first start: the driver's shader cache empty (read when the GL context is made).
+        if (OperatingSystem.IsLinux()) EmptyDriverCache(Path.Combine(cacheDir, "mesa_shader_cache"));
         long t0 = Stopwatch.GetTimestamp();
         Raylib.InitWindow(1280, 720, "Vexlin startup benchmark");
         double window = Ms(t0);
-        var cacheDir = TestGame.CreateTempDir();
         try
         {
+            // Linking only: a software driver compiles most of a program when it first draws with it.
             t0 = Stopwatch.GetTimestamp();
-            using (new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment))
+            using (new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragmentAnyCount(shadows: false)))
             using (new ShaderProgram(null, ShaderSource.PostFragment))
                 BenchRunner.Report("startup", "shaders_ms", Ms(t0), "ms");
             BenchRunner.Report("startup", "window_gl_ms", window, "ms");
@@ -126,22 +131,98 @@ public sealed class StartupBench : IBenchmark
             tg.Step();
             BenchRunner.Report("startup", "slice_build_ms", Ms(t0), "ms");
             BenchRunner.Report("startup", "slice_navigation_bake_ms", tg.Scene.GetSystem<NavigationSystem>().Mesh.BakeMilliseconds, "ms");
-            t0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            renderer.Draw(tg.Scene, 1280, 720, 0f);
-            Raylib.EndDrawing();
-            BenchRunner.Report("startup", "slice_first_draw_ms", Ms(t0), "ms");
+            FirstDraws(renderer, tg, "slice");
+            NewCountDraws(renderer, tg);
             t0 = Stopwatch.GetTimestamp();
             tg.Game.Scenes.LoadScene(HouseScene.Name);
             tg.Step();
             BenchRunner.Report("startup", "house_build_ms", Ms(t0), "ms");
             BenchRunner.Report("startup", "house_navigation_bake_ms", tg.Scene.GetSystem<NavigationSystem>().Mesh.BakeMilliseconds, "ms");
+            // The house after the slice: the light counts it meets first, drawn at once with the
+            // one program the slice's first frame compiled, then their own programs made.
+            FirstDraws(renderer, tg, "house");
         }
         finally
         {
             Raylib.CloseWindow();
             Directory.Delete(cacheDir, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A scene's first frame with the driver's cache empty (its meshes uploaded, its programs
+    /// compiled), then the frames that each make one light count's own program, then a frame
+    /// with nothing left to make: how long each stalls the game.
+    /// </summary>
+    private static void FirstDraws(SceneRenderer renderer, TestGame tg, string scene)
+    {
+        double Frame()
+        {
+            long t = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Draw(tg.Scene, 1280, 720, 0f);
+            Raylib.EndDrawing();
+            return Ms(t);
+        }
+        BenchRunner.Report("startup", $"{scene}_first_draw_ms", Frame(), "ms");
+        BenchRunner.Report("startup", $"{scene}_counts_waiting", renderer.LitProgramsWaiting, "programs");
+        var making = new List<double>();
+        while (renderer.LitProgramsWaiting > 0 && making.Count < 64) making.Add(Frame());
+        if (making.Count > 0)
+        {
+            BenchRunner.Report("startup", $"{scene}_program_frame_median_ms", BenchRunner.Median(making), "ms");
+            BenchRunner.Report("startup", $"{scene}_program_frame_max_ms", making.Max(), "ms");
+        }
+        var steady = new List<double>();
+        for (int i = 0; i < 5; i++) steady.Add(Frame());
+        BenchRunner.Report("startup", $"{scene}_steady_frame_ms", BenchRunner.Median(steady), "ms");
+    }
+
+    /// <summary>
+    /// A lamp lit beside the slice's camera once its programs are made: the objects it reaches
+    /// meet counts not seen before, drawn at once with the any-count program; then the frames
+    /// that make those counts' own, the driver's cache still empty of them.
+    /// </summary>
+    private static void NewCountDraws(SceneRenderer renderer, TestGame tg)
+    {
+        var cam = tg.Scene.GetSystem<Engine.Rendering.RenderSystem>().MainCamera!;
+        var lamp = tg.Scene.CreateObject("startup benchmark lamp").AddComponent<Engine.Rendering.Light>();
+        lamp.Transform.Position = cam.Transform.Position + cam.Transform.Forward * 1.5f;
+        lamp.Range = 6f;
+        lamp.Intensity = 1.5f;
+        tg.Step();
+        long t = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        renderer.Draw(tg.Scene, 1280, 720, 0f);
+        Raylib.EndDrawing();
+        BenchRunner.Report("startup", "slice_new_count_frame_ms", Ms(t), "ms");
+        BenchRunner.Report("startup", "slice_new_counts_waiting", renderer.LitProgramsWaiting, "programs");
+        var making = new List<double>();
+        while (renderer.LitProgramsWaiting > 0 && making.Count < 64)
+        {
+            t = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            renderer.Draw(tg.Scene, 1280, 720, 0f);
+            Raylib.EndDrawing();
+            making.Add(Ms(t));
+        }
+        if (making.Count > 0) BenchRunner.Report("startup", "slice_new_count_program_frame_median_ms", BenchRunner.Median(making), "ms");
+        lamp.GameObject.Destroy();
+        tg.Step();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name,
+        [System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string value, int overwrite);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetEnv([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string name);
+
+    /// <summary>Points the driver of this process at an empty shader cache (the process's own environment, which the driver reads; .NET's copy is not it).</summary>
+    private static void EmptyDriverCache(string folder)
+    {
+        foreach (var name in DriverCacheVariables) UnsetEnv(name);
+        SetEnv("MESA_SHADER_CACHE_DIR", folder, 1);
     }
 
     /// <summary>
@@ -196,12 +277,21 @@ public sealed class StartupBench : IBenchmark
     /// to the log line of the first drawn frame (NaN without one) and to the exit. A failed run is
     /// an error.
     /// </summary>
+    private static readonly string[] DriverCacheVariables =
+        ["MESA_SHADER_CACHE_DIR", "MESA_SHADER_CACHE_DISABLE", "MESA_GLSL_CACHE_DIR", "MESA_GLSL_CACHE_DISABLE"];
+
+    private static bool _warnedNoDriverCache;
+
     private static (double FirstFrame, double Exit) Launch(string exe, string cacheHome, string? shaderCache, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.Environment["XDG_CACHE_HOME"] = cacheHome;
-        psi.Environment.Remove("MESA_SHADER_CACHE_DIR");
-        if (shaderCache != null) psi.Environment["MESA_SHADER_CACHE_DIR"] = shaderCache;
+        // Mesa keeps its shader cache where these say (else under XDG_CACHE_HOME, else ~/.cache),
+        // or keeps none: the caller's settings must not make a warm start cold or a first start warm.
+        foreach (var name in DriverCacheVariables) psi.Environment.Remove(name);
+        string driverCache = shaderCache ?? Path.Combine(cacheHome, "mesa_shader_cache");
+        psi.Environment["MESA_SHADER_CACHE_DIR"] = driverCache;
+        bool firstStart = shaderCache == null && !Directory.Exists(driverCache);
         psi.ArgumentList.Add(exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         bool frames = args.Contains("--frames");
@@ -216,6 +306,11 @@ public sealed class StartupBench : IBenchmark
         double exit = Ms(t0);
         if (p.ExitCode != 0) throw new InvalidOperationException($"{string.Join(' ', args)} exited with {p.ExitCode}: {errors.Result}");
         if (frames && double.IsNaN(firstFrame)) throw new InvalidOperationException($"{string.Join(' ', args)} logged no first frame");
+        if (firstStart && !_warnedNoDriverCache && (!Directory.Exists(driverCache) || !Directory.EnumerateFileSystemEntries(driverCache).Any()))
+        {
+            _warnedNoDriverCache = true;
+            Console.Error.WriteLine("startup: the GL driver wrote no shader cache, so first starts and warm ones compile alike here");
+        }
         return (firstFrame, exit);
     }
 }

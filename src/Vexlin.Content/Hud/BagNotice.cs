@@ -17,20 +17,38 @@ public sealed class BagNotice : Behaviour
     public float seconds = 3.5f;
 
     private float _until = -1f;
+    private int _slot;
 
     public override void Start()
     {
         inventory.ItemAdded += (_, e) => Show(e.Item.Name, inventory.Items.Count);
         label.GameObject.SetActive(false);
+        // Once the key it names is pressed the item is in hand and the line has said its piece:
+        // left up, "Flashlight in the bag: 1 takes it in hand" stood over the lit torch.
+        // The slots are the HUD's own, beside this on its root.
+        if (Transform.Find("Inventory") is not { } panel) return;
+        for (int i = 0; i < panel.ChildCount; i++)
+        {
+            int slot = i + 1;
+            var holder = panel.GetChild(i);
+            if (holder.ChildCount > 0 && holder.GetChild(0).GameObject.GetComponent<Button>() is { } button)
+                button.OnClick.AddListener(() => { if (_slot == slot) Hide(); });
+        }
+    }
+
+    /// <summary>Takes the notice down: a continue fills the bag again with what the player already knew of.</summary>
+    public void Quiet() => Hide();
+
+    private void Hide()
+    {
+        _until = -1f;
+        _slot = 0;
+        label.GameObject.SetActive(false);
     }
 
     public override void Update()
     {
-        if (_until >= 0f && Time.Time >= _until)
-        {
-            _until = -1f;
-            label.GameObject.SetActive(false);
-        }
+        if (_until >= 0f && Time.Time >= _until) Hide();
     }
 
     /// <summary>The notice for the <paramref name="slot"/>-th item (1-based) named <paramref name="itemName"/>.</summary>
@@ -41,6 +59,7 @@ public sealed class BagNotice : Behaviour
     {
         label.Value = TextFor(itemName, slot);
         label.GameObject.SetActive(true);
+        _slot = slot;
         _until = Time.Time + seconds;
     }
 

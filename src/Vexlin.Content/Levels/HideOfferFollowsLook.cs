@@ -20,8 +20,8 @@ public sealed class HideOfferFollowsLook : Behaviour
     /// <summary>The hiding place's inside, where a look has to land.</summary>
     public Bounds Body;
 
-    /// <summary>How far from the eye a look still lands on it.</summary>
-    public float Reach = 3f;
+    /// <summary>How far from the eye a look still lands on it: the player's reach, as for every other offer.</summary>
+    public float Reach = Vexlin.Content.Player.PlayerRigBuilder.ReachMetres;
 
     private bool _inside;
 
@@ -41,14 +41,18 @@ public sealed class HideOfferFollowsLook : Behaviour
         if (!_inside || Hiding.hidden || !Hiding.isFound) return;
         var eye = Player.fpsCam.Transform.Position;
         var look = Player.Transform.TransformDirection(Vector3.UnitZ);
-        bool looking = Hits(Body, eye, look, Reach);
+        // The spot reaches as far as the look does, so it may poke through a wall into the next
+        // room: a look at the wall there is not a look at the cabinet behind it.
+        bool looking = Hits(Body, eye, look, Reach, out float at)
+            && !Physics.Raycast(eye, look, at, ~Player.layerToInteract, QueryTriggerInteraction.Ignore);
         Hiding.hideBtn1.SetActive(looking);
         if (looking) Player.screenPointerChange();
     }
 
-    /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="dir"/> meets the box within <paramref name="reach"/>.</summary>
-    public static bool Hits(Bounds box, Vector3 from, Vector3 dir, float reach)
+    /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="dir"/> meets the box within <paramref name="reach"/>, and how far along it enters (0 from inside).</summary>
+    public static bool Hits(Bounds box, Vector3 from, Vector3 dir, float reach, out float entry)
     {
+        entry = 0f;
         float near = 0f, far = reach;
         for (int axis = 0; axis < 3; axis++)
         {
@@ -64,6 +68,7 @@ public sealed class HideOfferFollowsLook : Behaviour
             far = MathF.Min(far, t1);
             if (near > far) return false;
         }
+        entry = near;
         return true;
     }
 }

@@ -326,14 +326,7 @@ public sealed class LevelBuilder
         Hazards.Add(at);
         var model = Scene.CreateObject(name + "Jaws");
         model.Transform.Position = at;
-        var rusty = new Material("TrapSteel", new Color(0.5f, 0.4f, 0.32f), ProceduralTexture.Rust);
-        Piece("Plate", model.Transform, new Vector3(0, 0.02f, 0), new Vector3(0.55f, 0.02f, 0.55f), Mesh.Cylinder, rusty);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            Piece("Jaw", model.Transform, new Vector3(0, 0.08f, 0.24f * side), new Vector3(0.56f, 0.12f, 0.03f), Mesh.Box, rusty);
-            for (int tooth = 0; tooth < 5; tooth++)
-                Piece("Tooth", model.Transform, new Vector3(-0.2f + tooth * 0.1f, 0.16f, 0.24f * side), new Vector3(0.03f, 0.07f, 0.03f), Mesh.Box, rusty, new Vector3(0, 0, 45));
-        }
+        Content.Kit.Kit.Dress(model, Content.Kit.BearTrap.Model, isStatic: false);
         var snap = model.AddComponent<AudioSource>();
         snap.Clip = Synth.Slam(5);
         snap.Spatial = true;

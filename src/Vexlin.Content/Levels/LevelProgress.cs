@@ -36,8 +36,13 @@ public sealed class LevelProgress : Behaviour
     public override void Update()
     {
         if (++_frame == 2)
+        {
+            bool replayed = false;
             for (int i = 0; i < steps.Count; i++)
-                if (!GameObject.IsAlive(steps[i].Marker)) steps[i].Replay();
+                if (!GameObject.IsAlive(steps[i].Marker)) { steps[i].Replay(); replayed = true; }
+            // The bag refilled, its notice named whatever the chain put back last.
+            if (replayed) Scene.FindObjectOfType<Hud.BagNotice>()?.Quiet();
+        }
         // A frame later, so what the steps woke has started.
         if (_frame == 3 && Vexlin.Game.Flow.SaveSlots.Continuing(Prefs, Scene.Name)) Continued?.Invoke();
         if (_frame < 2) return;

@@ -38,12 +38,22 @@ public sealed class ProgressSteps
     public void Collected(GameObject go)
     {
         bool seen = go.ActiveSelf;
-        Step(go.Name, () => { seen |= go.ActiveSelf; return seen && !go.ActiveSelf; }, () =>
+        var item = go.GetComponent<Item>();
+        // In the bag counts as collected even when it was never seen about: the gear under the
+        // toilet's blockage shows and is bagged in one frame, and a continue put it back in the bowl.
+        Step(go.Name, () => { seen |= go.ActiveSelf; return !go.ActiveSelf && (seen || (item != null && InBag(item))); }, () =>
         {
             _pc.rayCastObj = go;
             go.SetActive(true);
             _pc.AddItemToInventory(go.GetComponent<Item>()!);
         });
+    }
+
+    private bool InBag(Item item)
+    {
+        foreach (var i in _pc.inventory.Items)
+            if (ReferenceEquals(i, item)) return true;
+        return false;
     }
 
     /// <summary>A thing taken in hand with its pickup handler.</summary>

@@ -19,11 +19,16 @@ public static class NailGunModel
     public const string MuzzlePath = "Muzzle";
     public static readonly Color FlashColour = new(1f, 0.78f, 0.4f);
 
+    // Turned a little towards the view's middle, as a hand holds it.
+    private static readonly Vector3 RestTurn = new(-4f, -10f, 0f);
+
     public static GameObject Build(Scene scene, Transform camera, Vector3 handPoint)
     {
         var gun = scene.CreateObject("NailGunInHand", camera, handPoint);
-        // Held low and a little further out than the small items, so it reads as a tool, not a wall.
-        gun.Transform.LocalScale = new Vector3(0.75f);
+        // Held low and a little further out than the small items, and small, so it reads as a tool
+        // in hand, not a wall over the floor ahead.
+        gun.Transform.LocalScale = new Vector3(0.55f);
+        gun.Transform.LocalEulerAngles = RestTurn;
         Body(scene, gun.Transform);
 
         // The flash sits at zero size until the clip pops it.
@@ -70,9 +75,9 @@ public static class NailGunModel
             .PositionKey("", 0f, rest)
             .PositionKey("", 0.04f, kick)
             .PositionKey("", 0.25f, rest)
-            .EulerKey("", 0f, Vector3.Zero)
-            .EulerKey("", 0.04f, new Vector3(-14, 0, 2))
-            .EulerKey("", 0.25f, Vector3.Zero)
+            .EulerKey("", 0f, RestTurn)
+            .EulerKey("", 0.04f, RestTurn + new Vector3(-14, 0, 2))
+            .EulerKey("", 0.25f, RestTurn)
             .ScaleKey(MuzzlePath, 0f, new Vector3(0.02f))
             .ScaleKey(MuzzlePath, 0.03f, new Vector3(0.07f, 0.07f, 0.1f))
             .ScaleKey(MuzzlePath, 0.09f, Vector3.Zero);

@@ -187,51 +187,106 @@ public static class PlayerRigBuilder
         return c;
     }
 
-    /// <summary>The models shown while an item is held, low on the right of the view; all hidden at first.</summary>
+    /// <summary>
+    /// The models shown while an item is held, low in the right-hand corner of the view; all hidden
+    /// at first. Each is a few parts at its real size, turned a little towards the view's middle so
+    /// it reads in perspective; none reaches into the floor ahead (a 22 cm box a hand's length off
+    /// the eye stood over the floor on the right like a plank).
+    /// </summary>
     private static FlashLight BuildHandModels(Scene scene, Transform camera, PlayerController p)
     {
-        var handPoint = new Vector3(0.28f, -0.22f, 0.5f);
-        GameObject Model(string name, Color color, Vector3 scale, Mesh? mesh = null)
+        var handPoint = new Vector3(0.3f, -0.27f, 0.52f);
+        var held = new Vector3(-12f, -14f, 0f);
+        GameObject Held(string name)
         {
             var go = scene.CreateObject(name, camera, handPoint);
-            go.Transform.LocalScale = scale;
-            var r = go.AddComponent<MeshRenderer>().Set(mesh ?? Mesh.Box, new Material(name, color));
-            r.IsStatic = false;
+            go.Transform.LocalEulerAngles = held;
             go.SetActive(false);
             return go;
         }
+        void Part(GameObject model, string name, Vector3 at, Vector3 size, Material material, Mesh? mesh = null, Vector3 euler = default)
+        {
+            var go = scene.CreateObject(name, model.Transform, at);
+            go.Transform.LocalScale = size;
+            if (euler != default) go.Transform.LocalEulerAngles = euler;
+            go.AddComponent<MeshRenderer>().Set(mesh ?? Mesh.Box, material).IsStatic = false;
+        }
+        // The built-in cylinder stands two units tall along y; laid along z by a quarter turn.
+        var alongZ = new Vector3(90f, 0f, 0f);
+        Material Mat(string name, Color color, ProceduralTexture texture = ProceduralTexture.None) => new(name, color, texture);
 
-        var gold = new Color(0.85f, 0.68f, 0.2f);
-        var silver = new Color(0.75f, 0.76f, 0.8f);
-        var steel = new Color(0.35f, 0.36f, 0.4f);
-        p.key = Model("KeyInHand", gold, new Vector3(0.03f, 0.02f, 0.12f));
-        p.silverKey = Model("SilverKeyInHand", silver, new Vector3(0.03f, 0.02f, 0.12f));
-        p.silverKey1 = Model("SilverKey1InHand", silver, new Vector3(0.03f, 0.02f, 0.12f));
-        p.hammer1 = Model("HammerInHand", steel, new Vector3(0.05f, 0.05f, 0.3f));
-        p.File = Model("FileInHand", new Color(0.8f, 0.75f, 0.6f), new Vector3(0.16f, 0.01f, 0.22f));
-        p.pannelDoor = Model("PannelDoorInHand", steel, new Vector3(0.1f, 0.1f, 0.01f));
-        p.hammer2 = Model("Hammer2InHand", steel, new Vector3(0.05f, 0.05f, 0.3f));
-        p.GoldenLockkey = Model("GoldenKeyInHand", gold, new Vector3(0.035f, 0.02f, 0.13f));
-        p.keyholekey = Model("SmallKeyInHand", silver, new Vector3(0.02f, 0.015f, 0.08f));
-        p.mainGatekey = Model("GateKeyInHand", new Color(0.4f, 0.3f, 0.2f), new Vector3(0.04f, 0.02f, 0.16f));
-        p.wireCutter = Model("WireCutterInHand", new Color(0.7f, 0.1f, 0.1f), new Vector3(0.05f, 0.03f, 0.22f));
-        p.ScrewDriver = Model("ScrewDriverInHand", new Color(0.9f, 0.6f, 0.1f), new Vector3(0.02f, 0.02f, 0.22f), Mesh.Cylinder);
-        p.SafeKey = Model("SafeKeyInHand", silver, new Vector3(0.03f, 0.02f, 0.1f));
-        p.Gear = Model("GearInHand", steel, new Vector3(0.14f, 0.02f, 0.14f), Mesh.Cylinder);
-        p.plunger = Model("PlungerInHand", new Color(0.6f, 0.1f, 0.1f), new Vector3(0.08f, 0.25f, 0.08f), Mesh.Cylinder);
-        p.axe = Model("AxeInHand", new Color(0.5f, 0.32f, 0.18f), new Vector3(0.04f, 0.04f, 0.34f));
-        var axeHead = scene.CreateObject("AxeHead", p.axe.Transform, new Vector3(0.9f, 0f, 0.42f));
-        axeHead.Transform.LocalScale = new Vector3(2.2f, 0.3f, 0.35f);
-        axeHead.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("AxeHead", new Color(0.55f, 0.57f, 0.6f))).IsStatic = false;
-        p.NailGun = NailGunModel.Build(scene, camera, handPoint + new Vector3(0.02f, -0.04f, 0.12f));
+        var gold = Mat("HeldGold", new Color(0.85f, 0.68f, 0.2f), ProceduralTexture.Metal);
+        var silver = Mat("HeldSilver", new Color(0.75f, 0.76f, 0.8f), ProceduralTexture.Metal);
+        var steel = Mat("HeldSteel", new Color(0.42f, 0.43f, 0.47f), ProceduralTexture.Metal);
+        var dark = Mat("HeldBlack", new Color(0.08f, 0.08f, 0.09f));
+        var wood = Mat("HeldWood", new Color(0.5f, 0.32f, 0.17f), ProceduralTexture.Wood);
+
+        GameObject Key(string name, Material metal, float length)
+        {
+            var key = Held(name);
+            Part(key, "Bow", new Vector3(0, 0, -length * 0.5f), new Vector3(0.028f, 0.006f, 0.028f), metal, Mesh.Cylinder);
+            Part(key, "Shank", Vector3.Zero, new Vector3(0.008f, 0.006f, length), metal);
+            Part(key, "Bit", new Vector3(0.008f, 0, length * 0.4f), new Vector3(0.012f, 0.005f, 0.014f), metal);
+            return key;
+        }
+        p.key = Key("KeyInHand", gold, 0.07f);
+        p.silverKey = Key("SilverKeyInHand", silver, 0.07f);
+        p.silverKey1 = Key("SilverKey1InHand", silver, 0.07f);
+        p.GoldenLockkey = Key("GoldenKeyInHand", gold, 0.075f);
+        p.keyholekey = Key("SmallKeyInHand", silver, 0.05f);
+        p.mainGatekey = Key("GateKeyInHand", Mat("HeldIron", new Color(0.4f, 0.3f, 0.2f), ProceduralTexture.Metal), 0.1f);
+        p.SafeKey = Key("SafeKeyInHand", silver, 0.06f);
+
+        GameObject Hammer(string name)
+        {
+            var hammer = Held(name);
+            Part(hammer, "Handle", new Vector3(0, 0, -0.02f), new Vector3(0.022f, 0.022f, 0.2f), wood);
+            Part(hammer, "Head", new Vector3(0, 0.012f, 0.085f), new Vector3(0.09f, 0.026f, 0.026f), steel);
+            return hammer;
+        }
+        p.hammer1 = Hammer("HammerInHand");
+        p.hammer2 = Hammer("Hammer2InHand");
+
+        p.File = Held("FileInHand");
+        Part(p.File, "Cover", Vector3.Zero, new Vector3(0.1f, 0.14f, 0.02f), Mat("HeldBook", new Color(0.45f, 0.22f, 0.12f)), euler: new Vector3(-25f, 20f, 0));
+        Part(p.File, "Pages", new Vector3(-0.004f, 0, 0.002f), new Vector3(0.095f, 0.135f, 0.022f), Mat("HeldPages", new Color(0.85f, 0.8f, 0.66f)), euler: new Vector3(-25f, 20f, 0));
+        p.pannelDoor = Held("PannelDoorInHand");
+        Part(p.pannelDoor, "Plate", Vector3.Zero, new Vector3(0.08f, 0.08f, 0.008f), steel, euler: new Vector3(-20f, 15f, 0));
+
+        p.wireCutter = Held("WireCutterInHand");
+        var red = Mat("HeldGrips", new Color(0.7f, 0.1f, 0.1f));
+        Part(p.wireCutter, "GripA", new Vector3(-0.01f, 0, -0.03f), new Vector3(0.014f, 0.014f, 0.12f), red, euler: new Vector3(0, 5f, 0));
+        Part(p.wireCutter, "GripB", new Vector3(0.01f, 0, -0.03f), new Vector3(0.014f, 0.014f, 0.12f), red, euler: new Vector3(0, -5f, 0));
+        Part(p.wireCutter, "Jaws", new Vector3(0, 0, 0.05f), new Vector3(0.022f, 0.012f, 0.05f), steel);
+
+        p.ScrewDriver = Held("ScrewDriverInHand");
+        Part(p.ScrewDriver, "Handle", new Vector3(0, 0, -0.03f), new Vector3(0.03f, 0.05f, 0.03f), Mat("HeldAmber", new Color(0.9f, 0.6f, 0.1f)), Mesh.Cylinder, alongZ);
+        Part(p.ScrewDriver, "Shaft", new Vector3(0, 0, 0.06f), new Vector3(0.008f, 0.05f, 0.008f), steel, Mesh.Cylinder, alongZ);
+
+        p.Gear = Held("GearInHand");
+        Part(p.Gear, "Gear", Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f), steel, Kit.KitMeshes.Gear, new Vector3(-20f, 25f, 0));
+
+        p.plunger = Held("PlungerInHand");
+        Part(p.plunger, "Shaft", new Vector3(0, 0, -0.02f), new Vector3(0.022f, 0.1f, 0.022f), wood, Mesh.Cylinder, alongZ);
+        Part(p.plunger, "Cup", new Vector3(0, 0, 0.1f), new Vector3(0.09f, 0.035f, 0.09f), Mat("HeldRubber", new Color(0.6f, 0.1f, 0.1f)), Mesh.Sphere, alongZ);
+
+        p.axe = Held("AxeInHand");
+        Part(p.axe, "Handle", new Vector3(0, 0, -0.03f), new Vector3(0.026f, 0.026f, 0.26f), wood);
+        Part(p.axe, "Head", new Vector3(0.03f, 0, 0.09f), new Vector3(0.08f, 0.012f, 0.05f), Mat("AxeHead", new Color(0.55f, 0.57f, 0.6f), ProceduralTexture.Metal));
+        p.NailGun = NailGunModel.Build(scene, camera, handPoint + new Vector3(0.01f, -0.01f, 0.06f));
 
         // The flashlight: its switch sound sits on its own object and its spot light shines along the view.
-        var torch = Model("FlashLightInHand", new Color(0.15f, 0.15f, 0.17f), new Vector3(0.05f, 0.05f, 0.22f));
-        torch.Transform.LocalScale = Vector3.One;
-        torch.GetComponent<MeshRenderer>()!.Enabled = false;
-        var barrel = scene.CreateObject("Barrel", torch.Transform);
-        barrel.Transform.LocalScale = new Vector3(0.05f, 0.05f, 0.22f);
-        barrel.AddComponent<MeshRenderer>().Set(Mesh.Box, new Material("Barrel", new Color(0.15f, 0.15f, 0.17f))).IsStatic = false;
+        // The body is turned like the other things in hand; the light itself keeps to the view.
+        var torch = scene.CreateObject("FlashLightInHand", camera, handPoint);
+        torch.SetActive(false);
+        var body = scene.CreateObject("TorchBody", torch.Transform);
+        body.Transform.LocalEulerAngles = held;
+        var casing = Mat("TorchCasing", new Color(0.12f, 0.13f, 0.16f), ProceduralTexture.Metal);
+        Part(body, "Barrel", new Vector3(0, 0, -0.02f), new Vector3(0.032f, 0.07f, 0.032f), casing, Mesh.Cylinder, alongZ);
+        Part(body, "Head", new Vector3(0, 0, 0.07f), new Vector3(0.046f, 0.025f, 0.046f), casing, Mesh.Cylinder, alongZ);
+        Part(body, "Lens", new Vector3(0, 0, 0.096f), new Vector3(0.038f, 0.002f, 0.038f),
+            new Material("TorchLens", new Color(1f, 0.95f, 0.75f)) { Emission = new Color(0.5f, 0.46f, 0.3f) }, Mesh.Cylinder, alongZ);
+        Part(body, "Switch", new Vector3(0, 0.017f, 0.0f), new Vector3(0.01f, 0.008f, 0.01f), Mat("TorchSwitch", new Color(0.75f, 0.15f, 0.1f)), Mesh.Cylinder, alongZ);
         var click = torch.AddComponent<AudioSource>();
         click.Clip = Synth.Click(21);
         var lamp = scene.CreateObject("Lamp", torch.Transform, new Vector3(0, 0, 0.12f));

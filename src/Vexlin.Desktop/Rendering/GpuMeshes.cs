@@ -29,6 +29,10 @@ internal sealed class GpuMeshes : IDisposable
             return false;
         }
         gpu = Upload(mesh.Positions, mesh.Normals, mesh.Uvs, mesh.Indices.Length);
+        // White colours (slot 0), though the shader would read a mesh without them as white too:
+        // the same vertex layout as the merged batches spares a software driver a compile of its own.
+        gpu.AllocColors();
+        gpu.ColorsAs<Color>().Fill(new Color((byte)255, (byte)255, (byte)255, (byte)255));
         GlSpace.Rewind(mesh.Indices, IndicesOf(gpu));
         Raylib.UploadMesh(ref gpu, false);
         _meshes[mesh] = gpu;

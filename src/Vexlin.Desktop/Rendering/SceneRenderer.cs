@@ -50,13 +50,15 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <param name="textureCache">Where painted textures are kept between runs; null paints them every time.</param>
     public SceneRenderer(Action<string>? log = null, TextureCache? textureCache = null)
     {
-        _lit = VariantFor(1, 3, shadows: false).Program;
+        _lit = AnyCount(shadows: false).Program;
         _post = PostFor(PostSmoothing.OnTheWayUp, ink: false, overlay: false);
-        _textures = new TextureBank(textureCache);
+        var painting = Task.Run(() => PaintedTextures.Make(textureCache));
         _meshes.Report = log;
         _material = Raylib.LoadMaterialDefault();
         _flat = Raylib.LoadMaterialDefault();
         UseProgram(_lit);
+        WarmUpPrograms();
+        _textures = new TextureBank(painting.GetAwaiter().GetResult());
     }
 
     /// <summary>Draws with <paramref name="program"/> from here on.</summary>
@@ -305,7 +307,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (mirrored) Rlgl.SetCullFace(1);
         }
         UseAllLights();
-        MatchProgramToLights();
+        MatchProgramToLights(anyCount: true);
         DrawSeeThrough(scene, cam);
         if (ShowNavMesh) DrawNavMesh(scene);
         Raylib.EndMode3D();
@@ -315,6 +317,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void SetFrameUniforms(RenderSystem rs, RenderSettings settings, EngineColor background, bool fog)
     {
         _frameNumber++;
+        MakeOneWaitingProgram();
         rs.SelectLights(_eye, _chosen);
         int n = _chosen.Count;
         for (int i = 0; i < n; i++)
@@ -340,7 +343,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _frameFogColor = GlSpace.Rgb(background);
         _frameFogDensity = fog ? settings.FogDensity : 0f;
         RememberFrameLights();
-        MatchProgramToLights();
+        MatchProgramToLights(anyCount: true);
     }
 
     /// <summary>The lit shader's tone curve (at exposure 1) and back to sRGB: how an emission shows through fog.</summary>

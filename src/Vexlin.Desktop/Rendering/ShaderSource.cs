@@ -67,6 +67,14 @@ internal static class ShaderSource
     public static string LitFragmentFor(int spots, int others, bool shadows) =>
         $"#version 330\n#define SPOTS {spots}\n#define OTHERS {others}\n" + (shadows ? "#define SHADOWS\n" : "") + LitFragmentBody;
 
+    /// <summary>
+    /// The same shader for any count of lights, the counts set per draw (uSpotCount, uLightCount):
+    /// slower per pixel, but one compile serves every object while the per-count ones are made.
+    /// </summary>
+    public static string LitFragmentAnyCount(bool shadows) =>
+        "#version 330\nuniform int uSpotCount;\nuniform int uLightCount;\n#define SPOTS uSpotCount\n#define OTHERS (uLightCount - uSpotCount)\n"
+        + (shadows ? "#define SHADOWS\n" : "") + LitFragmentBody;
+
     // A software rasteriser runs both sides of a branch whenever the pixels of one block disagree,
     // and often when they agree, so the shader keeps branches out of the per-pixel work: the
     // shadow taps are compiled in only where they are used, spot lights come first in the list

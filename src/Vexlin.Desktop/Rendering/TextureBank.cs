@@ -27,10 +27,16 @@ internal sealed class TextureBank : IDisposable
         var kinds = Enum.GetValues<ProceduralTexture>();
         _textures = new Texture2D[kinds.Length];
         for (int i = 1; i < kinds.Length; i++) _textures[i] = Upload(painted.Chain(kinds[i]), painted.Size, painted.Levels);
+        _white = MakeWhite();
+        _textures[0] = _white;
+    }
+
+    /// <summary>A white texture set up as the painted ones are (the caller unloads it).</summary>
+    public static Texture2D MakeWhite()
+    {
         var white = new byte[WhiteSize * WhiteSize * 4];
         Array.Fill(white, (byte)255);
-        _white = Upload(MipChain.Build(white, WhiteSize, WhiteSize, 4), WhiteSize, MipChain.Levels(WhiteSize, WhiteSize));
-        _textures[0] = _white;
+        return Upload(MipChain.Build(white, WhiteSize, WhiteSize, 4), WhiteSize, MipChain.Levels(WhiteSize, WhiteSize));
     }
 
     private static unsafe Texture2D Upload(byte[] chain, int size, int levels)

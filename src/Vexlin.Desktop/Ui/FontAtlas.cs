@@ -55,7 +55,16 @@ internal sealed unsafe class FontAtlas
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
         int levels = MipChain.Levels(atlas.Width, atlas.Height);
-        var chain = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2), atlas.Width, atlas.Height, 2);
+        // Grey and alpha widened to RGBA, the format of every other texture the UI samples: a
+        // software driver compiles a shader for each kind of texture it samples, once a kind.
+        var pairs = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        var rgba = new byte[atlas.Width * atlas.Height * 4];
+        for (int i = 0, j = 0; i < pairs.Length; i += 2, j += 4)
+        {
+            rgba[j] = rgba[j + 1] = rgba[j + 2] = pairs[i];
+            rgba[j + 3] = pairs[i + 1];
+        }
+        var chain = MipChain.Build(rgba, atlas.Width, atlas.Height, 4);
         int width = atlas.Width, height = atlas.Height;
         Raylib.UnloadImage(atlas);
         return new FontAtlas(path, glyphs, recs, codepoints.Length, baseSize, width, height, levels, chain);
@@ -68,7 +77,7 @@ internal sealed unsafe class FontAtlas
         Texture2D texture;
         fixed (byte* p = _chain)
         {
-            var image = new Image { Data = p, Width = _width, Height = _height, Mipmaps = _levels, Format = PixelFormat.UncompressedGrayAlpha };
+            var image = new Image { Data = p, Width = _width, Height = _height, Mipmaps = _levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

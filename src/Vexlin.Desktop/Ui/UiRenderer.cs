@@ -64,6 +64,9 @@ internal sealed class UiRenderer : IDisposable
             log?.Invoke("UI: no TrueType font found in the usual font folders; using raylib's built-in font");
         }
         FontPath = _ownFont ? atlas!.Path : null;
+        // Shapes are drawn with the bank's white texture, set up as the sprites' textures are, so
+        // they share the one shader a software driver compiles for that kind of texture.
+        Raylib.SetShapesTexture(textures[Engine.Rendering.ProceduralTexture.None], new Rectangle(1, 1, 2, 2));
     }
 
     /// <summary>The atlas of the system's font with the characters the game writes, or null without one. Any thread.</summary>
@@ -200,7 +203,13 @@ internal sealed class UiRenderer : IDisposable
         switch (shape)
         {
             case SpriteShape.Circle:
-                Raylib.DrawEllipse((int)centre.X, (int)centre.Y, r.Width / 2, r.Height / 2, color);
+                // A unit circle stretched: raylib's own ellipse samples its white pixel, a texture
+                // kind of its own that a software driver compiles a shader for.
+                Rlgl.PushMatrix();
+                Rlgl.Translatef((int)centre.X, (int)centre.Y, 0f);
+                Rlgl.Scalef(r.Width / 2, r.Height / 2, 1f);
+                Raylib.DrawCircleSector(Vector2.Zero, 1f, 0f, 360f, 36, color);
+                Rlgl.PopMatrix();
                 break;
             case SpriteShape.Ring:
                 float outer = MathF.Min(r.Width, r.Height) / 2;
@@ -428,6 +437,8 @@ internal sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        // Back to raylib's own white pixel: the bank's texture goes with the scene renderer.
+        Raylib.SetShapesTexture(default, default);
         if (_ownFont) Raylib.UnloadFont(_font);
         _pictures.Dispose();
     }

@@ -3,19 +3,22 @@ using System.Runtime.CompilerServices;
 namespace Vexlin.Engine.Navigation;
 
 /// <summary>
-/// For every polygon, how far each link of the portal graph lies from it: the shortest walk along
-/// the graph to any link into the polygon, in whole centimetres rounded down (so it never
-/// overstates; it saturates at 655 m). With the straight line from the polygon's nearest entry to
-/// the goal added, an entry is a lower bound of the way left that knows every wall, door and
-/// flight of stairs, so the path search heads down the right corridor where the landmarks alone
-/// let it fan out through every room they cannot tell apart. A row is filled by one backward search over the
-/// graph the first time a search heads for its polygon (about 0.2 ms for the benchmark house;
-/// all of them at the bake would cost a level's load tens of milliseconds). Levels too large for
-/// it (see <see cref="MaxEntries"/>) go without, on the landmarks alone.
+/// For every link into a polygon (or, on a level too large for that, for every polygon), how far
+/// each link of the portal graph lies from it: the shortest walk along the graph to it, in whole
+/// centimetres rounded down (so it never overstates; it saturates at 655 m). A row per link into
+/// the goal's polygon, each with the straight line from that entry to the goal added, gives the
+/// path search the way left exactly (the least over the entries), so it follows the shortest
+/// corridor and hardly looks aside: with a row per polygon it could only add the nearest entry's
+/// line to the nearest entry's walk, which for a large room with doors far apart fell short, and
+/// the longest searches, between storeys, looked at two links off their way for each on it.
+/// A row is filled by one backward search over the graph the first time a search heads for it
+/// (about 0.1 ms for the benchmark house; all of them at the bake would cost a level's load far
+/// too long). Levels too large for either (see <see cref="MaxEntries"/>) go without, on the
+/// landmarks alone.
 /// </summary>
 internal sealed class GoalDistanceTable
 {
-    /// <summary>Links × polygons beyond which the table is not made (two bytes an entry).</summary>
+    /// <summary>Links × rows beyond which the table is not made (two bytes an entry).</summary>
     public const long MaxEntries = 12L * 1024 * 1024;
 
     private const float Scale = 100f;
@@ -30,31 +33,35 @@ internal sealed class GoalDistanceTable
     private readonly bool[] _filled;
     private readonly RowSearch _search;
 
-    private GoalDistanceTable(PortalGraph graph, int[] column, int polygons, int[] predStart, int[] predNode, float[] predLength)
+    private GoalDistanceTable(PortalGraph graph, int[] column, int rows, bool perLink, int[] predStart, int[] predNode, float[] predLength)
     {
         _graph = graph;
         _column = column;
         _links = column.Length;
-        _centimetres = new ushort[_links * polygons];
-        _filled = new bool[polygons];
+        PerLink = perLink;
+        _centimetres = new ushort[(long)_links * rows];
+        _filled = new bool[rows];
         _predStart = predStart;
         _predNode = predNode;
         _predLength = predLength;
         _search = new RowSearch(_links);
     }
 
-    /// <summary>Rows in the table, one per polygon.</summary>
+    /// <summary>Rows in the table: one per link, or one per polygon.</summary>
     public int Rows => _filled.Length;
 
+    /// <summary>Whether each row is a link's (else a polygon's, every link into it at once).</summary>
+    public bool PerLink { get; }
+
     /// <summary>
-    /// Where polygon <paramref name="polygon"/>'s row starts (a link's entry is at row + link),
-    /// filling it first if no search has asked for it yet.
+    /// Where the row of link or polygon <paramref name="key"/> starts (a link's entry is at row +
+    /// link), filling it first if no search has asked for it yet.
     /// </summary>
-    public int RowOf(int polygon)
+    public int RowOf(int key)
     {
-        int row = polygon * _links;
-        if (_filled[polygon]) return row;
-        _search.Run(polygon, _graph, _predStart, _predNode, _predLength);
+        int row = key * _links;
+        if (_filled[key]) return row;
+        _search.Run(key, PerLink, _graph, _predStart, _predNode, _predLength);
         var cells = _centimetres.AsSpan(row, _links);
         var dist = _search.Dist;
         for (int l = 0; l < _links; l++)
@@ -62,7 +69,7 @@ internal sealed class GoalDistanceTable
             float cm = dist[l] * Scale;
             cells[_column[l]] = cm >= ushort.MaxValue ? ushort.MaxValue : (ushort)cm;
         }
-        _filled[polygon] = true;
+        _filled[key] = true;
         return row;
     }
 
@@ -74,8 +81,9 @@ internal sealed class GoalDistanceTable
     {
         int links = m.LinkTarget.Length, polygons = m.PolygonCount;
         if (links == 0 || (long)links * polygons > MaxEntries) return null;
+        bool perLink = (long)links * links <= MaxEntries;
         Predecessors(m, g, out var predStart, out var predNode, out var predLength);
-        return new GoalDistanceTable(g, SpatialColumns(m, g), polygons, predStart, predNode, predLength);
+        return new GoalDistanceTable(g, SpatialColumns(m, g), perLink ? links : polygons, perLink, predStart, predNode, predLength);
     }
 
     /// <summary>
@@ -135,24 +143,30 @@ internal sealed class GoalDistanceTable
         }
     }
 
-    /// <summary>One polygon's row: Dijkstra against the edges from every link into the polygon.</summary>
+    /// <summary>One row: Dijkstra against the edges from the link (or from every link into the polygon).</summary>
     private sealed class RowSearch(int links)
     {
         public readonly float[] Dist = new float[links];
         private readonly NodeHeap _heap = new(links * 2);
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Run(int polygon, PortalGraph g, int[] predStart, int[] predNode, float[] predLength)
+        public void Run(int key, bool link, PortalGraph g, int[] predStart, int[] predNode, float[] predLength)
         {
             var dist = Dist;
             Array.Fill(dist, float.PositiveInfinity);
             _heap.Clear();
-            for (int i = g.InStart[polygon]; i < g.InStart[polygon + 1]; i++)
+            if (link)
             {
-                int q = g.InLinks[i];
-                dist[q] = 0f;
-                _heap.Push(q, 0f);
+                dist[key] = 0f;
+                _heap.Push(key, 0f);
             }
+            else
+                for (int i = g.InStart[key]; i < g.InStart[key + 1]; i++)
+                {
+                    int q = g.InLinks[i];
+                    dist[q] = 0f;
+                    _heap.Push(q, 0f);
+                }
             while (_heap.Count > 0)
             {
                 int l = _heap.Pop(out float d);

@@ -26,9 +26,13 @@ internal sealed class NavPathFinder
     private Vector256<float> _goalFrom, _goalTo;
     private bool _useLandmarks;
     // The goal table's row for this search (−1 without a table), and the shortest straight line
-    // from an entry of the goal's polygon to the goal.
+    // from an entry of the goal's polygon to the goal; or, with a row per link, each entry's row
+    // and its own line to the goal.
     private int _goalRow = -1;
     private float _goalTail;
+    private int _entries;
+    private int[] _entryRow = new int[16];
+    private float[] _entryTail = new float[16];
     private readonly List<int> _links = new(256);
     private Vector3[] _left = new Vector3[256], _right = new Vector3[256];
 
@@ -76,6 +80,7 @@ internal sealed class NavPathFinder
             return NavMeshPathStatus.Partial;
         }
         Funnel(start.Position, end.Position, corners);
+
         return status;
     }
 
@@ -87,8 +92,27 @@ internal sealed class NavPathFinder
         return dx * dx + dz * dz <= tol * tol && dy >= -tol && dy <= s.AgentHeight + tol;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// How far above the shortest way the search's bound may lie: the table's rounding down to
+    /// the centimetre, and a margin for the sums' rounding.
+    /// </summary>
+    private const float BoundSlack = 0.015f;
+
+    /// <summary>Ways longer than this are not bounded (the table saturates at 655 m).</summary>
+    private const float LongestBounded = 600f;
+
+    private bool _bounded;
+
     private bool Search(int sr, Vector3 from, int gr, Vector3 goal)
+    {
+        if (SearchWithin(sr, from, gr, goal, bounded: true)) return true;
+        // The bound lies above the shortest way by construction; should rounding ever put it
+        // below, the search runs again without it rather than report no way.
+        return _bounded && SearchWithin(sr, from, gr, goal, bounded: false);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool SearchWithin(int sr, Vector3 from, int gr, Vector3 goal, bool bounded)
     {
         var m = _m;
         if (++_generation == int.MaxValue)
@@ -102,6 +126,21 @@ internal sealed class NavPathFinder
         PrepareEstimate(sr, gr, goal);
 
         var nodes = _nodes;
+        _bounded = false;
+        if (bounded && _entries > 0)
+        {
+            // With a row per entry the table gives the way left from a link to the centimetre, so
+            // the shortest way is known before the search starts, within its rounding: nothing
+            // that cannot come in under it is queued, and the search hardly leaves its corridor.
+            float shortest = float.PositiveInfinity;
+            for (int l = m.LinkStart[sr], e = m.LinkStart[sr + 1]; l < e; l++)
+                shortest = MathF.Min(shortest, Vector3.Distance(from, nodes[l].Mid) + WayLeft(l, gr, goal));
+            if (shortest < LongestBounded)
+            {
+                _best = shortest + BoundSlack;
+                _bounded = true;
+            }
+        }
         for (int l = m.LinkStart[sr], e = m.LinkStart[sr + 1]; l < e; l++)
             Relax(l, Vector3.Distance(from, nodes[l].Mid), -1, gr, goal, gen);
 
@@ -177,6 +216,23 @@ internal sealed class NavPathFinder
         if (f < _best) _heap.Push(k, f);
     }
 
+    /// <summary>The way left from link <paramref name="k"/>'s portal to the goal by the per-entry rows (at most a centimetre short).</summary>
+    private float WayLeft(int k, int gr, Vector3 goal)
+    {
+        ref readonly var nk = ref _nodes[k];
+        return nk.Target == gr ? Vector3.Distance(nk.Mid, goal) : ThroughEntries(k);
+    }
+
+    /// <summary>The way from link <paramref name="k"/> to an entry of the goal's polygon, then straight on; the shortest of them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float ThroughEntries(int k)
+    {
+        var goals = _graph.Goals!;
+        float left = float.PositiveInfinity;
+        for (int i = 0; i < _entries; i++) left = MathF.Min(left, goals.Metres(_entryRow[i], k) + _entryTail[i]);
+        return left;
+    }
+
     /// <summary>A lower bound of the way left from link <paramref name="k"/>'s portal to the goal.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Estimate(int k, int gr, Vector3 goal)
@@ -185,7 +241,9 @@ internal sealed class NavPathFinder
         ref readonly var nk = ref _nodes[k];
         float h = Vector3.Distance(nk.Mid, goal);
         if (nk.Target == gr) return h;
-        if (_goalRow >= 0)
+        // To the centimetre: the landmarks cannot add to it.
+        if (_entries > 0) return MathF.Max(h, ThroughEntries(k));
+        else if (_goalRow >= 0)
         {
             // Zero: a link into the goal's polygon (measured exactly above) or within a centimetre of one.
             float d = pg.Goals!.Metres(_goalRow, k);
@@ -213,7 +271,23 @@ internal sealed class NavPathFinder
         const int n = PortalGraph.MaxLandmarks;
         _useLandmarks = false;
         _goalRow = -1;
-        if (pg.Goals != null)
+        _entries = 0;
+        if (pg.Goals is { PerLink: true } perLink)
+        {
+            int count = pg.InStart[gr + 1] - pg.InStart[gr];
+            if (_entryRow.Length < count)
+            {
+                _entryRow = new int[count * 2];
+                _entryTail = new float[count * 2];
+            }
+            for (int j = pg.InStart[gr]; j < pg.InStart[gr + 1]; j++)
+            {
+                int q = pg.InLinks[j];
+                _entryRow[_entries] = perLink.RowOf(q);
+                _entryTail[_entries++] = Vector3.Distance(pg.Mid[q], goal);
+            }
+        }
+        else if (pg.Goals != null)
         {
             float tail = float.PositiveInfinity;
             for (int j = pg.InStart[gr]; j < pg.InStart[gr + 1]; j++) tail = MathF.Min(tail, Vector3.Distance(pg.Mid[pg.InLinks[j]], goal));

@@ -8,9 +8,9 @@ using Vexlin.Game.Player;
 namespace Vexlin.Game.Flow;
 
 /// <summary>
-/// On the player: saves the player's position, the time and the used-up trigger objects to a
-/// slot, and at the level's start puts the player back where a slot left it when the menu asked
-/// for a load, or at <see cref="ZeroPosition"/> for a new game.
+/// On the player: saves the player's position and heading, the time and the used-up trigger
+/// objects to a slot, and at the level's start puts the player back where a slot left it, facing
+/// the way it faced, when the menu asked for a load, or at <see cref="ZeroPosition"/> for a new game.
 /// <para>
 /// A save while the player is caught (the capture, the offer and the death panel behind the
 /// Escape menu) is refused and the slot keeps what it held: the spot where the player fell is
@@ -56,7 +56,13 @@ public class LoadSave : Behaviour
         int s = Prefs.GetInt(PrefKeys.NmSav);
         int load = Prefs.GetInt(PrefKeys.Load);
         if (load == 1 && SaveSlots.IsValid(s) && SaveSlots.BelongsTo(Prefs, s, Scene.Name))
+        {
             Transform.Position = new Vector3(Prefs.GetFloat(PrefKeys.LoadX(s)), Prefs.GetFloat(PrefKeys.LoadY(s)), Prefs.GetFloat(PrefKeys.LoadZ(s)));
+            // Only the heading: a slot saved looking at the floor should not open on the floor.
+            // The looks take over a turn made by anyone else, so this one carries into them.
+            if (Prefs.HasKey(PrefKeys.LoadYaw(s)))
+                Transform.EulerAngles = new Vector3(0f, Prefs.GetFloat(PrefKeys.LoadYaw(s)), 0f);
+        }
         else
         {
             if (load == 1) Log.Write($"LoadSave: slot {s} is not a save of \"{Scene.Name}\"; starting at the beginning");
@@ -83,6 +89,7 @@ public class LoadSave : Behaviour
         Prefs.SetFloat(PrefKeys.LoadX(numSaved), Player.Position.X);
         Prefs.SetFloat(PrefKeys.LoadY(numSaved), Player.Position.Y);
         Prefs.SetFloat(PrefKeys.LoadZ(numSaved), Player.Position.Z);
+        Prefs.SetFloat(PrefKeys.LoadYaw(numSaved), Player.EulerAngles.Y);
         Prefs.SetString(PrefKeys.TimeSave(numSaved), Time.Now.ToString(CultureInfo.CurrentCulture));
         Prefs.SetInt(PrefKeys.Saved(numSaved), 1);
         Prefs.SetInt(PrefKeys.Sav, 1);

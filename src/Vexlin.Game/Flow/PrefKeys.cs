@@ -79,6 +79,7 @@ public static class PrefKeys
     private const string LoadXPrefix = "LoadX";
     private const string LoadYPrefix = "LoadY";
     private const string LoadZPrefix = "LoadZ";
+    private const string LoadYawPrefix = "LoadYaw";
     private const string NmNPrefix = "NmN";
     private const string SavedLevelPrefix = "SavedLevel";
 
@@ -95,6 +96,13 @@ public static class PrefKeys
     public static string LoadX(int slot) => Numbered(LoadXPrefix, slot);
     public static string LoadY(int slot) => Numbered(LoadYPrefix, slot);
     public static string LoadZ(int slot) => Numbered(LoadZPrefix, slot);
+
+    /// <summary>
+    /// float: the player's heading (degrees about the vertical) in slot <paramref name="slot"/>;
+    /// an addition of ours, absent from slots saved before it was kept, which load facing the
+    /// level's start heading as they always did.
+    /// </summary>
+    public static string LoadYaw(int slot) => Numbered(LoadYawPrefix, slot);
 
     /// <summary>
     /// int: trigger object <paramref name="trigger"/> was used up when slot <paramref name="slot"/>

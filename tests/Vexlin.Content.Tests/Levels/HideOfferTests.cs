@@ -46,4 +46,47 @@ public class HideOfferTests
         tg.Step(2);
         Assert.True(tg.Scene.FindIncludingInactive("HallLockerUnhideBtn")!.ActiveInHierarchy, "looking at it, Hide did not hide");
     }
+
+    /// <summary>
+    /// Every hiding place in both levels answers from about the player's reach (1.8 m in front of
+    /// its open side, where it looks in reach) while looked at, and not with the view turned away;
+    /// from 3 m, past the reach, it keeps quiet. The maze-mouth locker offered nothing at 1.5 m.
+    /// </summary>
+    [Theory]
+    [InlineData("House")]
+    [InlineData("OutDoorScene")]
+    public void EveryHidingPlace_AnswersALookFromAboutThePlayersReach(string level)
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(level);
+        tg.StepSeconds(2f);
+        var player = tg.Scene.FindWithTag("Player")!;
+        var pc = player.GetComponent<PlayerController>()!;
+        var hides = new List<Vexlin.Game.Enemy.HidingScript>();
+        tg.Scene.FindObjectsOfType(hides, includeInactive: true);
+        Assert.NotEmpty(hides);
+        var wrong = new List<string>();
+        foreach (var h in hides)
+        {
+            var place = h.Transform.Parent!;
+            Vector3 inside = place.GetChild(0).Position, exit = place.GetChild(1).Position;
+            var outward = Vector3.Normalize((exit - inside) with { Y = 0 });
+            // The open side is 0.45 m out from the middle; the player's feet are 1 m under the hide point.
+            foreach (var (from, lookAt, offered) in new[] { (1.8f, true, true), (1.8f, false, false), (3f, true, false) })
+            {
+                player.Transform.Position = inside + outward * (0.45f + from);
+                var facing = lookAt ? -outward : outward;
+                player.Transform.Rotation = MathUtil.LookRotation(facing, Vector3.UnitY);
+                tg.Step(3);
+                bool shown = h.hideBtn1.ActiveInHierarchy;
+                if (shown != offered)
+                    wrong.Add($"{place.Name} at {from} m, {(lookAt ? "looking at it" : "looking away")}: {(shown ? "offered" : "not offered")}");
+            }
+            // Out of every spot, so the next one is entered afresh.
+            player.Transform.Position = new Vector3(0, 40f, 0);
+            tg.Step(2);
+        }
+        Assert.Empty(wrong);
+    }
 }

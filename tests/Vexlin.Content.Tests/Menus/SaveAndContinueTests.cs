@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vexlin.Content.Menus;
+using Vexlin.Engine.Core;
 using Vexlin.Engine.Input;
 using Vexlin.Game.Flow;
 using Vexlin.Testing;
@@ -50,6 +51,11 @@ public class SaveAndContinueTests
         tg.StepSeconds(0.5f);
         var saved = player.Transform.Position;
         Assert.True(Vector3.Distance(start, saved) > 1f, $"the player did not walk ({start} to {saved})");
+        float startYaw = player.Transform.EulerAngles.Y;
+        input.Drag(new Vector2(900, 400), new Vector2(1100, 400), moveFrames: 8);
+        tg.Step(12);
+        float savedYaw = player.Transform.EulerAngles.Y;
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(startYaw, savedYaw)) > 10f, $"the drag did not turn the view ({startYaw}° to {savedYaw}°)");
 
         input.TapKey(Key.Escape);
         tg.Step(3);
@@ -70,8 +76,9 @@ public class SaveAndContinueTests
         Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == LevelMenu.FirstLevelIndex));
         tg.Step(2);
 
-        var restored = tg.Scene.FindWithTag("Player")!.Transform.Position;
-        Assert.True(Vector3.Distance(saved, restored) < 0.05f, $"saved at {saved}, continued at {restored}");
+        var restored = tg.Scene.FindWithTag("Player")!.Transform;
+        Assert.True(Vector3.Distance(saved, restored.Position) < 0.05f, $"saved at {saved}, continued at {restored.Position}");
+        Assert.True(MathF.Abs(MathUtil.DeltaAngle(savedYaw, restored.EulerAngles.Y)) < 0.5f, $"saved facing {savedYaw}°, continued facing {restored.EulerAngles.Y}°");
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class LevelLookTests
     private static Picture Draw(SceneRenderer renderer, Scene scene) => WindowFrames.Draw(renderer, scene);
 
     /// <summary>Mean brightness (0–255) of a 9 × 9 patch around where <paramref name="world"/> shows.</summary>
-    private static double LumaAt(Picture pic, EngineCamera cam, Vector3 world)
+    internal static double LumaAt(Picture pic, EngineCamera cam, Vector3 world)
     {
         Vector3 v = cam.WorldToViewportPoint(world);
         Assert.True(v.Z > 0 && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{world} is not in view ({v})");

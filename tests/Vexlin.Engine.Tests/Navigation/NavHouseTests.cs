@@ -189,4 +189,59 @@ public class NavHouseTests
             return new Vector3(m.Origin.X + (col % m.Width + 0.5f) * m.CellSize, m.SpanY[s], m.Origin.Z + (col / m.Width + 0.5f) * m.CellSize);
         }
     }
+
+    [Fact]
+    public void The_goal_tables_entry_rows_give_the_way_left_over_the_portals_to_the_centimetre()
+    {
+        // The search trusts this to bound its queue before it starts: never over the way left,
+        // never more than the table's rounding under it. The reference is a plain Dijkstra over
+        // the same graph from the link, ending with the straight line from an entry to the goal.
+        var g = House.Portals;
+        var goals = g.Goals!;
+        Assert.True(goals.PerLink);
+        var rng = new Random(17);
+        int links = g.Nodes.Length, checkedPairs = 0;
+        var dist = new float[links];
+        var queue = new PriorityQueue<int, float>();
+        while (checkedPairs < 200)
+        {
+            if (!House.Locate(HouseGeometry.RandomPoint(rng), 0.3f, out var at)) continue;
+            int gr = House.SpanRect[at.Span];
+            int k = rng.Next(links);
+            if (g.Nodes[k].Target == gr || House.RectIsland[g.Nodes[k].Target] != House.RectIsland[gr]) continue;
+
+            Array.Fill(dist, float.PositiveInfinity);
+            dist[k] = 0f;
+            queue.Clear();
+            queue.Enqueue(k, 0f);
+            float reference = float.PositiveInfinity;
+            while (queue.TryDequeue(out int l, out float d))
+            {
+                if (d > dist[l]) continue;
+                ref readonly var n = ref g.Nodes[l];
+                if (n.Target == gr)
+                {
+                    reference = MathF.Min(reference, d + Vector3.Distance(n.Mid, at.Position));
+                    continue;
+                }
+                for (int o = n.OutFirst, e = n.EdgeStart; o < n.OutFirst + n.OutCount; o++, e++)
+                {
+                    float nd = d + g.EdgeLength[e];
+                    if (nd >= dist[o]) continue;
+                    dist[o] = nd;
+                    queue.Enqueue(o, nd);
+                }
+            }
+
+            float table = float.PositiveInfinity;
+            for (int j = g.InStart[gr]; j < g.InStart[gr + 1]; j++)
+            {
+                int entry = g.InLinks[j];
+                table = MathF.Min(table, goals.Metres(goals.RowOf(entry), k) + Vector3.Distance(g.Mid[entry], at.Position));
+            }
+            Assert.True(table <= reference + 1e-3f && table >= reference - 0.0105f,
+                $"link {k} to {at.Position}: the table says {table:0.0000} m, the graph {reference:0.0000} m");
+            checkedPairs++;
+        }
+    }
 }

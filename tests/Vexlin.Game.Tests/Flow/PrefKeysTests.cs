@@ -11,6 +11,7 @@ public class PrefKeysTests
     [InlineData("LoadX", 12, "LoadX12")]
     [InlineData("LoadY", 1, "LoadY1")]
     [InlineData("LoadZ", 7, "LoadZ7")]
+    [InlineData("LoadYaw", 4, "LoadYaw4")]
     public void Numbered_keys_append_plain_decimal_digits(string prefix, int slot, string expected)
     {
         string key = prefix switch
@@ -19,6 +20,7 @@ public class PrefKeysTests
             "TimeSave" => PrefKeys.TimeSave(slot),
             "LoadX" => PrefKeys.LoadX(slot),
             "LoadY" => PrefKeys.LoadY(slot),
+            "LoadYaw" => PrefKeys.LoadYaw(slot),
             _ => PrefKeys.LoadZ(slot),
         };
         Assert.Equal(expected, key);

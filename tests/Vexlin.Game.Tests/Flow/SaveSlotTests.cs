@@ -19,9 +19,9 @@ public class SaveSlotTests
     {
         private DateTime _now = new(2026, 3, 14, 15, 9, 26, DateTimeKind.Local);
 
-        public Level(Action<PreferencesSeed>? seed = null, int slots = 4)
+        public Level(Action<PreferencesSeed>? seed = null, int slots = 4, float startYaw = 0f)
         {
-            Game = new TestGame(new SceneRegistry().Add(1, "House", s => Build(s, slots)), now: () => _now);
+            Game = new TestGame(new SceneRegistry().Add(1, "House", s => Build(s, slots, startYaw)), now: () => _now);
             seed?.Invoke(new PreferencesSeed(Game.Game.Prefs));
             Enter();
         }
@@ -43,9 +43,10 @@ public class SaveSlotTests
 
         public void At(DateTime now) => _now = now;
 
-        private void Build(Scene s, int slots)
+        private void Build(Scene s, int slots, float startYaw)
         {
             var player = s.CreateObject("Player");
+            player.Transform.EulerAngles = new Vector3(0f, startYaw, 0f);
             var cam = s.CreateObject("Camera", player.Transform);
             cam.Tag = Camera.MainCameraTag;
             cam.AddComponent<Camera>();
@@ -97,6 +98,40 @@ public class SaveSlotTests
         Assert.Equal([true, false, true], l.Present);
         Assert.Equal(new Vector3(1.5f, 0f, -2.25f), l.PlayerPosition);
     }
+
+    [Theory]
+    [InlineData(true, 237.5f)]  // the heading saved with the slot
+    [InlineData(false, 90f)]    // a slot saved before headings were kept: the level's own
+    public void AContinue_FacesTheSavedHeading_AndAnOldSlotKeepsTheStartHeading(bool savedWithHeading, float expectedYaw)
+    {
+        using var l = new Level(s =>
+        {
+            Slot2Saved(load: 1)(s);
+            if (savedWithHeading) s.Float(PrefKeys.LoadYaw(2), 237.5f);
+        }, startYaw: 90f);
+        Assert.Equal(expectedYaw, l.Saves.Transform.EulerAngles.Y, 0.01f);
+        Assert.Equal(0f, Pitch(l.Saves.Transform), 0.01f);
+    }
+
+    [Fact]
+    public void ASave_KeepsTheHeadingNotThePitch_AndTheNextSaveOverwritesIt()
+    {
+        using var l = new Level();
+        l.Saves.Transform.EulerAngles = new Vector3(25f, 300f, 0f);
+        l.Saves.PlayerSaved(1);
+        Assert.Equal(300f, l.Prefs.GetFloat(PrefKeys.LoadYaw(1)), 0.01f);
+        l.Saves.Transform.EulerAngles = new Vector3(-10f, 45f, 0f);
+        l.Saves.PlayerSaved(1);
+        Assert.Equal(45f, l.Prefs.GetFloat(PrefKeys.LoadYaw(1)), 0.01f);
+
+        l.Prefs.SetInt(PrefKeys.Load, 1);
+        l.Prefs.SetInt(PrefKeys.NmSav, 1);
+        l.Enter();
+        Assert.Equal(45f, l.Saves.Transform.EulerAngles.Y, 0.01f);
+        Assert.Equal(0f, Pitch(l.Saves.Transform), 0.01f); // a continue looks level, not at the floor it was saved looking at
+    }
+
+    private static float Pitch(Transform t) => t.EulerAngles.X > 180f ? t.EulerAngles.X - 360f : t.EulerAngles.X;
 
     [Fact]
     public void ALoadLeftOver_PutsThePlayerBackAtTheSlot_EveryTimeTheLevelStarts()

@@ -42,7 +42,21 @@ public static class HouseFixtures
         var scene = level.Scene;
         var kit = level.Kit;
         var t = ToiletAt;
-        SceneKit.Solid(scene, "ToiletBowl", t + new Vector3(0, 0.2f, 0.05f), new Vector3(0.42f, 0.4f, 0.55f), kit.Porcelain);
+        // The bowl blocks as one box, but is drawn as a toilet: a solid box of porcelain read as a
+        // shut lid once the muck was gone, and the white lid stood up against the white cistern
+        // unseen, so players took the toilet for shut again. Now a pedestal, an oval bowl with its
+        // dark water, a wooden seat ring and a wooden lid that shows up or down.
+        var bowl = scene.CreateObject("ToiletBowl");
+        bowl.Transform.Position = t + new Vector3(0, 0.2f, 0.05f);
+        bowl.Transform.LocalScale = new Vector3(0.42f, 0.4f, 0.55f);
+        bowl.AddComponent<BoxCollider>();
+        // (The built-in cylinder stands two units tall: its height scales are halves.)
+        KitPiece.Add(scene, "ToiletPedestal", null, t + new Vector3(0, 0.15f, 0.02f), new Vector3(0.26f, 0.3f, 0.36f), Mesh.Box, kit.Porcelain, isStatic: true);
+        KitPiece.Add(scene, "ToiletBasin", null, t + new Vector3(0, 0.34f, 0.05f), new Vector3(0.42f, 0.06f, 0.55f), Mesh.Cylinder, kit.Porcelain, isStatic: true);
+        var water = new Material("ToiletWater", new Color(0.05f, 0.08f, 0.09f)) { Emission = new Color(0.01f, 0.015f, 0.02f) };
+        KitPiece.Add(scene, "ToiletWater", null, t + new Vector3(0, 0.402f, 0.06f), new Vector3(0.3f, 0.003f, 0.38f), Mesh.Cylinder, water, isStatic: true);
+        KitPiece.Add(scene, "ToiletSeat", null, t + new Vector3(0, 0.445f, 0.06f), new Vector3(0.42f, 0.52f, 0.2f), KitMeshes.Ring, kit.Handle,
+            localEuler: new Vector3(90f, 0, 0), isStatic: true);
         SceneKit.Solid(scene, "ToiletCistern", t + new Vector3(0, 0.6f, -0.35f), new Vector3(0.45f, 0.5f, 0.18f), kit.Porcelain);
 
         // The lid hinges at the back of the bowl; its collider is what the ray meets first. It
@@ -54,7 +68,7 @@ public static class HouseFixtures
         lid.Tag = "ToiletLid";
         PlayerRigBuilder.Interactable(lid);
         lid.Transform.LocalScale = Vector3.One;
-        KitPiece.Add(scene, "LidBoard", lid.Transform, Vector3.Zero, new Vector3(0.42f, 0.03f, 0.52f), Mesh.Box, kit.Porcelain);
+        KitPiece.Add(scene, "LidBoard", lid.Transform, Vector3.Zero, new Vector3(0.42f, 0.015f, 0.52f), Mesh.Cylinder, kit.Handle);
         var lidBox = lid.AddComponent<BoxCollider>();
         lidBox.Size = new Vector3(0.44f, 0.06f, 0.54f);
         lidBox.ExcludeFromNavMesh = true;
@@ -64,9 +78,11 @@ public static class HouseFixtures
 
         var blockage = scene.CreateObject("Blockage");
         blockage.Transform.Position = t + new Vector3(0, 0.43f, 0.08f);
-        KitPiece.Add(scene, "Muck", blockage.Transform, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.36f), Mesh.Sphere, kit.Grime);
+        // A heap standing out of the dark water, with paper in it, so it reads as a blockage.
+        KitPiece.Add(scene, "Muck", blockage.Transform, Vector3.Zero, new Vector3(0.2f, 0.1f, 0.24f), Mesh.Sphere, kit.Grime);
+        KitPiece.Add(scene, "MuckPaper", blockage.Transform, new Vector3(0.04f, 0.02f, 0.03f), new Vector3(0.1f, 0.05f, 0.1f), Mesh.Sphere, kit.Paper);
         KitPiece.Usable(blockage, "Blockage", Vector3.Zero, new Vector3(0.3f, 0.08f, 0.38f));
-        var gear = ItemKit.Place(scene, ItemKind.Gear, t + new Vector3(0, 0.405f, 0.08f));
+        var gear = ItemKit.Place(scene, ItemKind.Gear, t + new Vector3(0, 0.42f, 0.08f));
         gear.SetActive(false);
         var plunger = scene.CreateObject("ToiletPlunger").AddComponent<ToiletPlunger>();
         plunger.blockage = blockage;

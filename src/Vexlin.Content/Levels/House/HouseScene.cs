@@ -205,8 +205,12 @@ public static class HouseScene
         door.Transform.LocalScale = new Vector3(0.04f, 2.0f, width - 0.05f);
         door.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
 
+        // The spot where it is offered runs out from the open side (at +0.45) as far as the player
+        // reaches, and half a metre past either side: standing where it looked in reach, a player
+        // got nothing until a step closer than the reach of every other offer.
+        const float back = -0.1f, front = 0.45f + Player.PlayerRigBuilder.ReachMetres + 0.1f;
         level.Hideout(name, W(0f, 1.0f, 0f), W(1.3f, 1.0f, 0f), facing,
-            W(0.75f, 1f, 0f), Abs(Vector3.Transform(new Vector3(1.7f, 2f, width), q)), Abs(Vector3.Transform(new Vector3(0.7f, 2f, width - 0.15f), q)));
+            W((back + front) / 2, 1f, 0f), Abs(Vector3.Transform(new Vector3(front - back, 2f, width + 1f), q)), Abs(Vector3.Transform(new Vector3(0.7f, 2f, width - 0.15f), q)));
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

@@ -113,13 +113,15 @@ public static class OutdoorScene
             + " Your torch is in the bag: 1 takes it in hand, F lights it.");
         // Read, it goes: it stood over the whole level, the gate panel included.
         intro.GameObject.AddComponent<Scares.HideAfterShown>().Seconds = 45f;
+        // The task list and the lines speak in compass points; the strip says which way is which.
+        HeadingStrip.Add(scene, level.Rig.Hud.Root.Transform, level.Rig.Controller.fpsCam.Transform);
         // In the middle corridor's east half, where the creature's walk first comes in view: what
         // to do with it, for a player who has not yet learned that watching is the way past.
         // It says where the way on is too: looking at the creature, the player missed the gap it walks past.
         if (hunted)
         {
             var hint = Scares.ScareKit.StairHint(scene, new Vector3((WatchAt.X + ExitGap.X) / 2 - 1f, 1f, -10f), new Vector3(ExitGap.X - WatchAt.X + 3f, 2f, 3.2f),
-                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away,\nthen go on west to the gap in this row's south hedge, halfway along.");
+                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away,\nthen go on west to the gap in this row's south hedge, between the violet lights.");
             hint.GameObject.Name = "MazeWatchHint";
             var at = hint.text.GetComponent<Engine.UI.RectTransform>()!;
             at.SizeDelta = new Vector2(at.SizeDelta.X, 64);
@@ -263,6 +265,10 @@ public static class OutdoorScene
         bulb.Intensity = 2.4f;
         bulb.Range = 3.5f;
         var gateKey = ItemKit.Place(scene, ItemKind.GateKey, cageAt + new Vector3(0, 1.1f, 0), 90f);
+        // Alone on its post, with nothing beside it to take instead, the key answers a look as wide
+        // as the post: a look a hand's breadth off it found nothing, and it seemed not to come.
+        var keyTarget = gateKey.GetComponent<BoxCollider>()!;
+        keyTarget.Size = keyTarget.Size with { X = 0.5f, Z = 0.5f };
         Hud.Hud.BindDrop(level.Rig.Controller.MainGatedropBtn, level.Rig.Controller.OnGateKeyDrop, gateKey);
 
         // The gate: two iron wings hung on the wall's posts, each turning outwards on its own hinge.
