@@ -107,6 +107,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(Scene? scene, int width, int height, float seconds)
     {
         Stats = default;
+        if (scene != null && scene.Game.Scenes.IsLoadingInBackground) MakeOneAhead();
         if (!ReferenceEquals(scene, _scene))
         {
             _meshes.ForgetScene();
