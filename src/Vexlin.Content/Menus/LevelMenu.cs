@@ -88,6 +88,11 @@ public sealed class LevelMenu
             saves.ZeroPosition = player.Transform.Position;
             saves.ButtonsSaved = parts.SlotLabels;
             saves._SavedTriggers = triggers;
+            if (player.GetComponentInChildren<Game.Player.PlayerController>(includeInactive: true) is { } pc)
+            {
+                saves._SavedBag = triggers.GameObject.AddComponent<SavedBag>();
+                saves._SavedBag.Player = pc;
+            }
             var refused = MenuStyle.Line(scene, "SaveRefused", menu.SaveLoadParentObject.Transform, "Not saved: nothing can be saved while it has you.",
                 new Vector2(0f, 1f), new Vector2(120 + 470, MenuBuilder.SubOrigin.Y - (MenuBuilder.Slots + 1.4f) * MenuStyle.EntryStep), new Vector2(940, 30), MenuStyle.SmallFont, MenuStyle.Blood);
             refused.GameObject.SetActive(false);

@@ -347,7 +347,7 @@ public static class OutdoorScene
         // In the middle corridor's east half, against the north hedge so the view west along the
         // corridor stays open past it (by the south hedge it hid the den from the corridor's east
         // end): a place to wait and watch, and to hide in for one who went too soon.
-        House.HouseScene.Locker(level, m, "MazeLockerMiddle", WatchAt, facing: 180f);
+        House.HouseScene.Locker(level, m, "MazeLockerMiddle", WatchAt, facing: 180f, outToTheSide: true);
         House.HouseScene.Locker(level, m, "YardLocker", new Vector3(5f, 0, -23.5f), facing: 0f);
     }
 }
