@@ -273,8 +273,11 @@ public sealed partial class RenderBench : IBenchmark
     /// The house level as the player first sees it, in the game's own look, at the default and
     /// the lowest quality, against an empty frame: house_lit_fps, house_lit_over_empty and the
     /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality), and
-    /// what two levers buy at the default (split_speedup: the view handed over in two halves against
-    /// in one; smooth_up_speedup: edges smoothed on the way up against a pass of their own);
+    /// what three levers buy at the default (split_speedup: the view handed over in two halves against
+    /// in one; smooth_up_speedup: edges smoothed on the way up against a pass of their own;
+    /// member_order_speedup: each batch's members drawn nearest first against in merge order, with
+    /// the fragments shaded per pixel of the view both ways); the processor time of a default frame
+    /// and an empty one (house_*_cpu_ms, all threads: what a loaded machine must find for each);
     /// then where the default's time goes: house_draw_ms (all of the drawing, waited for),
     /// house_submit_ms (the same through a one-pixel scissor: state, vertices, set-up, no pixels) and
     /// house_post_ms (the colour pass and the copy to the window over an empty view), and the same
@@ -321,8 +324,18 @@ public sealed partial class RenderBench : IBenchmark
             draw();
             renderer.SmoothUpBroken = false;
         };
+        Action unordered = () =>
+        {
+            renderer.NearestMembersFirst = false;
+            draw();
+            renderer.NearestMembersFirst = true;
+        };
         var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty),
-            WholeFrame(house, unsplit), WholeFrame(house, twoPass));
+            WholeFrame(house, unsplit), WholeFrame(house, twoPass), WholeFrame(house, unordered));
+        // Processor time a frame over all threads (the rasteriser's included): what a loaded
+        // machine must find for each, where the wall clock says how long the frame waited for it.
+        var cpu = ProcessorTime(WholeFrame(house, draw), WholeFrame(house, empty));
+        var (orderedFragments, unorderedFragments) = (Fragments(house, draw), Fragments(house, unordered));
         // Where a lit frame's time goes: all of the drawing; the same through a one-pixel scissor
         // (state changes, vertices and set-up, no pixels); the colour pass and the copy to the
         // window over a view with nothing in it.
@@ -351,6 +364,12 @@ public sealed partial class RenderBench : IBenchmark
         BenchRunner.Report(Name, "house_lowest_draw_calls", lowestCalls, "calls/frame");
         BenchRunner.Report(Name, "house_split_speedup", frames[3] / frames[0], "x");
         BenchRunner.Report(Name, "house_smooth_up_speedup", frames[4] / frames[0], "x");
+        BenchRunner.Report(Name, "house_member_order_speedup", frames[5] / frames[0], "x");
+        BenchRunner.Report(Name, "house_fragments_per_pixel", orderedFragments, "fragments/pixel");
+        BenchRunner.Report(Name, "house_unordered_fragments_per_pixel", unorderedFragments, "fragments/pixel");
+        BenchRunner.Report(Name, "house_lit_cpu_ms", cpu[0], "ms");
+        BenchRunner.Report(Name, "house_empty_cpu_ms", cpu[1], "ms");
+        BenchRunner.Report(Name, "house_lit_cpu_over_empty", cpu[1] / cpu[0], "x");
         Views(house, renderer, empty);
         renderer.Unshaded = true;
     }
@@ -560,6 +579,64 @@ public sealed partial class RenderBench : IBenchmark
         Raylib.EndDrawing();
         return ms;
     };
+
+    /// <summary>Processor time of the whole process a frame (all threads), milliseconds: medians of rounds of each measure in turns.</summary>
+    private static double[] ProcessorTime(params Func<double>[] measures)
+    {
+        using var self = Process.GetCurrentProcess();
+        var samples = new List<double>[measures.Length];
+        for (int m = 0; m < measures.Length; m++) samples[m] = new List<double>(Rounds);
+        for (int r = 0; r < Rounds; r++)
+            for (int m = 0; m < measures.Length; m++)
+            {
+                self.Refresh();
+                var before = self.TotalProcessorTime;
+                for (int i = 0; i < FramesPerRound; i++) measures[m]();
+                self.Refresh();
+                samples[m].Add((self.TotalProcessorTime - before).TotalMilliseconds / FramesPerRound);
+            }
+        var medians = new double[measures.Length];
+        for (int m = 0; m < measures.Length; m++) medians[m] = BenchRunner.Median(samples[m]);
+        return medians;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGenQueries")]
+    private static unsafe partial void GlGenQueries(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDeleteQueries")]
+    private static unsafe partial void GlDeleteQueries(int n, uint* ids);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glBeginQuery")]
+    private static partial void GlBeginQuery(int target, uint id);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glEndQuery")]
+    private static partial void GlEndQuery(int target);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetQueryObjectuiv")]
+    private static unsafe partial void GlGetQueryObjectuiv(uint id, int name, uint* value);
+
+    /// <summary>
+    /// Fragments of the 3D view that passed the depth test (each one shaded) per pixel of the view
+    /// at the default render scale: the GL's count over the frame less the window's pixels, which the
+    /// colour pass covers once each.
+    /// </summary>
+    private static unsafe double Fragments(TestGame house, Action draw)
+    {
+        const int SamplesPassed = 0x8914, QueryResult = 0x8866;
+        uint query, samples;
+        GlGenQueries(1, &query);
+        house.Step();
+        Raylib.BeginDrawing();
+        GlBeginQuery(SamplesPassed, query);
+        draw();
+        Rlgl.DrawRenderBatchActive();
+        GlEndQuery(SamplesPassed);
+        Raylib.EndDrawing();
+        GlGetQueryObjectuiv(query, QueryResult, &samples);
+        GlDeleteQueries(1, &query);
+        float share = RenderQuality.ForLevel(3).RenderScale;
+        return (samples - 1280.0 * 720.0) / (1280 * share * 720 * share);
+    }
 
     /// <summary>Medians of each measure, taken in turns over several rounds after a warm-up of each.</summary>
     private static double[] Interleaved(params Func<double>[] measures)

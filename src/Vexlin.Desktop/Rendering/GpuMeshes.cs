@@ -50,10 +50,11 @@ internal sealed class GpuMeshes : IDisposable
 
     /// <summary>
     /// The batch's GPU mesh holding only the members <paramref name="culler"/> says can show (their
-    /// triangles first in its index buffer, rewritten when the set changes), or all of them
-    /// without a culler; false when none can.
+    /// triangles first in its index buffer, rewritten when the set or its order changes), or all of
+    /// them without a culler; false when none can. Given <paramref name="eye"/>, the kept members
+    /// go nearest first, so what lies behind them fails the depth test before it is shaded.
     /// </summary>
-    public unsafe bool TryGet(StaticBatch batch, OcclusionCuller? culler, out RlMesh gpu)
+    public unsafe bool TryGet(StaticBatch batch, OcclusionCuller? culler, out RlMesh gpu, Vector3? eye = null)
     {
         var e = Entry(batch);
         gpu = e.Mesh;
@@ -64,12 +65,24 @@ internal sealed class GpuMeshes : IDisposable
             bool show = culler == null || culler.IsVisible(e.Min[i], e.Max[i], e.Fixed[i]);
             if (show != e.Shown[i]) { e.Shown[i] = show; changed = true; }
         }
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!e.Shown[i]) continue;
+            e.Key[m] = eye is { } at ? Vector3.DistanceSquared(Vector3.Clamp(at, e.Min[i], e.Max[i]), at) : 0f;
+            e.Order[m++] = i;
+        }
+        // The same kept set and distances sort the same way every time, so an unmoved view keeps its order.
+        if (eye != null) Array.Sort(e.Key, e.Order, 0, m);
+        for (int j = 0; j < m && !changed; j++)
+            if (e.Order[j] != e.Written[j]) changed = true;
         if (changed)
         {
             int k = 0;
-            for (int i = 0; i < n; i++)
+            for (int j = 0; j < m; j++)
             {
-                if (!e.Shown[i]) continue;
+                int i = e.Order[j];
+                e.Written[j] = i;
                 Array.Copy(e.Indices, e.IndexStart[i], e.Compact, k, e.IndexCount[i]);
                 k += e.IndexCount[i];
             }
@@ -107,6 +120,10 @@ internal sealed class GpuMeshes : IDisposable
         // Placed as never moving (level dressing), so it may be left out when too small to see.
         public bool[] Fixed = [];
         public int ShownTriangles;
+        // The kept members in drawing order (scratch, with their distances), and as the index buffer holds them.
+        public int[] Order = [];
+        public float[] Key = [];
+        public int[] Written = [];
     }
 
     private BatchEntry Entry(StaticBatch batch)
@@ -151,6 +168,10 @@ internal sealed class GpuMeshes : IDisposable
         e.Max = new Vector3[n];
         e.Shown = new bool[n];
         Array.Fill(e.Shown, true);
+        e.Order = new int[n];
+        e.Key = new float[n];
+        e.Written = new int[n];
+        for (int i = 0; i < n; i++) e.Written[i] = i;
         e.Fixed = new bool[n];
         var positions = batch.Positions;
         int v = 0, k = 0;

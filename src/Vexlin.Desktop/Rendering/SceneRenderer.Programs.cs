@@ -62,9 +62,74 @@ internal sealed partial class SceneRenderer
         if (_frameNumber < 2 || _wanted.Count == 0) return;
         int key = _wanted[0];
         _wanted.RemoveAt(0);
+        Make(key);
+    }
+
+    private LitVariant Make(int key)
+    {
         int spots = (key >> 4) & 0xF, others = key & 0xF;
         bool shadows = (key & (1 << 8)) != 0;
-        _variants[key] = new LitVariant(new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragmentFor(spots, others, shadows)));
+        return _variants[key] = new LitVariant(new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragmentFor(spots, others, shadows)));
+    }
+
+    /// <summary>
+    /// The counts the levels' views meet most (spots, others), commonest first: every level's
+    /// rooms show two to four lamps an object, the torch adds a spot.
+    /// </summary>
+    private static readonly (int Spots, int Others)[] LikelyCounts = [(0, 4), (0, 3), (0, 2), (0, 1), (1, 3), (1, 2), (2, 2), (0, 0)];
+
+    private int _likelyNext;
+    private RenderTexture2D _aheadTarget;
+    private Raylib_cs.Mesh _aheadMesh;
+
+    /// <summary>
+    /// While a level loads behind the loading screen, where a frame's stall shows as no more than
+    /// a bar that waits: makes one count's program a frame, the driver compiling it from a
+    /// triangle out of sight, so the level's first frames need not. Counts met and waiting come
+    /// first, then the likely ones.
+    /// </summary>
+    private unsafe void MakeOneAhead()
+    {
+        if (Unshaded) return;
+        int key = -1;
+        if (_wanted.Count > 0)
+        {
+            key = _wanted[0];
+            _wanted.RemoveAt(0);
+        }
+        else
+            while (_likelyNext < LikelyCounts.Length && key < 0)
+            {
+                var (spots, others) = LikelyCounts[_likelyNext++];
+                int k = VariantKey(spots, others, Shadows);
+                if (spots + others <= Math.Max(Quality.LightsPerObject, 1) && !_variants.ContainsKey(k)) key = k;
+            }
+        if (key < 0) return;
+        var v = Make(key);
+        if (_aheadTarget.Id == 0)
+        {
+            _aheadTarget = Raylib.LoadRenderTexture(4, 4);
+            _aheadMesh = MakeWarmUpMesh();
+        }
+        UseProgram(v.Program);
+        v.Frame = -1;
+        DrawWarmUpTriangle(_aheadTarget, _aheadMesh, _textures[Engine.Rendering.ProceduralTexture.None]);
+    }
+
+    /// <summary>One triangle with the program in use into a 1-pixel corner of <paramref name="target"/>, with the 3D view's depth test.</summary>
+    private unsafe void DrawWarmUpTriangle(RenderTexture2D target, Raylib_cs.Mesh mesh, Texture2D texture)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.Scissor(0, 0, 1, 1);
+        Rlgl.EnableScissorTest();
+        // As the 3D view draws: with the depth test (raylib's 3D mode turns it on).
+        Rlgl.EnableDepthTest();
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>
@@ -117,16 +182,7 @@ internal sealed partial class SceneRenderer
         var quad = MakeWarmUpMesh();
         try
         {
-            Raylib.BeginTextureMode(target);
-            Rlgl.Scissor(0, 0, 1, 1);
-            Rlgl.EnableScissorTest();
-            // As the 3D view draws: with the depth test (raylib's 3D mode turns it on).
-            Rlgl.EnableDepthTest();
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-            Raylib.DrawMesh(quad, _material, Matrix4x4.Identity);
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableScissorTest();
-            Raylib.EndTextureMode();
+            DrawWarmUpTriangle(target, quad, white);
             // The window's own framebuffer, as the colour pass and the UI draw to it; cleared by the first frame.
             Rlgl.Scissor(0, 0, 1, 1);
             Rlgl.EnableScissorTest();
@@ -139,7 +195,6 @@ internal sealed partial class SceneRenderer
         }
         finally
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
             Raylib.UnloadMesh(quad);
             Raylib.UnloadRenderTexture(target);
             Raylib.UnloadTexture(white);
@@ -166,6 +221,12 @@ internal sealed partial class SceneRenderer
 
     private void DisposePrograms()
     {
+        if (_aheadTarget.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_aheadTarget);
+            Raylib.UnloadMesh(_aheadMesh);
+            _aheadTarget = default;
+        }
         foreach (var v in _variants.Values) v.Program.Dispose();
         _variants.Clear();
         foreach (var v in _anyCount) v?.Program.Dispose();

@@ -107,6 +107,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(Scene? scene, int width, int height, float seconds)
     {
         Stats = default;
+        if (scene != null && scene.Game.Scenes.IsLoadingInBackground) MakeOneAhead();
         if (!ReferenceEquals(scene, _scene))
         {
             _meshes.ForgetScene();
@@ -176,6 +177,13 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>Whether large views are handed over in two halves (off only to measure what it buys).</summary>
     internal bool SplitLargeViews { get; set; } = true;
+
+    /// <summary>
+    /// Whether the members of each merged batch are drawn nearest first too (the batches already
+    /// are): in the house's start view 8% fewer fragments pass the depth test to be shaded. Off
+    /// only to measure what it buys.
+    /// </summary>
+    internal bool NearestMembersFirst { get; set; } = true;
 
     /// <summary>Set once the driver has refused the gathering colour pass; the two-pass smoothing stands in.</summary>
     internal bool SmoothUpBroken { get; set; }
@@ -250,7 +258,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             var batch = batches[i];
             if (!Visible(batch.BoundsMin, batch.BoundsMax)) continue;
-            if (!_meshes.TryGet(batch, _piecesCulled ? _culler : null, out var gpu)) continue;
+            if (!_meshes.TryGet(batch, _piecesCulled ? _culler : null, out var gpu, NearestMembersFirst ? _eye : null)) continue;
             Stats.StaticBatches++;
             _order[opaque] = i;
             _orderKey[opaque++] = NearestDistanceSquared(batch.BoundsMin, batch.BoundsMax);

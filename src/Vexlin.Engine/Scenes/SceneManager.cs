@@ -37,6 +37,9 @@ public sealed class SceneManager : IDisposable
     /// <inheritdoc cref="LoadSceneAsync(int)"/>
     public LoadOperation LoadSceneAsync(string name) => LoadInBackground(Resolve(name));
 
+    /// <summary>Whether a background load is under way (the screen shows its loading screen).</summary>
+    public bool IsLoadingInBackground => _loads.Count > 0;
+
     private SceneRegistry.Entry Resolve(int index) => Registry.Find(index) ?? throw Unknown($"build index {index}");
     private SceneRegistry.Entry Resolve(string name) => Registry.Find(name) ?? throw Unknown($"\"{name}\"");
 

@@ -89,17 +89,51 @@ public class CullingRenderTests
                 renderer.Culling = true;
                 var culled = WindowFrames.Draw(renderer, tg.Scene);
                 if (renderer.Stats.Triangles < allTriangles) fewer++;
-                int differing = 0;
-                for (int y = 0; y < all.Height; y++)
-                    for (int x = 0; x < all.Width; x++)
-                    {
-                        var a = all[x, y];
-                        var b = culled[x, y];
-                        if (Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 6) differing++;
-                    }
+                int differing = Differing(all, culled);
                 Assert.True(differing == 0, $"view {view} from {cam.Transform.Position}: {differing} pixels differ with culling");
             }
         });
         Assert.True(fewer >= 6, $"culling sent fewer triangles in only {fewer} of 12 views");
+    }
+
+    [DisplayFact]
+    public void MembersDrawnNearestFirst_MakeTheSamePictureAsInMergeOrder()
+    {
+        using var tg = Rooms();
+        var cam = tg.Scene.GetSystem<RenderSystem>().MainCamera!;
+        WindowFrames.Open("member order test", renderer =>
+        {
+            renderer.Quality = RenderQuality.ForLevel(3);
+            renderer.Vignette = 0f;
+            // Walking down the rooms and back, turning: the kept set and its order change from view
+            // to view, and the ordered frame comes first and last, so each index list is rewritten both ways.
+            for (int view = 0; view < 10; view++)
+            {
+                float along = view < 5 ? 1f + view * 3f : 13f - (view - 5) * 3f;
+                cam.Transform.Position = new Vector3(along, 1.6f, 1.5f + view % 3);
+                cam.Transform.EulerAngles = new Vector3(5f, view < 5 ? 80f - view * 8f : 280f + view * 8f, 0f);
+                tg.Step();
+                var nearestFirst = WindowFrames.Draw(renderer, tg.Scene);
+                renderer.NearestMembersFirst = false;
+                var merged = WindowFrames.Draw(renderer, tg.Scene);
+                renderer.NearestMembersFirst = true;
+                var again = WindowFrames.Draw(renderer, tg.Scene);
+                Assert.True(Differing(nearestFirst, merged) == 0, $"view {view}: {Differing(nearestFirst, merged)} pixels differ in merge order");
+                Assert.True(Differing(nearestFirst, again) == 0, $"view {view}: {Differing(nearestFirst, again)} pixels differ once ordered again");
+            }
+        });
+    }
+
+    private static int Differing(Picture a, Picture b)
+    {
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 6) differing++;
+            }
+        return differing;
     }
 }

@@ -1,5 +1,6 @@
 using Vexlin.Content;
 using Vexlin.Content.Levels.House;
+using Vexlin.Content.Menus;
 using Vexlin.Content.Scenes;
 using Vexlin.Desktop.Rendering;
 using Vexlin.Desktop.Tests.Support;
@@ -57,5 +58,47 @@ public class LitProgramTests
             WindowFrames.Draw(renderer, tg.Scene);
             Assert.Equal(1 + waiting, renderer.LitProgramsCompiled);
         });
+    }
+
+    [DisplayFact]
+    public void BehindALoadingScreen_ACountIsMadeAFrame_SoTheLevelsFirstFramesWaitForFewer()
+    {
+        int Waiting(bool throughTheLoadingScreen)
+        {
+            using var tg = new TestGame(GameScenes.Create());
+            tg.Game.Prefs.SetInt(Game.Flow.PrefKeys.VexlinOn, 0);
+            tg.Game.Scenes.LoadScene(StartMenuScene.Name);
+            tg.Step(2);
+            int waiting = -1;
+            WindowFrames.Open("lit program test", renderer =>
+            {
+                renderer.Quality = RenderQuality.ForLevel(3);
+                WindowFrames.Draw(renderer, tg.Scene);
+                WindowFrames.Draw(renderer, tg.Scene);
+                int made = renderer.LitProgramsCompiled;
+                tg.Game.Scenes.LoadSceneAsync(HouseScene.Name);
+                if (throughTheLoadingScreen)
+                {
+                    // The title's frames while the house is built: one program more each.
+                    for (int frame = 1; frame <= 3; frame++)
+                    {
+                        WindowFrames.Draw(renderer, tg.Scene);
+                        Assert.Equal(made + frame, renderer.LitProgramsCompiled);
+                    }
+                }
+                for (int i = 0; i < 600 && tg.Scene.Name != HouseScene.Name; i++) tg.Step();
+                Assert.Equal(HouseScene.Name, tg.Scene.Name);
+                tg.Step(3);
+                int before = renderer.LitProgramsCompiled;
+                WindowFrames.Draw(renderer, tg.Scene);
+                // Once a level runs, nothing is made ahead.
+                Assert.Equal(before, renderer.LitProgramsCompiled);
+                waiting = renderer.LitProgramsWaiting;
+            });
+            return waiting;
+        }
+        int straight = Waiting(throughTheLoadingScreen: false), prepared = Waiting(throughTheLoadingScreen: true);
+        Assert.True(straight >= 3, $"the house's first view met only {straight} counts; the test needs more");
+        Assert.True(prepared <= straight - 2, $"made ahead, the house's first frame still waits for {prepared} of {straight} counts");
     }
 }

@@ -187,42 +187,29 @@ public static class HouseScene
     /// A metal locker with its back to a wall; <paramref name="facing"/> is the heading out of its
     /// open side (90: the back is on the west wall, the player looks east).
     /// </summary>
-    public static void Locker(LevelBuilder level, Materials m, string name, Vector3 feet, float facing) =>
-        Cabinet(level, name, feet, facing, m.Metal, width: 0.95f);
+    /// <remarks><paramref name="outToTheSide"/> lets the player out beside it rather than ahead, where there is no room ahead (a narrow corridor).</remarks>
+    public static void Locker(LevelBuilder level, Materials m, string name, Vector3 feet, float facing, bool outToTheSide = false) =>
+        Cabinet(level, name, feet, facing, wooden: false, width: 0.95f, outToTheSide);
 
     public static void Wardrobe(LevelBuilder level, Materials m, string name, Vector3 feet, float facing) =>
-        Cabinet(level, name, feet, facing, m.Wood, width: 1.3f);
+        Cabinet(level, name, feet, facing, wooden: true, width: 1.3f);
 
-    private static void Cabinet(LevelBuilder level, string name, Vector3 feet, float facing, Material material, float width)
+    private static void Cabinet(LevelBuilder level, string name, Vector3 feet, float facing, bool wooden, float width, bool outToTheSide = false)
     {
         // In the cabinet's own frame +x is out of its open side; a heading h looks along (sin h, 0, cos h).
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (facing - 90f) * MathF.PI / 180f);
         Vector3 W(float x, float y, float z) => feet + Vector3.Transform(new Vector3(x, y, z), q);
-        var scene = level.Scene;
-        void Panel(string part, Vector3 local, Vector3 size)
-        {
-            var go = scene.CreateObject(name + part);
-            go.Transform.Position = W(local.X, local.Y, local.Z);
-            go.Transform.Rotation = q;
-            go.Transform.LocalScale = size;
-            go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
-            go.AddComponent<BoxCollider>();
-        }
-        Panel("Back", new Vector3(-0.42f, 1.05f, 0), new Vector3(0.05f, 2.1f, width));
-        Panel("SideA", new Vector3(0f, 1.05f, -width / 2 - 0.02f), new Vector3(0.9f, 2.1f, 0.05f));
-        Panel("SideB", new Vector3(0f, 1.05f, width / 2 + 0.02f), new Vector3(0.9f, 2.1f, 0.05f));
-        Panel("Top", new Vector3(0f, 2.12f, 0), new Vector3(0.9f, 0.05f, width + 0.1f));
-        var door = scene.CreateObject(name + "Door");
-        door.Transform.Position = W(0.5f, 1.05f, width / 2 + 0.42f);
-        door.Transform.Rotation = q * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.4f);
-        door.Transform.LocalScale = new Vector3(0.04f, 2.0f, width - 0.05f);
-        door.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+        Kit.HideCabinetKit.Place(level.Scene, name + "Cabinet", feet, facing, width, wooden);
 
-        // The spot where it is offered runs out from the open side (at +0.45) as far as the player
-        // reaches, and half a metre past either side: standing where it looked in reach, a player
-        // got nothing until a step closer than the reach of every other offer.
-        const float back = -0.1f, front = 0.45f + Player.PlayerRigBuilder.ReachMetres + 0.1f;
-        level.Hideout(name, W(0f, 1.0f, 0f), W(1.3f, 1.0f, 0f), facing,
+        // The spot where it is offered runs out from the open side (at +0.45) until the player's
+        // body no longer touches it where the look stops reaching: standing where it looked in
+        // reach, a player got nothing until a step closer than the reach of every other offer.
+        // Leaving puts the player just outside it, so one step back in offers Hide again: with
+        // the way out inside the spot, a player who had left could stand in front of the cabinet
+        // and never be offered it.
+        const float body = 0.35f, back = -0.1f, front = 0.45f + Player.PlayerRigBuilder.ReachMetres - body + 0.1f;
+        var exit = outToTheSide ? W(1.0f, 1.0f, width / 2 + 0.5f + body + 0.1f) : W(front + body + 0.1f, 1.0f, 0f);
+        level.Hideout(name, W(0f, 1.0f, 0f), exit, facing,
             W((back + front) / 2, 1f, 0f), Abs(Vector3.Transform(new Vector3(front - back, 2f, width + 1f), q)), Abs(Vector3.Transform(new Vector3(0.7f, 2f, width - 0.15f), q)));
     }
 
