@@ -87,7 +87,8 @@ public static class HouseStages
         bool Gone(string name) => scene.FindIncludingInactive(name) is { ActiveSelf: false };
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
             ("Open the study door (small key, landing)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
-            ("Gear box: the toilet's gear (plunger, bathroom)", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
+            // Fitted, not held: the gear in hand ticked it before "Fit gear".
+            ("Gear box: the toilet's gear (plunger, bathroom)", () => Gone("GearSlot") || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
             ("Code book: the study fan (screwdriver, bedroom)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
             // Ticked by the gate key in hand or already used on the cellar padlock.
             ("Safe: gate key; cutter (desk); hammer (nursery)", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
