@@ -226,6 +226,9 @@ public static class HudBuilder
         var (nails, nailsText) = BuildNailsCounter(scene, rootT);
         player.remainingNails = nails;
         player.nailsRemaningtxt = nailsText;
+        var nailsShown = root.GameObject.AddComponent<NailsShown>();
+        nailsShown.Player = player;
+        nailsShown.Number = nailsText;
         var fire = HudStyle.Button(scene, "nailFireBtn", rootT, "Fire  [R]", new Vector2(160, 64), HudStyle.DropColor);
         fire.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-110, 300), new Vector2(160, 64));
         player.nailFireBtn = fire.GameObject;
@@ -453,7 +456,8 @@ public static class HudBuilder
     private static (GameObject Counter, Text Number) BuildNailsCounter(Scene scene, Transform parent)
     {
         var counter = HudStyle.Image(scene, "remainingNails", parent, HudStyle.ControlColor);
-        counter.RectTransform.Place(new Vector2(0f, 1f), new Vector2(200, -106), new Vector2(260, 36));
+        // Over the fire button it counts for: at the top left it lay on the task list's first lines.
+        counter.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-150, 362), new Vector2(260, 36));
         counter.RaycastTarget = false;
         HudStyle.Label(scene, "NailsLabel", counter.Transform, "Nails left:", 20, HudStyle.LabelColor, TextAnchor.MiddleLeft)
             .RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(70, 0), new Vector2(130, 32));

@@ -13,7 +13,8 @@ namespace Vexlin.Content.Hud;
 /// shown drop button, I or Tab (RB) the inventory button, 1 to 0 the inventory slots whether or
 /// not the bag is open, F (D-pad up) the flashlight's on or off button. Space and C are the
 /// engine's own keys for the "Jump" and "Crouchbtn" buttons that the HUD's jump and crouch
-/// controls press. The prompts show these same keys (<see cref="DesktopPrompts"/>).
+/// controls press. The prompts show these same keys (<see cref="DesktopPrompts"/>). None of them
+/// works while a panel holds the game.
 /// </summary>
 public sealed class HudShortcuts : Behaviour
 {
@@ -41,6 +42,9 @@ public sealed class HudShortcuts : Behaviour
     public override void Update()
     {
         Track();
+        // Nothing of the HUD's is pressed through a panel that holds the game (the Escape menu,
+        // the capture's panels) or a trailer: I opened the bag over the paused menu.
+        if (Scene.TryGetSystem<Menus.StoppingPanels>() is { } panels && (panels.PanelUp || panels.VideoShowing)) return;
         var input = Input;
         if (input.GetKeyDown(Key.E) || input.GetGamepadButtonDown(GamepadButtons.West)) Press(Action(0));
         if (input.GetKeyDown(Key.Q) || input.GetGamepadButtonDown(GamepadButtons.North)) Press(Action(1));

@@ -45,4 +45,6 @@ public enum KitMaterial
     Moon,
     Stone,
     Tiles,
+    /// <summary>The unlit inside of a cupboard or cabinet: dark, but a surface, so it reads as a bounded hollow rather than a hole.</summary>
+    Hollow,
 }

@@ -69,6 +69,7 @@ public sealed class KitPalette : SceneSystem
             KitMaterial.Moon => new Material("Kit moon", new Color(0.85f, 0.88f, 0.95f), ProceduralTexture.Concrete) { Unlit = true, Tiling = new Vector2(0.05f, 0.05f) },
             KitMaterial.Stone => new Material("Kit stone", new Color(0.5f, 0.5f, 0.48f), ProceduralTexture.Concrete) { Tiling = new Vector2(0.5f, 0.5f) },
             KitMaterial.Tiles => new Material("Kit tiles", new Color(0.78f, 0.78f, 0.74f), ProceduralTexture.Tiles) { Tiling = new Vector2(0.8f, 0.8f) },
+            KitMaterial.Hollow => new Material("Kit hollow", new Color(0.13f, 0.09f, 0.07f), ProceduralTexture.Wood) { Tiling = new Vector2(1.2f, 0.5f) },
             _ => new Material("Kit " + kind, Color.Gray),
         };
         return m;

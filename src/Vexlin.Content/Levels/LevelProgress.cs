@@ -37,10 +37,14 @@ public sealed class LevelProgress : Behaviour
     {
         if (++_frame == 2)
         {
-            bool replayed = false;
+            // The bag first, in its saved order, so the chain finds its things already bagged.
+            var bag = Scene.FindObjectOfType<Vexlin.Game.Flow.SavedBag>();
+            bag?.RestoreBag();
+            bool replayed = bag != null && Vexlin.Game.Flow.SaveSlots.Continuing(Prefs, Scene.Name);
             for (int i = 0; i < steps.Count; i++)
                 if (!GameObject.IsAlive(steps[i].Marker)) { steps[i].Replay(); replayed = true; }
             // The bag refilled, its notice named whatever the chain put back last.
+            bag?.RestoreHand();
             if (replayed) Scene.FindObjectOfType<Hud.BagNotice>()?.Quiet();
         }
         // A frame later, so what the steps woke has started.

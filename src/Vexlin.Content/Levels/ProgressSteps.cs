@@ -43,6 +43,8 @@ public sealed class ProgressSteps
         // toilet's blockage shows and is bagged in one frame, and a continue put it back in the bowl.
         Step(go.Name, () => { seen |= go.ActiveSelf; return !go.ActiveSelf && (seen || (item != null && InBag(item))); }, () =>
         {
+            // Already put back with the saved bag: shown again, it would lie in the world as well.
+            if (item != null && InBag(item)) return;
             _pc.rayCastObj = go;
             go.SetActive(true);
             _pc.AddItemToInventory(go.GetComponent<Item>()!);

@@ -58,6 +58,7 @@ public sealed class LevelMenu
 
         var parts = MenuBuilder.Build(scene, camera, MenuKind.Level, first);
         var canvas = parts.Canvas;
+        parts.Navigator.WalkKeysChoose = false;
 
         MenuStyle.Line(scene, "Paused", parts.MainPage.Panel.Transform, "PAUSED", new Vector2(0f, 1f), new Vector2(120 + 400, -140), new Vector2(800, 100), 72, MenuStyle.Blood);
 
@@ -88,6 +89,11 @@ public sealed class LevelMenu
             saves.ZeroPosition = player.Transform.Position;
             saves.ButtonsSaved = parts.SlotLabels;
             saves._SavedTriggers = triggers;
+            if (player.GetComponentInChildren<Game.Player.PlayerController>(includeInactive: true) is { } pc)
+            {
+                saves._SavedBag = triggers.GameObject.AddComponent<SavedBag>();
+                saves._SavedBag.Player = pc;
+            }
             var refused = MenuStyle.Line(scene, "SaveRefused", menu.SaveLoadParentObject.Transform, "Not saved: nothing can be saved while it has you.",
                 new Vector2(0f, 1f), new Vector2(120 + 470, MenuBuilder.SubOrigin.Y - (MenuBuilder.Slots + 1.4f) * MenuStyle.EntryStep), new Vector2(940, 30), MenuStyle.SmallFont, MenuStyle.Blood);
             refused.GameObject.SetActive(false);
@@ -106,7 +112,7 @@ public sealed class LevelMenu
         ask.Label = parts.AddEntry(scene, "NewGameEntry", "New game", ask.Press).GameObject.GetComponent<Text>()!;
         parts.AddEntry(scene, "MainMenuEntry", "Main menu", actions.OnMainMenu);
         parts.AddEntry(scene, "QuitEntry", "Quit to desktop", menu.OnExit);
-        MenuStyle.Line(scene, "Hint", parts.MainPage.Panel.Transform, "Esc  resume", new Vector2(0f, 0f), new Vector2(120 + 300, 60), new Vector2(600, 30), MenuStyle.SmallFont, MenuStyle.Ash);
+        MenuStyle.Line(scene, "Hint", parts.MainPage.Panel.Transform, "Esc  resume     Up / Down  choose     Enter  press", new Vector2(0f, 0f), new Vector2(120 + 450, 60), new Vector2(900, 30), MenuStyle.SmallFont, MenuStyle.Ash);
 
         // The pointer goes free for the menu's clicks whenever it is up.
         scene.Game.Input.Cursor.FreeWhileActive(canvas);

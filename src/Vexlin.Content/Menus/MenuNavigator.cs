@@ -7,10 +7,13 @@ using Vexlin.Game.Flow;
 namespace Vexlin.Content.Menus;
 
 /// <summary>
-/// Moves the menu's highlight frames with the pointer and the keys, and works the entries from
-/// the keyboard: up and down (W, S, the arrows, the left stick) choose, Enter or Space (the pad's
-/// South) presses, left and right move a slider. The main page drives <c>Obvod</c>, every other
-/// page <c>Obvod2</c>; the chosen entry's words light up. Runs on real time, so it works paused.
+/// Moves the menu's highlight frames with the keys, and works the entries from the keyboard: up
+/// and down (the arrows, the left stick, and W and S where <see cref="WalkKeysChoose"/>) choose,
+/// Enter or Space (the pad's South) presses, left and right move a slider. The main page drives
+/// <c>Obvod</c>, every other page <c>Obvod2</c>; the chosen entry's words light up. The pointer
+/// only tints the words it rests on, and its click presses them: a pointer left over Credits
+/// took the frame there, and Enter opened Credits for a player who had chosen New game.
+/// Runs on real time, so it works paused.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -43,8 +46,15 @@ public sealed class MenuNavigator : Behaviour
     /// <summary>Escape leaves a sub-page too (the start menu, where Escape opens nothing).</summary>
     public bool EscapeGoesBack;
 
+    /// <summary>
+    /// Whether W, S, A and D choose and nudge as the arrows do. Not over play: a player still
+    /// walking with W when the menu came up took the frame round to "Quit to desktop".
+    /// </summary>
+    public bool WalkKeysChoose = true;
+
     private Page? _page;
     private int _index = -1;
+    private int _hover = -1;
     private float _stickHeld;
 
     public override void Update()
@@ -52,6 +62,14 @@ public sealed class MenuNavigator : Behaviour
         var page = ActivePage();
         Show(Menu.Obvod, page is { Main: true });
         Show(Menu.Obvod2, page is { Main: false });
+        if (page != _page && _page != null)
+        {
+            // The page left keeps no lit or tinted words for when it opens again.
+            Hover(_page, -1);
+            int left = _index;
+            _index = -1;
+            Paint(_page, left);
+        }
         if (page == null)
         {
             _page = null;
@@ -64,11 +82,12 @@ public sealed class MenuNavigator : Behaviour
             _index = -1;
             Select(FirstUsable(page), quiet: true);
         }
-        if (Input.MouseDelta != Vector2.Zero && !Input.CursorLocked) Hover(page);
+        Hover(page, Input.CursorLocked ? -1 : HoveredIndex(page));
 
         int step = 0;
-        if (Input.GetKeyDown(Key.UpArrow) || Input.GetKeyDown(Key.W)) step = -1;
-        if (Input.GetKeyDown(Key.DownArrow) || Input.GetKeyDown(Key.S)) step = 1;
+        bool walk = WalkKeysChoose;
+        if (Input.GetKeyDown(Key.UpArrow) || (walk && Input.GetKeyDown(Key.W))) step = -1;
+        if (Input.GetKeyDown(Key.DownArrow) || (walk && Input.GetKeyDown(Key.S))) step = 1;
         float stick = Input.LeftStick.Y;
         if (MathF.Abs(stick) > 0.5f)
         {
@@ -85,7 +104,7 @@ public sealed class MenuNavigator : Behaviour
 
         if (_index < 0 || _index >= page.Items.Count) return;
         var item = page.Items[_index];
-        int side = (Input.GetKeyDown(Key.RightArrow) || Input.GetKeyDown(Key.D) ? 1 : 0) - (Input.GetKeyDown(Key.LeftArrow) || Input.GetKeyDown(Key.A) ? 1 : 0);
+        int side = (Input.GetKeyDown(Key.RightArrow) || (walk && Input.GetKeyDown(Key.D)) ? 1 : 0) - (Input.GetKeyDown(Key.LeftArrow) || (walk && Input.GetKeyDown(Key.A)) ? 1 : 0);
         if (side != 0 && item.Slider is { } slider) Nudge(slider, side);
         if (Input.GetKeyDown(Key.Enter) || Input.GetButtonDown(InputState.JumpButton)) Press(item);
     }
@@ -103,21 +122,38 @@ public sealed class MenuNavigator : Behaviour
         return null;
     }
 
-    private void Hover(Page page)
+    /// <summary>The entry the pointer is over now, or -1.</summary>
+    private int HoveredIndex(Page page)
     {
         var mouse = Input.MousePosition;
         for (int i = 0; i < page.Items.Count; i++)
         {
             var item = page.Items[i];
-            if (!item.Usable || i == _index) continue;
+            if (!item.Usable) continue;
             var target = (Component?)item.Button ?? item.Slider;
             var rect = target?.GameObject.GetComponent<RectTransform>();
-            if ((rect != null && rect.ContainsScreenPoint(mouse)) || item.Label.RectTransform.ContainsScreenPoint(mouse))
-            {
-                Select(i, quiet: false);
-                return;
-            }
+            if ((rect != null && rect.ContainsScreenPoint(mouse)) || item.Label.RectTransform.ContainsScreenPoint(mouse)) return i;
         }
+        return -1;
+    }
+
+    /// <summary>The entry the pointer is over, or -1 (the <see cref="Hovered"/> entry's words are tinted; the frame stays).</summary>
+    public int Hovered => _hover;
+
+    private void Hover(Page page, int index)
+    {
+        if (index == _hover) return;
+        int old = _hover;
+        _hover = index;
+        Paint(page, old);
+        Paint(page, index);
+    }
+
+    private void Paint(Page page, int i)
+    {
+        if (i < 0 || i >= page.Items.Count) return;
+        var item = page.Items[i];
+        item.Label.Color = i == _index ? MenuStyle.Lit : i == _hover ? MenuStyle.Hover : item.Normal;
     }
 
     private void Move(Page page, int step)
@@ -143,8 +179,9 @@ public sealed class MenuNavigator : Behaviour
     private void Select(int index, bool quiet)
     {
         var page = _page!;
-        if (_index >= 0 && _index < page.Items.Count) page.Items[_index].Label.Color = page.Items[_index].Normal;
+        int old = _index;
         _index = index;
+        Paint(page, old);
         if (index < 0) return;
         var item = page.Items[index];
         item.Label.Color = MenuStyle.Lit;

@@ -14,6 +14,8 @@ public static class MenuStyle
     public static readonly Color Blood = new(0.66f, 0.06f, 0.05f);
     public static readonly Color Bone = new(0.80f, 0.76f, 0.68f);
     public static readonly Color Lit = new(1f, 0.93f, 0.86f);
+    /// <summary>The words under the pointer: warmer than the keyboard's lit choice, which Enter presses.</summary>
+    public static readonly Color Hover = new(0.95f, 0.62f, 0.5f);
     public static readonly Color Ash = new(0.52f, 0.49f, 0.45f);
     public static readonly Color Shroud = new(0.02f, 0f, 0f, 0.78f);
     public static readonly Color Band = new(0f, 0f, 0f, 0.6f);

@@ -31,6 +31,9 @@ public class LoadSave : Behaviour
 
     public SavedTriggers _SavedTriggers = null!;
 
+    /// <summary>Keeps the bag, the hand and the nails with each slot; may be left empty.</summary>
+    public SavedBag? _SavedBag;
+
     /// <summary>Found at the start on the main camera's object; its click sound plays on a save.</summary>
     public Menu? _Menu;
 
@@ -103,6 +106,7 @@ public class LoadSave : Behaviour
                 if (!GameObject.IsAlive(objects[i])) trig[i] = 1;
         }
         _SavedTriggers.SaveNums(numSaved);
+        _SavedBag?.Save(numSaved);
 
         if (numSaved < ButtonsSaved.Length)
             ButtonsSaved[numSaved].Value = "Saved: " + Prefs.GetString(PrefKeys.TimeSave(numSaved));

@@ -82,6 +82,10 @@ public static class PrefKeys
     private const string LoadYawPrefix = "LoadYaw";
     private const string NmNPrefix = "NmN";
     private const string SavedLevelPrefix = "SavedLevel";
+    private const string SavedBagPrefix = "SavedBag";
+    private const string SavedHandPrefix = "SavedHand";
+    private const string SavedNailsPrefix = "SavedNails";
+    private const string SavedWherePrefix = "SavedWhere";
 
     /// <summary>int: slot <paramref name="slot"/> holds a save.</summary>
     public static string Saved(int slot) => Numbered(SavedPrefix, slot);
@@ -91,6 +95,18 @@ public static class PrefKeys
 
     /// <summary>string: the scene slot <paramref name="slot"/> was saved in (empty for saves made before we kept it).</summary>
     public static string SavedLevel(int slot) => Numbered(SavedLevelPrefix, slot);
+
+    /// <summary>string: the names of the bag's items in slot <paramref name="slot"/>, in the bag's order, '|' between them (absent from older slots).</summary>
+    public static string SavedBag(int slot) => Numbered(SavedBagPrefix, slot);
+
+    /// <summary>string: the names of the bag's items that were in hand in slot <paramref name="slot"/>, '|' between them.</summary>
+    public static string SavedHand(int slot) => Numbered(SavedHandPrefix, slot);
+
+    /// <summary>int: the nails left in slot <paramref name="slot"/> once nails were taken; -1 while none were.</summary>
+    public static string SavedNails(int slot) => Numbered(SavedNailsPrefix, slot);
+
+    /// <summary>string: where slot <paramref name="slot"/> was saved, as a player reads it (the level and the stage); absent from older slots.</summary>
+    public static string SavedWhere(int slot) => Numbered(SavedWherePrefix, slot);
 
     /// <summary>float: the player's saved world position in slot <paramref name="slot"/>.</summary>
     public static string LoadX(int slot) => Numbered(LoadXPrefix, slot);

@@ -71,7 +71,8 @@ public class HideOfferTests
         {
             var place = h.Transform.Parent!;
             Vector3 inside = place.GetChild(0).Position, exit = place.GetChild(1).Position;
-            var outward = Vector3.Normalize((exit - inside) with { Y = 0 });
+            // The spot runs straight out of the open side (the way out may lie to one side of it).
+            var outward = Vector3.Normalize((h.GetComponent<Collider>()!.Bounds.Center - inside) with { Y = 0 });
             // The open side is 0.45 m out from the middle; the player's feet are 1 m under the hide point.
             foreach (var (from, lookAt, offered) in new[] { (1.8f, true, true), (1.8f, false, false), (3f, true, false) })
             {
@@ -88,5 +89,63 @@ public class HideOfferTests
             tg.Step(2);
         }
         Assert.Empty(wrong);
+    }
+
+    /// <summary>
+    /// After leaving a hiding place the player stands on clear floor, and a step back towards it
+    /// offers Hide again while looked at: the way out lay inside the spot, so the spot was never
+    /// entered afresh and the nursery wardrobe stayed silent from every place in front of it.
+    /// </summary>
+    [Theory]
+    [InlineData("House")]
+    [InlineData("OutDoorScene")]
+    public void EveryHidingPlace_OffersHideAgain_AfterLeavingIt(string level)
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(level);
+        tg.StepSeconds(2f);
+        var player = tg.Scene.FindWithTag("Player")!;
+        var hides = new List<Vexlin.Game.Enemy.HidingScript>();
+        tg.Scene.FindObjectsOfType(hides, includeInactive: true);
+        Assert.NotEmpty(hides);
+        var wrong = new List<string>();
+        var hits = new Collider[8];
+        foreach (var h in hides)
+        {
+            var place = h.Transform.Parent!;
+            Vector3 inside = place.GetChild(0).Position, exit = place.GetChild(1).Position;
+            // The spot runs straight out of the open side (the way out may lie to one side of it).
+            var outward = Vector3.Normalize((h.GetComponent<Collider>()!.Bounds.Center - inside) with { Y = 0 });
+            void StandAt(float from)
+            {
+                player.Transform.Position = inside + outward * (0.45f + from);
+                player.Transform.Rotation = MathUtil.LookRotation(-outward, Vector3.UnitY);
+                tg.Step(3);
+            }
+            StandAt(1.2f);
+            if (!h.hideBtn1.ActiveInHierarchy) { wrong.Add($"{place.Name}: not offered before hiding"); continue; }
+            Vexlin.Content.Levels.ProgressSteps.Click(h.hideBtn1);
+            tg.Step(3);
+            Vexlin.Content.Levels.ProgressSteps.Click(h.unhideBtn);
+            tg.Step(3);
+            if (h.hidden) wrong.Add($"{place.Name}: still hidden after leaving");
+            // Where it lets the player out, not where the controller pushed them after.
+            var feet = exit;
+            int n = tg.Scene.Physics.OverlapCapsule(feet + new Vector3(0, -0.5f, 0), feet + new Vector3(0, 0.5f, 0), 0.34f, hits,
+                queryTriggerInteraction: QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+                if (!hits[i].CompareTag("Player")) wrong.Add($"{place.Name}: left into {hits[i].GameObject.Name}");
+            if (!tg.Scene.Physics.Raycast(feet, -Vector3.UnitY, 1.5f, Layers.AllMask, QueryTriggerInteraction.Ignore))
+                wrong.Add($"{place.Name}: left onto no floor");
+            foreach (var from in new[] { 1.8f, 1.0f, 0.5f })
+            {
+                StandAt(from);
+                if (!h.hideBtn1.ActiveInHierarchy) wrong.Add($"{place.Name}: not offered again at {from} m after leaving");
+            }
+            player.Transform.Position = new Vector3(0, 40f, 0);
+            tg.Step(2);
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 }

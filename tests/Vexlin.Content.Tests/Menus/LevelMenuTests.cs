@@ -116,12 +116,13 @@ public class LevelMenuTests
         tg.Step(3);
         Assert.True(menu.SliderSound.Value < volume, "left did not turn the volume down");
 
-        // The pointer chooses too: resting on an entry moves the frame onto it.
+        // The pointer only tints what it rests on: the frame stays where the keys put it, and a
+        // click presses what is under the pointer.
         var apply = tg.Scene.Find("ApplyOptions")!;
         input.MousePosition = input.ClickPoint(apply);
         tg.Step(2);
-        Assert.Equal(apply.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition, menu.Obvod2.RectTransform.AnchoredPosition);
-        input.TapKey(Key.Enter);
+        Assert.NotEqual(apply.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition, menu.Obvod2.RectTransform.AnchoredPosition);
+        input.Click(apply);
         tg.Step(3);
         Assert.True(menu.MenuParentObject.ActiveSelf);
         Assert.Equal(menu.SliderSound.Value, tg.Game.Prefs.GetFloat(PrefKeys.SliderSound));

@@ -137,6 +137,8 @@ public static class HouseFixtures
         SceneKit.Solid(scene, "CupboardBottom", c + new Vector3(0, -0.24f, 0), new Vector3(0.4f, 0.03f, 0.5f), kit.Paint);
         SceneKit.Solid(scene, "CupboardSideA", c + new Vector3(0, 0, -0.24f), new Vector3(0.4f, 0.5f, 0.03f), kit.Paint);
         SceneKit.Solid(scene, "CupboardSideB", c + new Vector3(0, 0, 0.24f), new Vector3(0.4f, 0.5f, 0.03f), kit.Paint);
+        // Its back, in front of the wall's face: without one the open cupboard showed the wallpaper.
+        SceneKit.Solid(scene, "CupboardBack", c + new Vector3(0.17f, 0, 0), new Vector3(0.03f, 0.47f, 0.47f), kit.DarkSteel);
         var niche = c + new Vector3(-0.21f, 0, 0);
         var shutter = scene.CreateObject("Shutter");
         shutter.Transform.Position = niche;
@@ -205,7 +207,9 @@ public static class HouseFixtures
         var kit = level.Kit;
         var s = SafeAt;
         // The box set into the east wall, open to the west.
-        SceneKit.Solid(scene, "SafeBack", s + new Vector3(0.1f, 0, 0), new Vector3(0.04f, 0.5f, 0.5f), kit.SafeGreen);
+        // The back stands just proud of the wall's face: set at the wall's middle, the wallpaper
+        // was drawn in front of it and showed through the open safe.
+        SceneKit.Solid(scene, "SafeBack", s + new Vector3(0.03f, 0, 0), new Vector3(0.04f, 0.5f, 0.5f), kit.DarkSteel);
         SceneKit.Solid(scene, "SafeTop", s + new Vector3(-0.1f, 0.26f, 0), new Vector3(0.4f, 0.04f, 0.54f), kit.SafeGreen);
         SceneKit.Solid(scene, "SafeBottom", s + new Vector3(-0.1f, -0.26f, 0), new Vector3(0.4f, 0.04f, 0.54f), kit.SafeGreen);
         SceneKit.Solid(scene, "SafeSideA", s + new Vector3(-0.1f, 0, -0.26f), new Vector3(0.4f, 0.5f, 0.04f), kit.SafeGreen);

@@ -113,10 +113,19 @@ public static class HouseScene
             // through it, and the flashlight's way passed 4.3 m from it.
             new(-9f, Ground, 5.5f), new(-8.5f, Ground, 0.5f), new(-11.5f, Ground, 0f), new(-10.5f, Ground, 6.5f),
         ]);
-        level.Creature("Vexlin2", new Vector3(-10.5f, Upper, 6.5f),
+        // Up and down the nursery's west side under its lamp, turning about z −1.2 and z 5.7: 5 m
+        // and more from the doorway and the hammer, farther from the stair head and the landing's
+        // rail. The walk from the doorway to the hammer crosses its south end, in the lamp's light
+        // and in a clear line, so the heart beats hard for it. It used to turn 3.5 m inside the
+        // doorway, noticed a player coming along the rail to it and caught them in the doorway.
+        var second = level.Creature("Vexlin2", new Vector3(-10.5f, Upper, 6.5f),
         [
-            new(-8f, Upper, 6.5f), new(-7f, Upper, -2.5f), new(-10f, Upper, 1.5f), new(-10.5f, Upper, 5f),
+            new(-10.5f, Upper, -3.3f), new(-10.6f, Upper, 7.8f),
         ], startActive: false);
+        // It stands a while at the south end, facing the way to the hammer: one who walks on without
+        // looking meets it there, one who looks in from the doorway sees it stand and turn back.
+        var pauses = second.GameObject.AddComponent<Outdoor.RoundPauses>();
+        pauses.Seconds[level.Routes["Vexlin2"][1].GameObject] = 4f;
         // It keeps to the kitchen, turning short of the hall's doorway: the way from the cellar door
         // past the doorway is in its reach, the front door 6 m off is not. It used to come through
         // into the hall, 5 m from the front door, every ten seconds or so: a player working the
@@ -133,23 +142,27 @@ public static class HouseScene
         level.Spawn("SpawnPantry", new Vector3(10.5f, Ground, 6.5f));
         level.Spawn("SpawnKitchen", new Vector3(10.5f, Ground, -6.5f));
         level.Spawn("SpawnLiving", new Vector3(-10.5f, Ground, -6.5f));
-        level.Spawn("SpawnNursery", new Vector3(-10.5f, Upper, -6.5f));
+        // The second creature's two, at either end of its round in the nursery's west side.
         level.Spawn("SpawnNurseryNorth", new Vector3(-10.5f, Upper, 6.5f));
+        level.Spawn("SpawnNurseryWest", new Vector3(-11.3f, Upper, 0.5f));
         // The first creature's own, clear of its round's volumes: sent into its lair's, it walked to
         // the next waypoint, already within reach, and stood there for good.
         level.Spawn("SpawnDiningEast", new Vector3(-5.2f, Ground, 6.6f));
     }
 
     /// <summary>
-    /// A revive or a continue sends each creature to the farthest of its own spawn points. The
-    /// first and the third creature's lie in their own wings (the dining and living rooms; the
-    /// pantry and the kitchen): from anywhere else their ways back ran through the front hall, and
-    /// a player revived at the front door was caught there again by one walking home.
+    /// A revive or a continue sends each creature to the farthest of its own spawn points, all in
+    /// its own wing (the dining and living rooms; the nursery; the pantry and the kitchen): from
+    /// anywhere else their ways back ran through the rooms the player works in. A player revived
+    /// at the front door was caught there again by the third walking home; the second, sent from
+    /// the nursery to the boiler room, came back up the stairs under a player on the landing,
+    /// noticed them through the floor and caught them on the rail 42 s after the revive.
     /// </summary>
     private static void WingRevives(LevelBuilder level)
     {
         Transform[] Points(params string[] names) => [.. level.SpawnPoints.Where(s => names.Contains(s.Name))];
         level.Enemies[0].spawnPoints = Points("SpawnDiningEast", "SpawnLiving");
+        level.Enemies[1].spawnPoints = Points("SpawnNurseryNorth", "SpawnNurseryWest");
         level.Enemies[2].spawnPoints = Points("SpawnPantry", "SpawnKitchen");
     }
 
@@ -174,42 +187,29 @@ public static class HouseScene
     /// A metal locker with its back to a wall; <paramref name="facing"/> is the heading out of its
     /// open side (90: the back is on the west wall, the player looks east).
     /// </summary>
-    public static void Locker(LevelBuilder level, Materials m, string name, Vector3 feet, float facing) =>
-        Cabinet(level, name, feet, facing, m.Metal, width: 0.95f);
+    /// <remarks><paramref name="outToTheSide"/> lets the player out beside it rather than ahead, where there is no room ahead (a narrow corridor).</remarks>
+    public static void Locker(LevelBuilder level, Materials m, string name, Vector3 feet, float facing, bool outToTheSide = false) =>
+        Cabinet(level, name, feet, facing, wooden: false, width: 0.95f, outToTheSide);
 
     public static void Wardrobe(LevelBuilder level, Materials m, string name, Vector3 feet, float facing) =>
-        Cabinet(level, name, feet, facing, m.Wood, width: 1.3f);
+        Cabinet(level, name, feet, facing, wooden: true, width: 1.3f);
 
-    private static void Cabinet(LevelBuilder level, string name, Vector3 feet, float facing, Material material, float width)
+    private static void Cabinet(LevelBuilder level, string name, Vector3 feet, float facing, bool wooden, float width, bool outToTheSide = false)
     {
         // In the cabinet's own frame +x is out of its open side; a heading h looks along (sin h, 0, cos h).
         var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (facing - 90f) * MathF.PI / 180f);
         Vector3 W(float x, float y, float z) => feet + Vector3.Transform(new Vector3(x, y, z), q);
-        var scene = level.Scene;
-        void Panel(string part, Vector3 local, Vector3 size)
-        {
-            var go = scene.CreateObject(name + part);
-            go.Transform.Position = W(local.X, local.Y, local.Z);
-            go.Transform.Rotation = q;
-            go.Transform.LocalScale = size;
-            go.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
-            go.AddComponent<BoxCollider>();
-        }
-        Panel("Back", new Vector3(-0.42f, 1.05f, 0), new Vector3(0.05f, 2.1f, width));
-        Panel("SideA", new Vector3(0f, 1.05f, -width / 2 - 0.02f), new Vector3(0.9f, 2.1f, 0.05f));
-        Panel("SideB", new Vector3(0f, 1.05f, width / 2 + 0.02f), new Vector3(0.9f, 2.1f, 0.05f));
-        Panel("Top", new Vector3(0f, 2.12f, 0), new Vector3(0.9f, 0.05f, width + 0.1f));
-        var door = scene.CreateObject(name + "Door");
-        door.Transform.Position = W(0.5f, 1.05f, width / 2 + 0.42f);
-        door.Transform.Rotation = q * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.4f);
-        door.Transform.LocalScale = new Vector3(0.04f, 2.0f, width - 0.05f);
-        door.AddComponent<MeshRenderer>().Set(Mesh.Box, material);
+        Kit.HideCabinetKit.Place(level.Scene, name + "Cabinet", feet, facing, width, wooden);
 
-        // The spot where it is offered runs out from the open side (at +0.45) as far as the player
-        // reaches, and half a metre past either side: standing where it looked in reach, a player
-        // got nothing until a step closer than the reach of every other offer.
-        const float back = -0.1f, front = 0.45f + Player.PlayerRigBuilder.ReachMetres + 0.1f;
-        level.Hideout(name, W(0f, 1.0f, 0f), W(1.3f, 1.0f, 0f), facing,
+        // The spot where it is offered runs out from the open side (at +0.45) until the player's
+        // body no longer touches it where the look stops reaching: standing where it looked in
+        // reach, a player got nothing until a step closer than the reach of every other offer.
+        // Leaving puts the player just outside it, so one step back in offers Hide again: with
+        // the way out inside the spot, a player who had left could stand in front of the cabinet
+        // and never be offered it.
+        const float body = 0.35f, back = -0.1f, front = 0.45f + Player.PlayerRigBuilder.ReachMetres - body + 0.1f;
+        var exit = outToTheSide ? W(1.0f, 1.0f, width / 2 + 0.5f + body + 0.1f) : W(front + body + 0.1f, 1.0f, 0f);
+        level.Hideout(name, W(0f, 1.0f, 0f), exit, facing,
             W((back + front) / 2, 1f, 0f), Abs(Vector3.Transform(new Vector3(front - back, 2f, width + 1f), q)), Abs(Vector3.Transform(new Vector3(0.7f, 2f, width - 0.15f), q)));
     }
 

@@ -87,7 +87,8 @@ public static class HouseStages
         bool Gone(string name) => scene.FindIncludingInactive(name) is { ActiveSelf: false };
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
             ("Open the study door (small key, landing)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
-            ("Gear box: the toilet's gear (plunger, bathroom)", () => pc.hasGearbool || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
+            // Fitted, not held: the gear in hand ticked it before "Fit gear".
+            ("Gear box: the toilet's gear (plunger, bathroom)", () => Gone("GearSlot") || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
             ("Code book: the study fan (screwdriver, bedroom)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
             // Ticked by the gate key in hand or already used on the cellar padlock.
             ("Safe: gate key; cutter (desk); hammer (nursery)", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
@@ -145,8 +146,10 @@ public static class HouseStages
         cp2.Enemy = second;
         cp2.Enemyobj = second.GameObject;
         cp2.spwanPoint2 = level.SpawnPoints.First(s => s.Name == "SpawnNurseryNorth");
-        cp2.Destination = r2[3].Transform;
-        cp2.waypoint = r2[3].GameObject;
+        // Sent from the round's north end to its south end: a waypoint beside the spawn point would
+        // take the creature's entry before the send and leave it standing there.
+        cp2.Destination = r2[1].Transform;
+        cp2.waypoint = r2[1].GameObject;
 
         var cp3 = level.Volume("CheckPoint3", new Vector3(2f, Basement + 1f, 6.8f), new Vector3(3.6f, 2f, 2.2f))
             .AddComponent<CheckPoint3>();

@@ -23,7 +23,7 @@ public static class OutdoorPuzzle
         box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 420));
         HudStyle.Label(scene, "Title", box.Transform, "YOU ESCAPED", 48, new Color(0.85f, 0.75f, 0.4f))
             .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -70), new Vector2(640, 64));
-        HudStyle.Label(scene, "Line", box.Transform, "The gate shuts behind you. Behind the hedges something howls.", 22, HudStyle.HintColor)
+        HudStyle.Label(scene, "Line", box.Transform, "The gate swings open and you run. Behind the hedges something howls.", 22, HudStyle.HintColor)
             .RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(640, 60));
         var menu = HudStyle.Button(scene, "GameCompleteMenuBtn", box.Transform, "Main menu", SlicePanels.ButtonSize, SlicePanels.Calm, active: true);
         menu.GameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -90), SlicePanels.ButtonSize);

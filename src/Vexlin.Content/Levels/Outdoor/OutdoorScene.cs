@@ -118,13 +118,14 @@ public static class OutdoorScene
         // In the middle corridor's east half, where the creature's walk first comes in view: what
         // to do with it, for a player who has not yet learned that watching is the way past.
         // It says where the way on is too: looking at the creature, the player missed the gap it walks past.
+        // And when to go by the red edge: "until it walks away" left a player waiting on a figure in its den.
         if (hunted)
         {
             var hint = Scares.ScareKit.StairHint(scene, new Vector3((WatchAt.X + ExitGap.X) / 2 - 1f, 1f, -10f), new Vector3(ExitGap.X - WatchAt.X + 3f, 2f, 3.2f),
-                level.Rig.Hud.Root.Transform, "Something paces the far end of this row. Wait by the lamp until it walks away,\nthen go on west to the gap in this row's south hedge, between the violet lights.");
+                level.Rig.Hud.Root.Transform, "Something walks this row, from its den at the far end to the gap and back.\nWait by the lamp until the red edge fades as it walks back west,\nthen go on west to the gap in this row's south hedge, between the violet lights.");
             hint.GameObject.Name = "MazeWatchHint";
             var at = hint.text.GetComponent<Engine.UI.RectTransform>()!;
-            at.SizeDelta = new Vector2(at.SizeDelta.X, 64);
+            at.SizeDelta = new Vector2(at.SizeDelta.X, 96);
         }
         level.Checkpoint("PrefSetMaze", new Vector3(-16f, 1f, -2.5f), new Vector3(2f, 2f, 1f));
         level.Checkpoint("PrefSetBackYard", new Vector3(ExitGap.X, 1f, -20.5f), new Vector3(2.5f, 2f, 1f));
@@ -346,7 +347,7 @@ public static class OutdoorScene
         // In the middle corridor's east half, against the north hedge so the view west along the
         // corridor stays open past it (by the south hedge it hid the den from the corridor's east
         // end): a place to wait and watch, and to hide in for one who went too soon.
-        House.HouseScene.Locker(level, m, "MazeLockerMiddle", WatchAt, facing: 180f);
+        House.HouseScene.Locker(level, m, "MazeLockerMiddle", WatchAt, facing: 180f, outToTheSide: true);
         House.HouseScene.Locker(level, m, "YardLocker", new Vector3(5f, 0, -23.5f), facing: 0f);
     }
 }
