@@ -26,6 +26,19 @@ public sealed class Heartbeat : Behaviour
     /// <summary>The red edge's strength at the first beat, at <see cref="FarDistance"/>.</summary>
     public float EdgeFloor = 0.4f;
 
+    /// <summary>
+    /// Metres a floor between adds to a creature's distance, and a wall or door in the line on the
+    /// same floor: the heart tells of a creature near and coming, not of one on another storey.
+    /// Counted straight, a creature walking the dining room kept the edge pulsing all over the
+    /// landing above it, and a new player upstairs learnt to ignore it. Through a floor it still
+    /// starts before the creature's look radius, which counts the storey's 3.2 m.
+    /// </summary>
+    public float ThroughFloor = 6f;
+    public float ThroughWall = 2.5f;
+
+    /// <summary>Height difference beyond which a creature is on another floor.</summary>
+    private const float StoreyApart = 1.8f;
+
     private readonly EnemyRoster _roster = new();
     private float _sinceBeat = 10f;
 
@@ -39,7 +52,7 @@ public sealed class Heartbeat : Behaviour
     {
         if (Player == null) return;
         _roster.Refresh(Scene, Time.UnscaledTime);
-        _roster.Nearest(Player.Position, out float d);
+        float d = Felt(Player.Position);
         if (Body != null && Body.isCaught) d = float.PositiveInfinity;
         float t = 1f - MathUtil.Clamp01((d - NearDistance) / MathF.Max(FarDistance - NearDistance, 0.01f));
         // Eased in, so the heart only races in the last few metres.
@@ -59,6 +72,40 @@ public sealed class Heartbeat : Behaviour
             float seen = Intensity > 0.02f ? EdgeFloor + (1f - EdgeFloor) * MathF.Sqrt(Intensity) : 0f;
             Effects.Pulse = seen * (0.3f + 0.7f * throb);
         }
+    }
+
+    /// <summary>The nearest live creature's distance as the heart feels it (see <see cref="ThroughFloor"/>).</summary>
+    private float Felt(System.Numerics.Vector3 player)
+    {
+        float best = float.PositiveInfinity;
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var all = _roster.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var e = all[i];
+            if (e.GameObject.IsDestroying || !e.GameObject.ActiveInHierarchy) continue;
+            var at = e.Transform.Position;
+            float d = System.Numerics.Vector3.Distance(at, player);
+            if (d - ThroughWall >= best || d >= FarDistance) { best = MathF.Min(best, d); continue; }
+            if (MathF.Abs(at.Y - player.Y) > StoreyApart) d += ThroughFloor;
+            else if (!ClearLine(at, player)) d += ThroughWall;
+            best = MathF.Min(best, d);
+        }
+        return best;
+    }
+
+    /// <summary>Whether nothing solid stands between the creature's head and the player's eyes.</summary>
+    private bool ClearLine(System.Numerics.Vector3 creature, System.Numerics.Vector3 player)
+    {
+        var from = creature + new System.Numerics.Vector3(0f, 0.7f, 0f);
+        var to = player + new System.Numerics.Vector3(0f, 0.6f, 0f);
+        var line = to - from;
+        float length = line.Length();
+        // Short of both ends, so neither body counts as the thing in the way.
+        const float skip = 0.5f;
+        if (length <= 2 * skip) return true;
+        var dir = line / length;
+        return !Physics.Raycast(from + dir * skip, dir, length - 2 * skip, 1 << Layers.Default, Engine.Physics.QueryTriggerInteraction.Ignore);
     }
 
     public override void OnDisable()

@@ -67,6 +67,13 @@ public class EnemyController : Behaviour
     private double _holdUntil;
     private bool Holding => Time.TimeAsDouble < _holdUntil - 0.05;
 
+    /// <summary>
+    /// How near a player must come to a creature standing out its <see cref="reviveHold"/> to be
+    /// noticed. A wing's spawn points lie a few metres apart: a player revived between the two ends
+    /// of a short round had the creature put down within its look radius and was caught again at once.
+    /// </summary>
+    public float holdNoticeRadius = 2.5f;
+
     private PlayerController Player { get { Resolve(); return _player!; } }
     private FirstPersonController Body { get { Resolve(); return _body!; } }
 
@@ -100,7 +107,7 @@ public class EnemyController : Behaviour
         distance = Vector3.Distance(target.Position, Transform.Position);
         hidden = Player.isHidden;
 
-        if (distance > lookRadius)
+        if (distance > (Holding ? MathF.Min(lookRadius, holdNoticeRadius) : lookRadius))
         {
             hollaganim.SetBool("IsAttackComplete", false);
             hollaganim.SetBool("IsNotInRange", true);
@@ -143,7 +150,7 @@ public class EnemyController : Behaviour
         if (other.CompareTag("Player"))
         {
             agent.StoppingDistance = 2f;
-            if (!Player.isHidden) agent.SetDestination(target.Position);
+            if (!Player.isHidden && !Holding) agent.SetDestination(target.Position);
         }
         // Another creature's active link leaves this one on its own round.
         if (other.CompareTag("waypoints") && other.GetComponent<Waypoints>()?.BelongsToAnother(this) != true)

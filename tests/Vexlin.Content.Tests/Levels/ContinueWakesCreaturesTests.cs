@@ -2,6 +2,7 @@ using System.Numerics;
 using Vexlin.Content.Levels.House;
 using Vexlin.Engine.Ads;
 using Vexlin.Engine.Navigation;
+using Vexlin.Game.Enemy;
 using Vexlin.Game.Flow;
 using Vexlin.Testing;
 
@@ -54,8 +55,9 @@ public class ContinueWakesCreaturesTests
         Assert.True(tg.Scene.FindIncludingInactive("threeLineBar")!.ActiveInHierarchy, "the upstairs list is not shown");
         Assert.False(tg.Scene.FindIncludingInactive("Intro")!.ActiveInHierarchy, "the opening line about the front door behind the player is up again");
         if (!inPlay) return;
+        // It stands out a revive's hold where the continue put it, then walks.
         var from = second.Transform.Position;
-        tg.StepSeconds(4f);
+        tg.StepSeconds(second.GetComponent<EnemyController>()!.reviveHold + 4f);
         Assert.True(Vector3.Distance(from, second.Transform.Position) > 2f,
             $"the second creature stands at {second.Transform.Position}, heading for {second.GetComponent<NavMeshAgent>()!.Destination}");
         // A continue sends it far from the player, as a revive does; from there it heads back up to its round.

@@ -137,6 +137,49 @@ public class FairDangerTests
     }
 
     /// <summary>
+    /// Caught by the second creature on its round in the nursery and revived, a player gets their
+    /// 20 s and more: they walk out of the nursery, along the landing's rail to the stair head and
+    /// back and forth there for a minute and a half, and are not caught. Sent to the farthest spawn
+    /// point in the house, the creature came back up the stairs under the rail, noticed the player
+    /// through the floor and caught them on the rail 42 s after the revive.
+    /// </summary>
+    [Theory]
+    [InlineData(-10.5f, 4f)]
+    [InlineData(-10.5f, 6f)]
+    [InlineData(-9.5f, 2.5f)]
+    public void CaughtInTheNursery_ThenWalkingTheRailToTheStairs_IsNotCaughtAgain(float x, float z)
+    {
+        using var tg = Level(HouseScene.Name);
+        var player = Player(tg);
+        const float up = HouseShell.Upper + 0.92f;
+        player.Transform.Position = new Vector3(-2.5f, up, 5.7f);
+        tg.StepSeconds(0.5f);
+        player.Transform.Position = new Vector3(2f, up, 3f);
+        tg.StepSeconds(6f);
+        var second = tg.Scene.FindIncludingInactive("Vexlin2")!;
+        Assert.True(second.ActiveInHierarchy, "the second creature was not released");
+        player.Transform.Position = new Vector3(x, up, z);
+        Assert.True(tg.RunUntil(() => Caught(tg), 60 * 60), $"never caught on the second creature's round, by {Near(tg)}");
+        WatchTheVideo(tg);
+        double revived = tg.Clock.TimeAsDouble;
+
+        // Out through the doorway, then round the rail between its corner and the stair head.
+        Vector3[] way = [new(-5f, up, -0.3f), new(-3.5f, up, -0.3f),
+            new(-0.6f, up, -0.3f), new(-0.6f, up, 5.6f), new(-2.5f, up, 5.7f), new(-0.6f, up, 5.6f)];
+        var at = player.Transform.Position;
+        int leg = 0;
+        while (tg.Clock.TimeAsDouble - revived < 90)
+        {
+            var d = way[leg] - at;
+            if (d.Length() < 0.06f) leg = leg + 1 < way.Length ? leg + 1 : 2;
+            else at += d / d.Length() * MathF.Min(d.Length(), 1.5f / 60f);
+            player.Transform.Position = at;
+            tg.Step();
+            Assert.False(Caught(tg), $"caught at {at} {tg.Clock.TimeAsDouble - revived:F1} s after the revive, by {Near(tg)}");
+        }
+    }
+
+    /// <summary>
     /// As the desktop revives: the simulated network's house ad plays its full length over the
     /// held game and is closed at its end. The revived player then stands in the front hall, where
     /// the first creature's way back from the boiler room comes up the cellar stairs: by the
@@ -234,6 +277,45 @@ public class FairDangerTests
         double back = tg.Clock.TimeAsDouble;
         bool caught = tg.RunUntil(() => Caught(tg), 60 * 20);
         Assert.False(caught, $"caught {tg.Clock.TimeAsDouble - back:F1} s after the continue at {Player(tg).Transform.Position}, by {Near(tg)}");
+    }
+
+    /// <summary>
+    /// The heart (and its red edge) tells of a creature near and coming: one in plain sight on
+    /// the player's floor beats hardest, one behind a wall less, one as near through the floor
+    /// least but still before it can reach (its look radius counts the floor), and one on the
+    /// floor below 8 m off not at all. Counted straight, the first creature under the landing kept
+    /// the edge pulsing over the whole upstairs. The first creature is held at each place in turn.
+    /// </summary>
+    [Fact]
+    public void TheHeartBeatsHardestForACreatureInSight_AndLeastThroughAFloor()
+    {
+        using var tg = Level(HouseScene.Name);
+        var player = Player(tg);
+        var heart = tg.Scene.FindObjectOfType<Content.Atmosphere.Heartbeat>()!;
+        var creature = tg.Scene.Find("Vexlin")!;
+        creature.GetComponent<Vexlin.Game.Enemy.EnemyController>()!.Enabled = false;
+        creature.GetComponent<Engine.Navigation.NavMeshAgent>()!.Enabled = false;
+        const float U = HouseShell.Upper, G = HouseShell.Ground;
+        float Felt(Vector3 playerFeet, Vector3 creatureFeet)
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                player.Transform.Position = playerFeet + new Vector3(0, 1f, 0);
+                creature.Transform.Position = Content.Levels.LevelBuilder.BodyAt(creatureFeet);
+                tg.Step();
+            }
+            Assert.False(Caught(tg));
+            return heart.Intensity;
+        }
+        // 4.8 m each: down the landing, through the bedroom wall, from the cellar landing below.
+        float inSight = Felt(new(2.5f, U, 2.4f), new(2.5f, U, 7.2f));
+        float throughWall = Felt(new(2.5f, U, 1f), new(7.3f, U, 1f));
+        float throughFloor = Felt(new(2.5f, U, 1f), new(2.5f, G, 4.6f));
+        float farBelow = Felt(new(-2.5f, U, 5.7f), new(-8f, G, 1.5f));
+        Assert.True(inSight > throughWall + 0.1f, $"in sight {inSight:F2}, through a wall {throughWall:F2}");
+        Assert.True(throughWall > throughFloor + 0.1f, $"through a wall {throughWall:F2}, through the floor {throughFloor:F2}");
+        Assert.True(throughFloor > 0.05f, $"a creature within reach through the floor is not felt ({throughFloor:F2})");
+        Assert.True(farBelow < 0.02f, $"a creature 8 m off on the floor below is felt ({farBelow:F2})");
     }
 
     /// <summary>

@@ -33,6 +33,7 @@ public class RoundClearanceTests(ITestOutputHelper output)
         ("toilet", new(5.2f, U, -6.2f), ["Vexlin", "Vexlin2"]),
         ("gear box", new(2.6f, U, -5.2f), ["Vexlin", "Vexlin2"]),
         ("screws", new(-1.5f, U, -6.4f), ["Vexlin", "Vexlin2"]),
+        ("nursery door", new(-4.6f, U, -0.3f), ["Vexlin", "Vexlin2"]),
         ("hammer", new(-10f, U, -6.4f), ["Vexlin", "Vexlin2"]),
         ("safe", new(10.6f, U, 5f), ["Vexlin", "Vexlin2"]),
         ("cellar door", new(2f, G, -2.2f), ["Vexlin", "Vexlin2"]),
@@ -117,6 +118,46 @@ public class RoundClearanceTests(ITestOutputHelper output)
                 if (Nearest(rounds[a], feet) <= LookRadius(tg, a)) near.Add($"{a} comes {Nearest(rounds[a], feet):F1} m from the {spot}");
         }
         Assert.Empty(near);
+    }
+
+    /// <summary>
+    /// Upstairs the ways between the chain's places are short and a new player walks them again
+    /// and again, lost: from the stair head round the rail, to the study, along the rail to the
+    /// nursery, and back to the stairs. No round awake upstairs comes within reach of them; the
+    /// second creature's used to cover the nursery's doorway and the rail's end. (Inside the
+    /// nursery the way to the hammer crosses the end of its round, in sight under its lamp.)
+    /// </summary>
+    [Theory]
+    [InlineData("stair head", -2.5f, 5.7f, "small key", 2.5f, 6.6f)]
+    [InlineData("small key", 2.5f, 6.6f, "study door", 2f, 0.1f)]
+    [InlineData("study door", 2f, 0.1f, "nursery door", -4.6f, -0.3f)]
+    [InlineData("nursery door", -4.6f, -0.3f, "stair head", -2.5f, 5.7f)]
+    [InlineData("master door", 4.6f, 3f, "stair head", -2.5f, 5.7f)]
+    public void NoRoundAwakeUpstairs_ComesWithinReachOfTheWaysBetweenItsPlaces(string from, float x0, float z0, string to, float x1, float z1)
+    {
+        using var tg = House();
+        var nav = tg.Scene.GetSystem<NavigationSystem>();
+        var corners = new List<Vector3>();
+        Assert.True(nav.FindPath(new Vector3(x0, U, z0), new Vector3(x1, U, z1), corners), $"no way from the {from} to the {to}");
+        Assert.All(corners, c => Assert.True(MathF.Abs(c.Y - U) < 0.5f, $"the way from the {from} to the {to} leaves the floor at {c}"));
+        foreach (var creature in new[] { "Vexlin", "Vexlin2" })
+        {
+            var round = Walk(tg, creature);
+            float nearest = float.MaxValue;
+            var at = corners[0];
+            for (int c = 0; c + 1 < corners.Count; c++)
+            {
+                float len = Vector3.Distance(corners[c], corners[c + 1]);
+                for (float t = 0; t <= len; t += 0.25f)
+                {
+                    var p = Vector3.Lerp(corners[c], corners[c + 1], len > 0 ? t / len : 0);
+                    float d = Nearest(round, p);
+                    if (d < nearest) (nearest, at) = (d, p);
+                }
+            }
+            output.WriteLine($"{from} -> {to}: {creature} {nearest:F1} m at {at}");
+            Assert.True(nearest > LookRadius(tg, creature), $"{creature} comes {nearest:F1} m from the way from the {from} to the {to}, at {at}");
+        }
     }
 
     /// <summary>

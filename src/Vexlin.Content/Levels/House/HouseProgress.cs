@@ -123,7 +123,9 @@ public static class HouseProgress
                 // Moved out of its lair, where the load put it, the lair's volume switches itself off
                 // as it is left, after the relocation had sent the creature to it: it walked to a
                 // sleeping lair and stood there. Sent again once that has passed, it finds it awake.
-                creature.Invoke(nameof(EnemyController.BackToPath), 0.5f);
+                // It stands out a revive's hold first: a wing's spawn points lie near its round, and
+                // walking straight back it met a player saved beside the round 6 s after the continue.
+                creature.HoldThenBackToPath();
             }
         };
     }

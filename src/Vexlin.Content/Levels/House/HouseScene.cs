@@ -113,10 +113,19 @@ public static class HouseScene
             // through it, and the flashlight's way passed 4.3 m from it.
             new(-9f, Ground, 5.5f), new(-8.5f, Ground, 0.5f), new(-11.5f, Ground, 0f), new(-10.5f, Ground, 6.5f),
         ]);
-        level.Creature("Vexlin2", new Vector3(-10.5f, Upper, 6.5f),
+        // Up and down the nursery's west side under its lamp, turning about z −1.2 and z 5.7: 5 m
+        // and more from the doorway and the hammer, farther from the stair head and the landing's
+        // rail. The walk from the doorway to the hammer crosses its south end, in the lamp's light
+        // and in a clear line, so the heart beats hard for it. It used to turn 3.5 m inside the
+        // doorway, noticed a player coming along the rail to it and caught them in the doorway.
+        var second = level.Creature("Vexlin2", new Vector3(-10.5f, Upper, 6.5f),
         [
-            new(-8f, Upper, 6.5f), new(-7f, Upper, -2.5f), new(-10f, Upper, 1.5f), new(-10.5f, Upper, 5f),
+            new(-10.5f, Upper, -3.3f), new(-10.6f, Upper, 7.8f),
         ], startActive: false);
+        // It stands a while at the south end, facing the way to the hammer: one who walks on without
+        // looking meets it there, one who looks in from the doorway sees it stand and turn back.
+        var pauses = second.GameObject.AddComponent<Outdoor.RoundPauses>();
+        pauses.Seconds[level.Routes["Vexlin2"][1].GameObject] = 4f;
         // It keeps to the kitchen, turning short of the hall's doorway: the way from the cellar door
         // past the doorway is in its reach, the front door 6 m off is not. It used to come through
         // into the hall, 5 m from the front door, every ten seconds or so: a player working the
@@ -133,23 +142,27 @@ public static class HouseScene
         level.Spawn("SpawnPantry", new Vector3(10.5f, Ground, 6.5f));
         level.Spawn("SpawnKitchen", new Vector3(10.5f, Ground, -6.5f));
         level.Spawn("SpawnLiving", new Vector3(-10.5f, Ground, -6.5f));
-        level.Spawn("SpawnNursery", new Vector3(-10.5f, Upper, -6.5f));
+        // The second creature's two, at either end of its round in the nursery's west side.
         level.Spawn("SpawnNurseryNorth", new Vector3(-10.5f, Upper, 6.5f));
+        level.Spawn("SpawnNurseryWest", new Vector3(-11.3f, Upper, 0.5f));
         // The first creature's own, clear of its round's volumes: sent into its lair's, it walked to
         // the next waypoint, already within reach, and stood there for good.
         level.Spawn("SpawnDiningEast", new Vector3(-5.2f, Ground, 6.6f));
     }
 
     /// <summary>
-    /// A revive or a continue sends each creature to the farthest of its own spawn points. The
-    /// first and the third creature's lie in their own wings (the dining and living rooms; the
-    /// pantry and the kitchen): from anywhere else their ways back ran through the front hall, and
-    /// a player revived at the front door was caught there again by one walking home.
+    /// A revive or a continue sends each creature to the farthest of its own spawn points, all in
+    /// its own wing (the dining and living rooms; the nursery; the pantry and the kitchen): from
+    /// anywhere else their ways back ran through the rooms the player works in. A player revived
+    /// at the front door was caught there again by the third walking home; the second, sent from
+    /// the nursery to the boiler room, came back up the stairs under a player on the landing,
+    /// noticed them through the floor and caught them on the rail 42 s after the revive.
     /// </summary>
     private static void WingRevives(LevelBuilder level)
     {
         Transform[] Points(params string[] names) => [.. level.SpawnPoints.Where(s => names.Contains(s.Name))];
         level.Enemies[0].spawnPoints = Points("SpawnDiningEast", "SpawnLiving");
+        level.Enemies[1].spawnPoints = Points("SpawnNurseryNorth", "SpawnNurseryWest");
         level.Enemies[2].spawnPoints = Points("SpawnPantry", "SpawnKitchen");
     }
 

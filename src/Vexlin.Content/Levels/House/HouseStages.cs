@@ -146,8 +146,10 @@ public static class HouseStages
         cp2.Enemy = second;
         cp2.Enemyobj = second.GameObject;
         cp2.spwanPoint2 = level.SpawnPoints.First(s => s.Name == "SpawnNurseryNorth");
-        cp2.Destination = r2[3].Transform;
-        cp2.waypoint = r2[3].GameObject;
+        // Sent from the round's north end to its south end: a waypoint beside the spawn point would
+        // take the creature's entry before the send and leave it standing there.
+        cp2.Destination = r2[1].Transform;
+        cp2.waypoint = r2[1].GameObject;
 
         var cp3 = level.Volume("CheckPoint3", new Vector3(2f, Basement + 1f, 6.8f), new Vector3(3.6f, 2f, 2.2f))
             .AddComponent<CheckPoint3>();
