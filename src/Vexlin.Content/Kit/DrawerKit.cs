@@ -40,10 +40,11 @@ public static class DrawerKit
         KitPiece.Solid(scene, "DresserLeft", t, new Vector3(-w / 2 + 0.01f, h / 2, 0), new Vector3(0.02f, h, d), kit.FrameWood);
         KitPiece.Solid(scene, "DresserRight", t, new Vector3(w / 2 - 0.01f, h / 2, 0), new Vector3(0.02f, h, d), kit.FrameWood);
         KitPiece.Solid(scene, "Cupboard", t, new Vector3(0, cupboardTop / 2, 0.01f), new Vector3(w - 0.04f, cupboardTop, d - 0.04f), kit.FrameWood);
+        // The cupboard's leaves have no knobs: under the eye's level the look never reaches them,
+        // and knobs there were tried and gave nothing.
         for (int side = -1; side <= 1; side += 2)
         {
             KitPiece.Add(scene, "CupboardDoor", t, new Vector3(side * (w / 4 - 0.005f), cupboardTop / 2 + 0.02f, -d / 2 + 0.005f), new Vector3(w / 2 - 0.03f, cupboardTop - 0.08f, 0.02f), Mesh.Box, kit.DoorWood, isStatic: true);
-            KitPiece.Add(scene, "CupboardKnob", t, new Vector3(side * 0.05f, cupboardTop * 0.6f, -d / 2 - 0.015f), new Vector3(0.035f, 0.035f, 0.035f), Mesh.Sphere, kit.Brass, isStatic: true);
         }
         KitPiece.Add(scene, "Rail", t, new Vector3(0, (centres[0] + centres[1]) / 2, -d / 2 + 0.01f), new Vector3(w - 0.02f, 0.02f, 0.02f), Mesh.Box, kit.FrameWood, isStatic: true);
 

@@ -69,6 +69,32 @@ public static class Furniture
             return s.Build("ChestOfDrawers");
         }), floorPoint, yaw);
 
+    /// <summary>
+    /// A hall console, 0.9 × 0.87 m, 0.48 m deep: a top on four legs, an apron with no drawer,
+    /// and an open shelf of books and a box below. It stands where a chest of drawers would,
+    /// holding what a chest would hold, without drawers that look as if they opened.
+    /// </summary>
+    public static GameObject Console(Scene scene, string name, Vector3 floorPoint, float yaw = 0f) =>
+        Kit.Place(scene, name, KitModel.Cached("Console", () =>
+        {
+            var s = new KitShape();
+            s.Box(DarkWood, new(0, 0.85f, -0.01f), new(0.96f, 0.04f, 0.52f));
+            s.Box(DarkWood, new(0, 0.76f, -0.225f), new(0.84f, 0.14f, 0.025f));
+            s.Box(DarkWood, new(0, 0.76f, 0.225f), new(0.84f, 0.14f, 0.025f));
+            s.Box(DarkWood, new(-0.425f, 0.76f, 0), new(0.025f, 0.14f, 0.45f));
+            s.Box(DarkWood, new(0.425f, 0.76f, 0), new(0.025f, 0.14f, 0.45f));
+            // A carved bead along the apron, so its face reads as one board.
+            s.Box(Wood, new(0, 0.72f, -0.24f), new(0.8f, 0.02f, 0.01f));
+            for (int i = 0; i < 4; i++)
+                s.Box(DarkWood, new((i & 1) == 0 ? -0.415f : 0.415f, 0.415f, (i & 2) == 0 ? -0.205f : 0.205f), new(0.05f, 0.83f, 0.05f));
+            s.Box(DarkWood, new(0, 0.14f, 0), new(0.8f, 0.025f, 0.4f));
+            s.Box(BookBrown, new(-0.3f, 0.27f, 0.02f), new(0.05f, 0.24f, 0.17f), new(0, 0, 4));
+            s.Box(BookBlue, new(-0.245f, 0.26f, 0.02f), new(0.045f, 0.22f, 0.16f));
+            s.Box(BookRed, new(-0.19f, 0.255f, 0.03f), new(0.05f, 0.21f, 0.17f), new(0, 0, -8));
+            s.Box(Cardboard, new(0.18f, 0.24f, 0.02f), new(0.3f, 0.17f, 0.3f), new(0, 8, 0));
+            return s.Build("Console");
+        }), floorPoint, yaw);
+
     /// <summary>A dining or kitchen table, 1.3 × 0.8 m, 0.78 m high, turned legs. Free-standing; the collider covers it whole.</summary>
     public static GameObject Table(Scene scene, string name, Vector3 floorPoint, float yaw = 0f) =>
         Kit.Place(scene, name, KitModel.Cached("Table", () =>
@@ -94,10 +120,15 @@ public static class Furniture
         {
             var s = new KitShape();
             s.Box(DarkWood, new(0, 0.585f, 0), new(0.48f, 0.03f, 0.48f));
-            s.Box(DarkWood, new(0, 0.5f, 0), new(0.4f, 0.14f, 0.4f));
-            s.Box(Wood, new(0, 0.5f, -0.205f), new(0.34f, 0.1f, 0.015f));
-            s.Ball(Brass, new(0, 0.5f, -0.22f), new(0.014f));
+            // An apron under the top and an open shelf below, no drawer: a drawer front with a
+            // knob, looked at from the bed, was tried and gave nothing.
+            s.Box(DarkWood, new(0, 0.53f, -0.19f), new(0.4f, 0.08f, 0.02f));
+            s.Box(DarkWood, new(0, 0.53f, 0.19f), new(0.4f, 0.08f, 0.02f));
+            s.Box(DarkWood, new(-0.19f, 0.53f, 0), new(0.02f, 0.08f, 0.4f));
+            s.Box(DarkWood, new(0.19f, 0.53f, 0), new(0.02f, 0.08f, 0.4f));
             s.Box(DarkWood, new(0, 0.12f, 0), new(0.4f, 0.02f, 0.4f));
+            s.Box(BookRed, new(-0.06f, 0.145f, 0.02f), new(0.2f, 0.03f, 0.15f), new(0, 12, 0));
+            s.Box(BookGreen, new(-0.05f, 0.175f, 0.03f), new(0.18f, 0.03f, 0.13f), new(0, -6, 0));
             for (int i = 0; i < 4; i++)
                 s.Box(DarkWood, new((i & 1) == 0 ? -0.19f : 0.19f, 0.29f, (i & 2) == 0 ? -0.19f : 0.19f), new(0.035f, 0.58f, 0.035f));
             return s.Build("SideTable");

@@ -79,6 +79,22 @@ public sealed class TaskList : Behaviour
         return list;
     }
 
+    /// <summary>
+    /// The title of the first list that shows (its own object and every one between it and this
+    /// one active), or null: what a save slot names as the stage it was saved at.
+    /// </summary>
+    public string? ShownTitle()
+    {
+        foreach (var list in lists)
+        {
+            bool shown = true;
+            for (var t = list.Root.Transform; t != null && t != Transform; t = t.Parent)
+                if (!t.GameObject.ActiveSelf) { shown = false; break; }
+            if (shown && list.Root.Transform.Find("Title")?.GameObject.GetComponent<Text>() is { } title) return title.Value;
+        }
+        return null;
+    }
+
     /// <summary>The progress bar, centred at <paramref name="at"/> from the top left of <paramref name="parent"/>; returns its background.</summary>
     public GameObject AddBar(Scene scene, Transform parent, Vector2 at)
     {

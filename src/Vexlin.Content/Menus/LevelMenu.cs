@@ -89,6 +89,7 @@ public sealed class LevelMenu
             saves.ZeroPosition = player.Transform.Position;
             saves.ButtonsSaved = parts.SlotLabels;
             saves._SavedTriggers = triggers;
+            saves.Where = () => SlotWhere(scene);
             if (player.GetComponentInChildren<Game.Player.PlayerController>(includeInactive: true) is { } pc)
             {
                 saves._SavedBag = triggers.GameObject.AddComponent<SavedBag>();
@@ -119,6 +120,13 @@ public sealed class LevelMenu
         StoppingPanels.Add(scene, canvas);
         canvas.SetActive(false);
         return new LevelMenu { Parts = parts, Toggle = toggle, Cursors = cursors, Actions = actions, Saves = saves, Triggers = triggers, Opening = opening };
+    }
+
+    /// <summary>The level's title and, where it keeps a task list, the stage that list shows.</summary>
+    public static string SlotWhere(Scene scene)
+    {
+        string title = SceneTitles.Title(scene.Name);
+        return scene.FindObjectOfType<Levels.TaskList>() is { } tasks && tasks.ShownTitle() is { Length: > 0 } stage ? title + " · " + stage : title;
     }
 
     /// <summary>The object tagged as the main camera that carries a camera, active or not (the player may still be asleep).</summary>

@@ -237,6 +237,7 @@ public static class MenuBuilder
                 navPage.Items.Add(new MenuNavigator.Item { Label = labels[i], FrameText = rowText, Button = load });
             }
         }
+        page.AddComponent<SlotLabelFit>().Labels = labels;
         var back = MenuStyle.Entry(scene, column, "SaveLoadBack", "Back", -(Slots + 0.4f) * MenuStyle.EntryStep, 200, MenuStyle.RowFont + 4);
         back.OnClick.AddListener(menu.ExitSaveLoad);
         var backText = back.GameObject.GetComponent<Text>()!;

@@ -303,6 +303,10 @@ public static class PlayerRigBuilder
         var flashlight = torch.AddComponent<FlashLight>();
         flashlight.light = lamp;
         p.flashlightObj = flashlight;
+        camera.GameObject.AddComponent<OneThingInHand>().Watch(
+            p.key, p.silverKey, p.silverKey1, p.GoldenLockkey, p.keyholekey, p.mainGatekey, p.SafeKey,
+            p.hammer1, p.hammer2, p.File, p.pannelDoor, p.wireCutter, p.ScrewDriver, p.Gear, p.plunger, p.axe,
+            p.NailGun, torch);
         return flashlight;
     }
 }

@@ -34,6 +34,9 @@ public class LoadSave : Behaviour
     /// <summary>Keeps the bag, the hand and the nails with each slot; may be left empty.</summary>
     public SavedBag? _SavedBag;
 
+    /// <summary>Where the player is, as the slot's label names it (the level and the stage); may be left empty.</summary>
+    public Func<string>? Where;
+
     /// <summary>Found at the start on the main camera's object; its click sound plays on a save.</summary>
     public Menu? _Menu;
 
@@ -97,6 +100,7 @@ public class LoadSave : Behaviour
         Prefs.SetInt(PrefKeys.Saved(numSaved), 1);
         Prefs.SetInt(PrefKeys.Sav, 1);
         Prefs.SetString(PrefKeys.SavedLevel(numSaved), Scene.Name);
+        Prefs.SetString(PrefKeys.SavedWhere(numSaved), Where?.Invoke() ?? "");
 
         var objects = _SavedTriggers.TriggerObjects;
         if (numSaved < _SavedTriggers._NumsSaveds.Length)
@@ -109,6 +113,6 @@ public class LoadSave : Behaviour
         _SavedBag?.Save(numSaved);
 
         if (numSaved < ButtonsSaved.Length)
-            ButtonsSaved[numSaved].Value = "Saved: " + Prefs.GetString(PrefKeys.TimeSave(numSaved));
+            ButtonsSaved[numSaved].Value = SaveSlots.Label(Prefs, numSaved);
     }
 }

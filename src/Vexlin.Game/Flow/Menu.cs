@@ -52,7 +52,7 @@ public class Menu : Behaviour
     {
         for (int i = 0; i < ButtonsSaved.Length && i < SaveSlots.Max; i++)
             if (Prefs.GetInt(PrefKeys.Saved(i)) != 0)
-                ButtonsSaved[i].Value = "Saved: " + Prefs.GetString(PrefKeys.TimeSave(i));
+                ButtonsSaved[i].Value = SaveSlots.Label(Prefs, i);
         _DesktopOptions?.Load();
         LogMissingOptions();
         // Each stored value is read once, so a bad one is logged once.

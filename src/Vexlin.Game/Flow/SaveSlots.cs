@@ -31,6 +31,17 @@ public static class SaveSlots
         return saved.Length == 0 || saved == sceneName;
     }
 
+    /// <summary>
+    /// What a slot's label says once it is saved: "Saved: " and the time, and on a line of its own
+    /// where it was saved when the slot kept it (the time alone told no slot from another).
+    /// </summary>
+    public static string Label(Engine.Storage.PreferenceStore prefs, int slot)
+    {
+        string label = "Saved: " + prefs.GetString(PrefKeys.TimeSave(slot));
+        string where = prefs.GetString(PrefKeys.SavedWhere(slot));
+        return where.Length == 0 ? label : label + "\n" + where;
+    }
+
     /// <summary>Whether the scene <paramref name="sceneName"/> is being continued from a save slot of its own, not started afresh.</summary>
     public static bool Continuing(Engine.Storage.PreferenceStore prefs, string sceneName)
     {

@@ -111,7 +111,7 @@ public static class HouseDressing
         Furniture.Chair(scene, "DiningChairSouth", new(-8f, y, 2.75f), 180f);
         Furniture.Chair(scene, "DiningChairNorth", new(-7.7f, y, 4.3f), 15f);
         Furniture.Chair(scene, "DiningChairWest", new(-9.05f, y, 3.5f), 270f);
-        Furniture.ChestOfDrawers(scene, "Sideboard", new(-9.5f, y, 7.76f), 0f);
+        Furniture.Console(scene, "Sideboard", new(-9.5f, y, 7.76f), 0f);
         Fittings.Window(scene, "DiningWindow", new(-6f, y + 1.5f, 8f), 0f, moonlight: false);
         Fittings.Curtains(scene, "DiningCurtains", new(-6f, y + 2.3f, 8f), 0f);
         Furniture.Radiator(scene, "DiningRadiator", new(-6f, y, 7.75f), 0f);
@@ -149,7 +149,7 @@ public static class HouseDressing
     private static void Landing(Scene scene)
     {
         float y = Upper;
-        Furniture.ChestOfDrawers(scene, "LandingChest", new(2.5f, y, 7.76f), 0f);
+        Furniture.Console(scene, "LandingChest", new(2.5f, y, 7.76f), 0f);
         Lamps.Table(scene, "LandingChestLamp", new(2.05f, y + ChestTop, 7.8f), LampMood.Steady, 2.4f, 5.5f);
         Fittings.Mirror(scene, "LandingMirror", new(2.5f, y + 1.65f, 8f), 0f);
         Fittings.Window(scene, "LandingWindow", new(0.2f, y + 1.5f, 8f), 0f, intensity: 2.2f);
@@ -181,7 +181,7 @@ public static class HouseDressing
         float y = Upper;
         // The toy box the hammer lies on, lit by the lamp on the chest beside it.
         SceneKit.Solid(scene, "ToyBox", new Vector3(-10f, y + 0.3f, -7.4f), new Vector3(1f, 0.6f, 0.6f), m.Red);
-        Furniture.ChestOfDrawers(scene, "NurseryChest", new(-8.5f, y, -7.76f), 180f);
+        Furniture.Console(scene, "NurseryChest", new(-8.5f, y, -7.76f), 180f);
         Lamps.Table(scene, "NurseryLamp", new(-8.2f, y + ChestTop, -7.8f), LampMood.Steady, 2.6f, 6.0f);
         Lamps.Ceiling(scene, "LampNursery", new(-8f, y + Top, 4f), LampMood.Steady, 2.4f, 8f, Drop);
         Furniture.Bed(scene, "NurseryBed", new(-10.9f, y, -4.6f), 270f);
@@ -205,7 +205,7 @@ public static class HouseDressing
         Furniture.SideTable(scene, "MasterBedsideEast", new(9.6f, y, 7.7f));
         Lamps.Table(scene, "MasterBedsideLamp", new(9.6f, y + SideTableTop, 7.7f), LampMood.Steady, 2.6f, 6.0f);
         // The dresser the screwdriver lies on, with a lamp on it.
-        Furniture.ChestOfDrawers(scene, "MasterDresser", new(11.76f, y, -0.2f), 90f);
+        Furniture.Console(scene, "MasterDresser", new(11.76f, y, -0.2f), 90f);
         Lamps.Table(scene, "MasterDresserLamp", new(11.8f, y + ChestTop, -0.55f), LampMood.Steady, 2.4f, 5.5f);
         Fittings.Window(scene, "MasterWindow", new(10.9f, y + 1.5f, 8f), 0f, moonlight: false);
         Fittings.Curtains(scene, "MasterCurtains", new(10.9f, y + 2.3f, 8f), 0f);
