@@ -36,7 +36,11 @@ namespace Vexlin.Bench;
 /// </summary>
 public sealed partial class RenderBench : IBenchmark
 {
-    private const int Boxes = 2000, Materials = 20, Movers = 20, Rounds = 6, FramesPerRound = 40, Warmup = 30;
+    // Short turns, many of them: a change in the machine's load then falls on every measure alike.
+    private const int Boxes = 2000, Materials = 20, Movers = 20, Rounds = 24, FramesPerRound = 10, Warmup = 30;
+
+    // The processor time is counted in the kernel's ticks (10 ms), so its turns are longer.
+    private const int CpuRounds = 6, CpuFramesPerRound = 60;
 
     public string Name => "render";
 
@@ -273,10 +277,11 @@ public sealed partial class RenderBench : IBenchmark
     /// The house level as the player first sees it, in the game's own look, at the default and
     /// the lowest quality, against an empty frame: house_lit_fps, house_lit_over_empty and the
     /// draw calls of each (the HUD is left out: it is drawn at full size whatever the quality), and
-    /// what three levers buy at the default (split_speedup: the view handed over in two halves against
+    /// what four levers buy at the default (split_speedup: the view handed over in two halves against
     /// in one; smooth_up_speedup: edges smoothed on the way up against a pass of their own;
     /// member_order_speedup: each batch's members drawn nearest first against in merge order, with
-    /// the fragments shaded per pixel of the view both ways); the processor time of a default frame
+    /// the fragments shaded per pixel of the view both ways; unblended_speedup: opaque surfaces and
+    /// the pass up to the window drawn without blending against with it, blended_cpu_ms its processor time); the processor time of a default frame
     /// and an empty one (house_*_cpu_ms, all threads: what a loaded machine must find for each);
     /// then where the default's time goes: house_draw_ms (all of the drawing, waited for),
     /// house_submit_ms (the same through a one-pixel scissor: state, vertices, set-up, no pixels) and
@@ -330,11 +335,17 @@ public sealed partial class RenderBench : IBenchmark
             draw();
             renderer.NearestMembersFirst = true;
         };
+        Action blended = () =>
+        {
+            renderer.OpaqueUnblended = false;
+            draw();
+            renderer.OpaqueUnblended = true;
+        };
         var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty),
-            WholeFrame(house, unsplit), WholeFrame(house, twoPass), WholeFrame(house, unordered));
+            WholeFrame(house, unsplit), WholeFrame(house, twoPass), WholeFrame(house, unordered), WholeFrame(house, blended));
         // Processor time a frame over all threads (the rasteriser's included): what a loaded
         // machine must find for each, where the wall clock says how long the frame waited for it.
-        var cpu = ProcessorTime(WholeFrame(house, draw), WholeFrame(house, empty));
+        var cpu = ProcessorTime(WholeFrame(house, draw), WholeFrame(house, empty), WholeFrame(house, blended));
         var (orderedFragments, unorderedFragments) = (Fragments(house, draw), Fragments(house, unordered));
         // Where a lit frame's time goes: all of the drawing; the same through a one-pixel scissor
         // (state changes, vertices and set-up, no pixels); the colour pass and the copy to the
@@ -365,6 +376,8 @@ public sealed partial class RenderBench : IBenchmark
         BenchRunner.Report(Name, "house_split_speedup", frames[3] / frames[0], "x");
         BenchRunner.Report(Name, "house_smooth_up_speedup", frames[4] / frames[0], "x");
         BenchRunner.Report(Name, "house_member_order_speedup", frames[5] / frames[0], "x");
+        BenchRunner.Report(Name, "house_unblended_speedup", frames[6] / frames[0], "x");
+        BenchRunner.Report(Name, "house_blended_cpu_ms", cpu[2], "ms");
         BenchRunner.Report(Name, "house_fragments_per_pixel", orderedFragments, "fragments/pixel");
         BenchRunner.Report(Name, "house_unordered_fragments_per_pixel", unorderedFragments, "fragments/pixel");
         BenchRunner.Report(Name, "house_lit_cpu_ms", cpu[0], "ms");
@@ -585,15 +598,15 @@ public sealed partial class RenderBench : IBenchmark
     {
         using var self = Process.GetCurrentProcess();
         var samples = new List<double>[measures.Length];
-        for (int m = 0; m < measures.Length; m++) samples[m] = new List<double>(Rounds);
-        for (int r = 0; r < Rounds; r++)
+        for (int m = 0; m < measures.Length; m++) samples[m] = new List<double>(CpuRounds);
+        for (int r = 0; r < CpuRounds; r++)
             for (int m = 0; m < measures.Length; m++)
             {
                 self.Refresh();
                 var before = self.TotalProcessorTime;
-                for (int i = 0; i < FramesPerRound; i++) measures[m]();
+                for (int i = 0; i < CpuFramesPerRound; i++) measures[m]();
                 self.Refresh();
-                samples[m].Add((self.TotalProcessorTime - before).TotalMilliseconds / FramesPerRound);
+                samples[m].Add((self.TotalProcessorTime - before).TotalMilliseconds / CpuFramesPerRound);
             }
         var medians = new double[measures.Length];
         for (int m = 0; m < measures.Length; m++) medians[m] = BenchRunner.Median(samples[m]);

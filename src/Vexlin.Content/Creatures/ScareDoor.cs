@@ -35,6 +35,10 @@ public static class ScareDoor
         var brass = new Material(name + " knob", new Color(0.6f, 0.5f, 0.25f), ProceduralTexture.Metal);
         var leaf = Part(scene, "Leaf", pivot.Transform, new Vector3(Width / 2, Height / 2, 0), new Vector3(Width, Height, 0.045f), Mesh.Box, wood);
         leaf.GameObject.AddComponent<BoxCollider>().ExcludeFromNavMesh = true;
+        Player.PlayerRigBuilder.Interactable(leaf.GameObject);
+        var says = pivot.AddComponent<Kit.ShutDoorSaysLocked>();
+        says.Leaf = leaf.GameObject;
+        says.ShutYaw = yaw;
         for (int i = 0; i < 2; i++)
             Part(scene, "Panel" + i, pivot.Transform, new Vector3(Width / 2, 0.55f + i * 0.95f, 0.026f), new Vector3(0.62f, 0.75f, 0.01f), Mesh.Box, wood);
         Part(scene, "Knob", pivot.Transform, new Vector3(Width - 0.09f, 1.0f, 0.05f), new Vector3(0.06f), Mesh.Sphere, brass);

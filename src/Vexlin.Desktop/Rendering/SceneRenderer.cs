@@ -154,9 +154,12 @@ internal sealed partial class SceneRenderer : IDisposable
         var source = new Rectangle(0, 0, tw, -th);
         if (!scaled || smoothing != PostSmoothing.Fxaa)
         {
+            // The pass covers the window with alpha 1, so blending would only read back what it replaces.
+            BeginOpaque();
             Raylib.BeginShaderMode(_post.Shader);
             Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndShaderMode();
+            EndOpaque();
             Stats.DrawCalls++;
             return;
         }
@@ -184,6 +187,25 @@ internal sealed partial class SceneRenderer : IDisposable
     /// only to measure what it buys.
     /// </summary>
     internal bool NearestMembersFirst { get; set; } = true;
+
+    /// <summary>Whether what covers its pixels with alpha 1 is drawn without blending (off only to measure what it buys).</summary>
+    internal bool OpaqueUnblended { get; set; } = true;
+
+    // raylib keeps blending on throughout; its batched draws are handed over first, so that each
+    // is drawn in the state it was queued in.
+    private void BeginOpaque()
+    {
+        if (!OpaqueUnblended) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+    }
+
+    private void EndOpaque()
+    {
+        if (!OpaqueUnblended) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
 
     /// <summary>Set once the driver has refused the gathering colour pass; the two-pass smoothing stands in.</summary>
     internal bool SmoothUpBroken { get; set; }
@@ -265,6 +287,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         // Nearest first: the depth test then rejects what lies behind before it is shaded.
         Array.Sort(_orderKey, _order, 0, opaque);
+        // Opaque surfaces write alpha 1, so blending them would only read back what they replace.
+        BeginOpaque();
         // A software rasteriser sets up every triangle on this thread and only fills them in once the
         // drawing is handed over, so a big view is handed over halfway: the nearer half is filled in
         // while the farther half is still being set up. Small views would pay the hand-over for nothing.
@@ -307,6 +331,7 @@ internal sealed partial class SceneRenderer : IDisposable
             DrawOne(gpu, r.Material!, GlSpace.Model(world), scale, precomputedUv: false);
             if (mirrored) Rlgl.SetCullFace(1);
         }
+        EndOpaque();
         UseAllLights();
         MatchProgramToLights(anyCount: true);
         DrawSeeThrough(scene, cam);

@@ -22,7 +22,7 @@ public class CullingRenderTests
         go.AddComponent<MeshRenderer>().Set(Mesh.Box, m);
     }
 
-    /// <summary>Three rooms in a row (x 0..15), doorways between them, bright props everywhere (some of them left to move), and a lamp in each room.</summary>
+    /// <summary>Three rooms in a row (x 0..15), doorways between them, bright props everywhere (some of them left to move), a pane of glass, and a lamp in each room.</summary>
     private static TestGame Rooms() => TestGame.WithScene(s =>
     {
         s.GetSystem<RenderSettings>().AmbientColor = new EngineColor(0.25f, 0.25f, 0.25f);
@@ -58,6 +58,8 @@ public class CullingRenderTests
             var r = go.AddComponent<MeshRenderer>().Set(i % 3 == 0 ? Mesh.Sphere : Mesh.Box, new Material("prop" + i, colour) { Emission = colour * 0.3f });
             r.IsStatic = i % 7 != 0;
         }
+        // A pane of glass across the middle room: what is seen through it must stay blended.
+        Solid(s, "glass", new(7.4f, 0.3f, 0.5f), new(7.5f, 2.4f, 4.5f), new Material("glass", new EngineColor(0.6f, 0.8f, 0.9f, 0.35f)));
         for (int k = 0; k < 3; k++)
         {
             var lamp = s.CreateObject("lamp" + k).AddComponent<Light>();
@@ -96,30 +98,38 @@ public class CullingRenderTests
         Assert.True(fewer >= 6, $"culling sent fewer triangles in only {fewer} of 12 views");
     }
 
-    [DisplayFact]
-    public void MembersDrawnNearestFirst_MakeTheSamePictureAsInMergeOrder()
+    /// <summary>Ways of drawing that only save work, each of which must leave the picture as it was.</summary>
+    [DisplayTheory]
+    [InlineData("members nearest first")]
+    [InlineData("opaque surfaces and the pass to the window unblended")]
+    public void AWorkSavingWayOfDrawing_MakesTheSamePictureAsWithout(string lever)
     {
         using var tg = Rooms();
         var cam = tg.Scene.GetSystem<RenderSystem>().MainCamera!;
-        WindowFrames.Open("member order test", renderer =>
+        WindowFrames.Open("same picture test", renderer =>
         {
+            void Use(bool on)
+            {
+                if (lever.StartsWith("members")) renderer.NearestMembersFirst = on;
+                else renderer.OpaqueUnblended = on;
+            }
             renderer.Quality = RenderQuality.ForLevel(3);
             renderer.Vignette = 0f;
             // Walking down the rooms and back, turning: the kept set and its order change from view
-            // to view, and the ordered frame comes first and last, so each index list is rewritten both ways.
+            // to view, and the lever's frame comes first and last, so each state is left both ways.
             for (int view = 0; view < 10; view++)
             {
                 float along = view < 5 ? 1f + view * 3f : 13f - (view - 5) * 3f;
                 cam.Transform.Position = new Vector3(along, 1.6f, 1.5f + view % 3);
                 cam.Transform.EulerAngles = new Vector3(5f, view < 5 ? 80f - view * 8f : 280f + view * 8f, 0f);
                 tg.Step();
-                var nearestFirst = WindowFrames.Draw(renderer, tg.Scene);
-                renderer.NearestMembersFirst = false;
-                var merged = WindowFrames.Draw(renderer, tg.Scene);
-                renderer.NearestMembersFirst = true;
+                var with = WindowFrames.Draw(renderer, tg.Scene);
+                Use(false);
+                var without = WindowFrames.Draw(renderer, tg.Scene);
+                Use(true);
                 var again = WindowFrames.Draw(renderer, tg.Scene);
-                Assert.True(Differing(nearestFirst, merged) == 0, $"view {view}: {Differing(nearestFirst, merged)} pixels differ in merge order");
-                Assert.True(Differing(nearestFirst, again) == 0, $"view {view}: {Differing(nearestFirst, again)} pixels differ once ordered again");
+                Assert.True(Differing(with, without) == 0, $"view {view}: {Differing(with, without)} pixels differ without {lever}");
+                Assert.True(Differing(with, again) == 0, $"view {view}: {Differing(with, again)} pixels differ once {lever} again");
             }
         });
     }
