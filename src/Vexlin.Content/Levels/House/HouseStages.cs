@@ -74,6 +74,8 @@ public static class HouseStages
 
         var way = list.AddList(scene, root, "keyimg", "The way up", [
             ("Take the bag from the hall table", () => pc.inventryBtn.ActiveSelf),
+            // The house's one light of the player's own: unnamed, a first-time player never found it.
+            ("Take the torch (living room, its lamp table)", () => pc.hasFlash || !items.Flashlight.ActiveSelf),
             ("Find the key to the stair door (kitchen)", () => pc.hasGoldlockKey || !items.GoldenLockKey.ActiveSelf),
             ("Open the stair door", () => !pc.hasGoldlockKey && !items.GoldenLockKey.ActiveSelf),
         ], shown: true);
@@ -86,12 +88,12 @@ public static class HouseStages
         bool Cellar(string flag) => (cellar ??= scene.FindIncludingInactive("CellarDoor")?.GetComponent<Animator>())?.GetBool(flag) == true;
         bool Gone(string name) => scene.FindIncludingInactive(name) is { ActiveSelf: false };
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
-            ("Open the study door (small key, landing)", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
+            ("Study door: small key, chest under the mirror", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
             // Fitted, not held: the gear in hand ticked it before "Fit gear".
-            ("Gear box: the toilet's gear (plunger, bathroom)", () => Gone("GearSlot") || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
-            ("Code book: the study fan (screwdriver, bedroom)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
+            ("Gear box: toilet's gear (plunger, tiled bath)", () => Gone("GearSlot") || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
+            ("Code book: study fan (screwdriver, red bedroom)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
             // Ticked by the gate key in hand or already used on the cellar padlock.
-            ("Safe: gate key; cutter (desk); hammer (nursery)", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
+            ("Safe: gate key; cutter (desk); hammer (blue room)", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
             ("Cellar door: hammer, code book, cutter, gate key", () => Gone("CellarPlankA") && Gone("CellarPlankB") && Cellar("hasCode") && Cellar("IsWireLockOff") && Gone("CellarPadlock")),
         ], shown: true);
         upstairs.Root.GetComponent<Engine.UI.RectTransform>()!.Place(new Vector2(0f, 1f), new Vector2(194, -53), new Vector2(380, 160));
