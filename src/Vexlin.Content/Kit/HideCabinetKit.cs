@@ -17,6 +17,9 @@ public static class HideCabinetKit
     public const float Depth = 0.9f;
     public const float Height = 2.1f;
 
+    /// <summary>The inside's back face, in front of the face of the wall the cabinet stands against.</summary>
+    private const float InnerBack = 0.3f;
+
     /// <summary>
     /// Places the cabinet's model under <paramref name="name"/> with its open side heading
     /// <paramref name="facing"/> degrees, and solid back, sides and top (the leaves have no collider,
@@ -40,7 +43,10 @@ public static class HideCabinetKit
     {
         var s = new KitShape();
         float half = width / 2, d = Depth / 2;
-        s.Box(skin, new(0, Height / 2, d - 0.02f), new(width + 0.1f, Height, 0.04f));
+        // The back panel stands a little inside the model's depth: each cabinet stands 0.45 m
+        // out from a wall's middle line, so a back at the full depth lay inside the wall and the
+        // wallpaper was drawn through the open side in its place.
+        s.Box(skin, new(0, Height / 2, InnerBack + 0.02f), new(width + 0.1f, Height, 0.03f));
         s.Box(skin, new(-half - 0.025f, Height / 2, 0), new(0.05f, Height, Depth));
         s.Box(skin, new(half + 0.025f, Height / 2, 0), new(0.05f, Height, Depth));
         s.Box(skin, new(0, Height + 0.02f, 0), new(width + 0.1f, 0.05f, Depth));
@@ -49,11 +55,12 @@ public static class HideCabinetKit
         s.Box(skin, new(0, 0.06f, 0.02f), new(width + 0.1f, 0.12f, Depth - 0.04f));
         s.Box(skin, new(0, Height - 0.04f, -d + 0.02f), new(width + 0.1f, 0.08f, 0.04f));
         // The inside: every face the open side shows, so no wall behind shows through and the hollow has an end.
-        s.Box(inner, new(0, 1.1f, d - 0.045f), new(width - 0.01f, 1.9f, 0.01f));
-        s.Box(inner, new(-half + 0.005f, 1.1f, 0.02f), new(0.01f, 1.9f, Depth - 0.1f));
-        s.Box(inner, new(half - 0.005f, 1.1f, 0.02f), new(0.01f, 1.9f, Depth - 0.1f));
-        s.Box(inner, new(0, Height - 0.085f, 0.02f), new(width - 0.01f, 0.01f, Depth - 0.1f));
-        s.Box(inner, new(0, 0.125f, 0.02f), new(width - 0.01f, 0.01f, Depth - 0.1f));
+        float innerDepth = InnerBack - (-d + 0.04f), innerMid = (InnerBack + (-d + 0.04f)) / 2;
+        s.Box(inner, new(0, 1.1f, InnerBack), new(width - 0.01f, 1.9f, 0.01f));
+        s.Box(inner, new(-half + 0.005f, 1.1f, innerMid), new(0.01f, 1.9f, innerDepth));
+        s.Box(inner, new(half - 0.005f, 1.1f, innerMid), new(0.01f, 1.9f, innerDepth));
+        s.Box(inner, new(0, Height - 0.085f, innerMid), new(width - 0.01f, 0.01f, innerDepth));
+        s.Box(inner, new(0, 0.125f, innerMid), new(width - 0.01f, 0.01f, innerDepth));
         return s;
     }
 
@@ -96,9 +103,9 @@ public static class HideCabinetKit
         Leaf(s, -half, +1, half, 62f, Wood, DarkWood, Brass, vents: false);
         Leaf(s, half, -1, half, 38f, Wood, DarkWood, Brass, vents: false);
         // A rail and a coat on it, at the far side from the middle, where the player stands.
-        s.Cylinder(Brass, new(0, 1.78f, 0.12f), 0.014f, width - 0.02f, new(0, 0, 90));
-        s.Box(Fabric, new(width / 2 - 0.16f, 1.28f, 0.12f), new(0.12f, 0.95f, 0.46f), new(0, 0, 3));
-        s.Box(Fabric, new(width / 2 - 0.3f, 1.4f, 0.14f), new(0.08f, 0.72f, 0.4f), new(0, 0, -4));
+        s.Cylinder(Brass, new(0, 1.78f, 0.05f), 0.014f, width - 0.02f, new(0, 0, 90));
+        s.Box(Fabric, new(width / 2 - 0.16f, 1.28f, 0.05f), new(0.12f, 0.95f, 0.44f), new(0, 0, 3));
+        s.Box(Fabric, new(width / 2 - 0.3f, 1.4f, 0.06f), new(0.08f, 0.72f, 0.4f), new(0, 0, -4));
         return s.Build("HideWardrobe");
     });
 
@@ -108,8 +115,8 @@ public static class HideCabinetKit
         float half = width / 2 + 0.05f;
         Leaf(s, half, -1, width + 0.1f, 72f, Metal, Iron, Iron, vents: true);
         // A shelf over the head and a hook: a locker someone used.
-        s.Box(Metal, new(0, 1.86f, 0.2f), new(width - 0.02f, 0.025f, 0.45f));
-        s.Box(Iron, new(-width / 2 + 0.2f, 1.6f, 0.38f), new(0.02f, 0.12f, 0.06f));
+        s.Box(Metal, new(0, 1.86f, InnerBack - 0.2f), new(width - 0.02f, 0.025f, 0.4f));
+        s.Box(Iron, new(-width / 2 + 0.2f, 1.6f, InnerBack - 0.03f), new(0.02f, 0.12f, 0.06f));
         return s.Build("HideLocker");
     });
 }

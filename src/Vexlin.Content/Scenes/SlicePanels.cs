@@ -69,7 +69,7 @@ public sealed class SlicePanels
         var trailer = PanelButton(scene, deathBox, "TrailerBtn", "Free revive: watch a trailer", new Vector2(0, -40), Calm);
         var menu = PanelButton(scene, deathBox, "MainMenuBtn", "Main menu", new Vector2(0, -120), Danger);
         var wayBack = HudStyle.Label(scene, "WayBack", deathBox, "", 18, HudStyle.HintColor);
-        wayBack.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(600, 52));
+        wayBack.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(600, 52));
         death.AddComponent<Menus.DeathWayBack>().Line = wayBack;
 
         var videoRect = HudStyle.Rect(scene, "PromoVideo", t).Stretch();

@@ -1,7 +1,6 @@
-using Vexlin.Content.Levels.House;
+using Vexlin.Content.Tests.Levels;
 using Vexlin.Engine.Core;
 using Vexlin.Engine.UI;
-using Vexlin.Game.Flow;
 using Vexlin.Game.House;
 using Vexlin.Game.Player;
 using Vexlin.Testing;
@@ -11,16 +10,9 @@ namespace Vexlin.Content.Tests.Hud;
 /// <summary>What the house's HUD says of the nail gun and the gear box, and where the nails box sits.</summary>
 public class HouseHudTests
 {
-    private static TestGame House()
-    {
-        var tg = new TestGame(GameScenes.Create());
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step(5);
-        return tg;
-    }
+    private static TestGame House() => PracticeHouse.Start();
 
-    private static PlayerController Pc(TestGame tg) => tg.Scene.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+    private static PlayerController Pc(TestGame tg) => PracticeHouse.Player(tg);
 
     private static void Bag(TestGame tg, string name)
     {

@@ -18,7 +18,7 @@ public class ContinueKeepsHandTests
     // Not the chain's order: the gun and the cutter were found first, the flashlight last.
     private static readonly string[] BagOrder = ["WireCutter", "Nail Gun", "Plunger", "GearKey", "FlashLight"];
 
-    private static PlayerController Pc(TestGame tg) => tg.Scene.FindWithTag("Player")!.GetComponent<PlayerController>()!;
+    private static PlayerController Pc(TestGame tg) => PracticeHouse.Player(tg);
 
     private static string[] Bag(TestGame tg) => [.. Pc(tg).inventory.Items.Select(i => i.Name)];
 
@@ -28,10 +28,7 @@ public class ContinueKeepsHandTests
     /// <summary>In the house, the bag filled in <see cref="BagOrder"/>, the plunger spent on the blockage, the gun in hand with 12 nails left.</summary>
     private static TestGame PlayedAndSaved(int slot)
     {
-        var tg = new TestGame(GameScenes.Create());
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step(5);
+        var tg = PracticeHouse.Start();
         var pc = Pc(tg);
         pc.OnBagPickUp();
         tg.Scene.FindIncludingInactive("Bag")!.SetActive(false);
@@ -48,7 +45,7 @@ public class ContinueKeepsHandTests
         PressSlot(tg, 1);
         Assert.True(pc.hasNailGun);
         tg.Step(3);
-        tg.Scene.FindWithTag("Player")!.GetComponent<LoadSave>()!.PlayerSaved(slot);
+        PracticeHouse.Save(tg, slot);
         return tg;
     }
 
@@ -81,7 +78,7 @@ public class ContinueKeepsHandTests
         Assert.False(tg.Scene.FindIncludingInactive("Blockage")!.ActiveSelf, "the spent plunger's work was undone");
 
         // Saved again after the continue and continued once more: nothing shifts or doubles.
-        tg.Scene.FindWithTag("Player")!.GetComponent<LoadSave>()!.PlayerSaved(1);
+        PracticeHouse.Save(tg, 1);
         Continue(tg, 1);
         Assert.Equal(BagOrder, Bag(tg));
         Assert.True(Pc(tg).NailGun.ActiveSelf);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vexlin.Content.Levels.House;
 using Vexlin.Content.Menus;
+using Vexlin.Content.Tests.Levels;
 using Vexlin.Engine.UI;
 using Vexlin.Game.Flow;
 using Vexlin.Testing;
@@ -49,10 +50,7 @@ public class DeathWayBackTests
     [Fact]
     public void TheHousesDeathPanel_SaysItAsItComesUp_AfterASave()
     {
-        using var tg = new TestGame(GameScenes.Create());
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step(5);
+        using var tg = PracticeHouse.Start();
         var death = tg.Scene.FindIncludingInactive("YouDiedPanel")!;
         var line = death.Transform.Find("Box")!.Find("WayBack")!.GameObject.GetComponent<Text>()!;
         death.SetActive(true);
@@ -60,7 +58,7 @@ public class DeathWayBackTests
         Assert.Contains("starts over", line.Value);
         death.SetActive(false);
 
-        tg.Scene.FindWithTag("Player")!.GetComponent<LoadSave>()!.PlayerSaved(0);
+        PracticeHouse.Save(tg, 0);
         death.SetActive(true);
         tg.Step(1);
         Assert.StartsWith("Main menu, then Continue, takes you back to slot 1: The House · The way up, saved ", line.Value);

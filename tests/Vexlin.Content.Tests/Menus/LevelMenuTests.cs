@@ -8,16 +8,16 @@ namespace Vexlin.Content.Tests.Menus;
 public class LevelMenuTests
 {
     /// <summary>The game's scenes with <paramref name="sceneName"/> running a few frames.</summary>
-    private static (TestGame tg, ScriptedInputDevice input) Run(string sceneName)
+    internal static (TestGame tg, ScriptedInputDevice input) Run(string sceneName)
     {
-        var input = new ScriptedInputDevice();
+        var input = new ScriptedInputDevice { KeyboardAndMouse = true };
         var tg = new TestGame(GameScenes.Create(), input: input);
         tg.Game.Scenes.LoadScene(sceneName);
         tg.Step(3);
         return (tg, input);
     }
 
-    private static void Tap(TestGame tg, ScriptedInputDevice input, Key key)
+    internal static void Tap(TestGame tg, ScriptedInputDevice input, Key key)
     {
         input.TapKey(key);
         tg.Step(3);

@@ -15,20 +15,9 @@ namespace Vexlin.Content.Tests.Menus;
 /// </summary>
 public class MenuOverPlayTests
 {
-    private static (TestGame tg, ScriptedInputDevice input) Run(string sceneName)
-    {
-        var input = new ScriptedInputDevice { KeyboardAndMouse = true };
-        var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Scenes.LoadScene(sceneName);
-        tg.Step(3);
-        return (tg, input);
-    }
+    private static (TestGame tg, ScriptedInputDevice input) Run(string sceneName) => LevelMenuTests.Run(sceneName);
 
-    private static void Tap(TestGame tg, ScriptedInputDevice input, Key key)
-    {
-        input.TapKey(key);
-        tg.Step(3);
-    }
+    private static void Tap(TestGame tg, ScriptedInputDevice input, Key key) => LevelMenuTests.Tap(tg, input, key);
 
     private static Text Framed(TestGame tg) => tg.Scene.FindObjectOfType<MenuNavigator>()!.Selected!.Label;
 

@@ -1,4 +1,4 @@
-using Vexlin.Content.Levels.House;
+using Vexlin.Content.Tests.Levels;
 using Vexlin.Content.Menus;
 using Vexlin.Engine.UI;
 using Vexlin.Game.Flow;
@@ -12,11 +12,8 @@ public class SlotLabelTests
     [Fact]
     public void AHouseSave_NamesTheLevelAndTheStage_HereAndOnTheStartMenu_AnOlderSlotItsTimeAlone()
     {
-        using var tg = new TestGame(GameScenes.Create());
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step(5);
-        tg.Scene.FindWithTag("Player")!.GetComponent<LoadSave>()!.PlayerSaved(1);
+        using var tg = PracticeHouse.Start();
+        PracticeHouse.Save(tg, 1);
         string time = tg.Game.Prefs.GetString(PrefKeys.TimeSave(1));
         string expected = "Saved: " + time + "\nThe House · The way up";
         var inLevel = tg.Scene.FindIncludingInactive("SlotLabel1")!.GetComponent<Text>()!;
