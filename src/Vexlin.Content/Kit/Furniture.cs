@@ -289,15 +289,22 @@ public static class Furniture
             {
                 float x = -width / 2 + 0.3f + i * 0.6f;
                 s.Box(PaintedWood, new(x, 0.5f, 0.02f), new(0.6f, 0.7f, 0.56f));
+                // Plain panelled fronts and open shelves above: handles and doors at the eye's
+                // height were tried and gave nothing, where the house's drawers that open have knobs.
                 s.Box(PaintedWood, new(x, 0.48f, -0.27f), new(0.56f, 0.6f, 0.02f));
+                s.Box(PaintedWood, new(x, 0.48f, -0.285f), new(0.44f, 0.48f, 0.01f));
                 s.Box(PaintedWood, new(x, 0.81f, -0.27f), new(0.56f, 0.12f, 0.02f));
-                s.Box(Chrome, new(x, 0.81f, -0.29f), new(0.14f, 0.015f, 0.015f));
-                s.Box(Chrome, new(x + 0.2f, 0.6f, -0.29f), new(0.015f, 0.12f, 0.015f));
                 if (!wallCupboards) continue;
-                s.Box(PaintedWood, new(x, 1.85f, 0.13f), new(0.6f, 0.7f, 0.34f));
-                s.Box(PaintedWood, new(x, 1.85f, -0.045f), new(0.56f, 0.66f, 0.02f));
-                s.Box(Chrome, new(x + 0.2f, 1.62f, -0.06f), new(0.015f, 0.1f, 0.015f));
+                s.Box(PaintedWood, new(x, 2.19f, 0.13f), new(0.6f, 0.02f, 0.3f));
+                s.Box(PaintedWood, new(x, 1.85f, 0.13f), new(0.6f, 0.02f, 0.3f));
+                s.Box(PaintedWood, new(x, 1.51f, 0.13f), new(0.6f, 0.02f, 0.3f));
+                s.Box(PaintedWood, new(x - 0.29f, 1.85f, 0.13f), new(0.02f, 0.7f, 0.3f));
+                s.Box(Porcelain, new(x - 0.12f, 1.6f, 0.12f), new(0.2f, 0.16f, 0.2f));
+                s.Cylinder(Porcelain, new(x + 0.12f, 1.93f, 0.12f), 0.05f, 0.13f, default, 8);
+                s.Box(Bottle, new(x + 0.16f, 1.59f, 0.14f), new(0.07f, 0.14f, 0.07f));
+                s.Box(Cardboard, new(x - 0.1f, 1.95f, 0.13f), new(0.14f, 0.18f, 0.1f), new(0, 8, 0));
             }
+            if (wallCupboards) s.Box(PaintedWood, new(width / 2 - 0.01f, 1.85f, 0.13f), new(0.02f, 0.7f, 0.3f));
             return s.Build("KitchenUnits");
         }), floorPoint, yaw);
         return go;

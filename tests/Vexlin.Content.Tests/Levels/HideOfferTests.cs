@@ -57,15 +57,8 @@ public class HideOfferTests
     [InlineData("OutDoorScene")]
     public void EveryHidingPlace_AnswersALookFromAboutThePlayersReach(string level)
     {
-        using var tg = new TestGame(GameScenes.Create());
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(level);
-        tg.StepSeconds(2f);
-        var player = tg.Scene.FindWithTag("Player")!;
+        using var tg = WithoutCreatures(level, out var player, out var hides);
         var pc = player.GetComponent<PlayerController>()!;
-        var hides = new List<Vexlin.Game.Enemy.HidingScript>();
-        tg.Scene.FindObjectsOfType(hides, includeInactive: true);
-        Assert.NotEmpty(hides);
         var wrong = new List<string>();
         foreach (var h in hides)
         {
@@ -101,14 +94,7 @@ public class HideOfferTests
     [InlineData("OutDoorScene")]
     public void EveryHidingPlace_OffersHideAgain_AfterLeavingIt(string level)
     {
-        using var tg = new TestGame(GameScenes.Create());
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
-        tg.Game.Scenes.LoadScene(level);
-        tg.StepSeconds(2f);
-        var player = tg.Scene.FindWithTag("Player")!;
-        var hides = new List<Vexlin.Game.Enemy.HidingScript>();
-        tg.Scene.FindObjectsOfType(hides, includeInactive: true);
-        Assert.NotEmpty(hides);
+        using var tg = WithoutCreatures(level, out var player, out var hides);
         var wrong = new List<string>();
         var hits = new Collider[8];
         foreach (var h in hides)
@@ -147,5 +133,19 @@ public class HideOfferTests
             tg.Step(2);
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    /// <summary>The level with no creature about, its player and every hiding place in it.</summary>
+    private static TestGame WithoutCreatures(string level, out GameObject player, out List<Vexlin.Game.Enemy.HidingScript> hides)
+    {
+        var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(level);
+        tg.StepSeconds(2f);
+        player = tg.Scene.FindWithTag("Player")!;
+        hides = new List<Vexlin.Game.Enemy.HidingScript>();
+        tg.Scene.FindObjectsOfType(hides, includeInactive: true);
+        Assert.NotEmpty(hides);
+        return tg;
     }
 }
