@@ -316,31 +316,17 @@ public sealed partial class RenderBench : IBenchmark
             draw();
             renderer.Quality = standard;
         };
-        // The default with each of the renderer's hand-over levers undone, for what each buys.
-        Action unsplit = () =>
+        // The default with each of the renderer's levers undone, for what each buys.
+        Action Undone(Action<bool> lever) => () =>
         {
-            renderer.SplitLargeViews = false;
+            lever(false);
             draw();
-            renderer.SplitLargeViews = true;
+            lever(true);
         };
-        Action twoPass = () =>
-        {
-            renderer.SmoothUpBroken = true;
-            draw();
-            renderer.SmoothUpBroken = false;
-        };
-        Action unordered = () =>
-        {
-            renderer.NearestMembersFirst = false;
-            draw();
-            renderer.NearestMembersFirst = true;
-        };
-        Action blended = () =>
-        {
-            renderer.OpaqueUnblended = false;
-            draw();
-            renderer.OpaqueUnblended = true;
-        };
+        var unsplit = Undone(on => renderer.SplitLargeViews = on);
+        var twoPass = Undone(on => renderer.SmoothUpBroken = !on);
+        var unordered = Undone(on => renderer.NearestMembersFirst = on);
+        var blended = Undone(on => renderer.OpaqueUnblended = on);
         var frames = Interleaved(WholeFrame(house, draw), WholeFrame(house, drawLowest), WholeFrame(house, empty),
             WholeFrame(house, unsplit), WholeFrame(house, twoPass), WholeFrame(house, unordered), WholeFrame(house, blended));
         // Processor time a frame over all threads (the rasteriser's included): what a loaded
