@@ -85,6 +85,7 @@ public static class PrefKeys
     private const string SavedBagPrefix = "SavedBag";
     private const string SavedHandPrefix = "SavedHand";
     private const string SavedNailsPrefix = "SavedNails";
+    private const string SavedTorchLitPrefix = "SavedTorchLit";
     private const string SavedWherePrefix = "SavedWhere";
 
     /// <summary>int: slot <paramref name="slot"/> holds a save.</summary>
@@ -104,6 +105,9 @@ public static class PrefKeys
 
     /// <summary>int: the nails left in slot <paramref name="slot"/> once nails were taken; -1 while none were.</summary>
     public static string SavedNails(int slot) => Numbered(SavedNailsPrefix, slot);
+
+    /// <summary>int: 1 when the torch was in hand and lit in slot <paramref name="slot"/> (absent from older slots).</summary>
+    public static string SavedTorchLit(int slot) => Numbered(SavedTorchLitPrefix, slot);
 
     /// <summary>string: where slot <paramref name="slot"/> was saved, as a player reads it (the level and the stage); absent from older slots.</summary>
     public static string SavedWhere(int slot) => Numbered(SavedWherePrefix, slot);

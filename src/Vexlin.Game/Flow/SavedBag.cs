@@ -41,7 +41,11 @@ public sealed class SavedBag : Behaviour
         Prefs.SetString(PrefKeys.SavedBag(slot), string.Join(Separator, names));
         Prefs.SetString(PrefKeys.SavedHand(slot), string.Join(Separator, held));
         Prefs.SetInt(PrefKeys.SavedNails(slot), Player.hasNail ? Player.nailsCounter : -1);
+        Prefs.SetInt(PrefKeys.SavedTorchLit(slot), TorchLit ? 1 : 0);
     }
+
+    /// <summary>The torch is in hand with its lamp on.</summary>
+    private bool TorchLit => Player.flashLight is { ActiveSelf: true } && Player.flashlightObj is { } torch && torch.IsOn;
 
     /// <summary>The saved slot being continued in this scene that kept its bag, or -1.</summary>
     private int ContinuedSlot()
@@ -105,6 +109,9 @@ public sealed class SavedBag : Behaviour
             if (Array.IndexOf(held, items[i].Name) < 0 || HeldModel(items[i].Name) is { ActiveSelf: true }) continue;
             if (SlotButton(i) is { } button) button.OnClick.Invoke();
         }
+        // A player who saved in the dark with the torch lit came back holding it dark.
+        if (Prefs.GetInt(PrefKeys.SavedTorchLit(slot)) == 1 && Player.flashLight is { ActiveSelf: true } && !TorchLit)
+            Player.flashlightObj.FlashOnBtn();
     }
 
     public override void Update()

@@ -17,17 +17,16 @@ public class FlashLight : Behaviour
     private bool flashlightOn;
 #pragma warning restore CS0414
 
-    public override void Start()
-    {
-        click = GetComponent<AudioSource>()
-            ?? throw new InvalidOperationException($"FlashLight on \"{Name}\" needs an AudioSource on its own object for the click.");
-    }
+    public override void Start() => Click();
 
     public override void FixedUpdate() => batteryLife.Value = batteryLife.MaxValue;
 
+    /// <summary>The lamp is lit.</summary>
+    public bool IsOn => Lamp().Enabled;
+
     public void FlashOnBtn()
     {
-        click.Play();
+        Click().Play();
         Lamp().Enabled = true;
         flashlightOn = true;
     }
@@ -36,8 +35,13 @@ public class FlashLight : Behaviour
     {
         Lamp().Enabled = false;
         flashlightOn = false;
-        click.Play();
+        Click().Play();
     }
+
+    // Found on first use as well as at the start: a continue lights the torch in the frame it is
+    // taken back in hand, before its first frame has come.
+    private AudioSource Click() => click ??= GetComponent<AudioSource>()
+        ?? throw new InvalidOperationException($"FlashLight on \"{Name}\" needs an AudioSource on its own object for the click.");
 
     private Light Lamp() => light.GetComponent<Light>()
         ?? throw new InvalidOperationException($"FlashLight on \"{Name}\": \"{light.Name}\" has no Light.");

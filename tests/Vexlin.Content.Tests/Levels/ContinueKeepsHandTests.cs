@@ -84,6 +84,30 @@ public class ContinueKeepsHandTests
         Assert.True(Pc(tg).NailGun.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Continue_GivesBackTheTorch_LitOrDark_AsItWasInHand(bool lit)
+    {
+        using var tg = PracticeHouse.Start();
+        var pc = Pc(tg);
+        pc.OnBagPickUp();
+        var torch = tg.Scene.FindIncludingInactive("FlashLight")!;
+        pc.rayCastObj = torch;
+        pc.AddItemToInventory(torch.GetComponent<Item>()!);
+        PressSlot(tg, 0);
+        Assert.True(pc.flashLight.ActiveSelf);
+        if (lit) pc.flashlightObj.FlashOnBtn();
+        tg.Step(3);
+        PracticeHouse.Save(tg, 1);
+
+        Continue(tg, 1);
+
+        pc = Pc(tg);
+        Assert.True(pc.flashLight.ActiveSelf, "the torch held at the save is not in hand");
+        Assert.Equal(lit, pc.flashlightObj.IsOn);
+    }
+
     [Fact]
     public void ASlotSavedBeforeTheBagWasKept_StillLoads_WithTheChainsThings()
     {
