@@ -17,9 +17,9 @@ namespace Vexlin.Content.Tests.Levels;
 /// </summary>
 public class FairDangerTests
 {
-    private static TestGame Level(string name)
+    private static TestGame Level(string name, ScriptedInputDevice? input = null)
     {
-        var tg = new TestGame(GameScenes.Create());
+        var tg = new TestGame(GameScenes.Create(), input: input);
         tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
         tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
         tg.Game.Scenes.LoadScene(name);
@@ -255,11 +255,7 @@ public class FairDangerTests
     public void ContinuedBesideACreaturesRound_NothingReachesThePlayerFor20Seconds(bool pastTheStairs, float x, float y, float z)
     {
         var input = new ScriptedInputDevice();
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step(2);
+        using var tg = Level(HouseScene.Name, input);
         var bot = new PlayerBot(tg, input);
         if (pastTheStairs)
         {
@@ -292,11 +288,7 @@ public class FairDangerTests
     public void ContinuedAtTheFootOfTheStairs_StandingThere_IsNotFetchedByTheFirstCreature(float x, float z)
     {
         var input = new ScriptedInputDevice();
-        using var tg = new TestGame(GameScenes.Create(), input: input);
-        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
-        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
-        tg.Game.Scenes.LoadScene(HouseScene.Name);
-        tg.Step(2);
+        using var tg = Level(HouseScene.Name, input);
         var bot = new PlayerBot(tg, input);
         Player(tg).Transform.Position = new Vector3(-2.5f, 0.92f, -0.5f);
         tg.StepSeconds(0.3f);
