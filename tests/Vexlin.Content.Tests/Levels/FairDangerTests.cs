@@ -280,6 +280,34 @@ public class FairDangerTests
     }
 
     /// <summary>
+    /// Continued from a save at the foot of the stairs, a player who stands there looking round is
+    /// not fetched by the first creature walking back to its round. Sent to the living room, its
+    /// way back through the dining-room door passed 4.7 m from the stair hall's west corner: it
+    /// noticed the player through the wall and came round through the hall, 28 s after the continue.
+    /// </summary>
+    [Theory]
+    [InlineData(-3.6f, 0.8f)]
+    [InlineData(-2.5f, 0.1f)]
+    [InlineData(-3.5f, -0.6f)]
+    public void ContinuedAtTheFootOfTheStairs_StandingThere_IsNotFetchedByTheFirstCreature(float x, float z)
+    {
+        var input = new ScriptedInputDevice();
+        using var tg = new TestGame(GameScenes.Create(), input: input);
+        tg.Game.Ads.Offline.Mode = OfflineAdMode.Ready;
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 1);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.Step(2);
+        var bot = new PlayerBot(tg, input);
+        Player(tg).Transform.Position = new Vector3(-2.5f, 0.92f, -0.5f);
+        tg.StepSeconds(0.3f);
+        Assert.True(BotSteps.SaveQuitAndContinue(bot, tg, 2), string.Join("\n", bot.Journal));
+        Player(tg).Transform.Position = new Vector3(x, 0.92f, z);
+        double back = tg.Clock.TimeAsDouble;
+        bool caught = tg.RunUntil(() => Caught(tg), 60 * 60);
+        Assert.False(caught, $"caught {tg.Clock.TimeAsDouble - back:F1} s after the continue at {Player(tg).Transform.Position}, by {Near(tg)}");
+    }
+
+    /// <summary>
     /// The heart (and its red edge) tells of a creature near and coming: one in plain sight on
     /// the player's floor beats hardest, one behind a wall less, one as near through the floor
     /// least but still before it can reach (its look radius counts the floor), and one on the

@@ -148,11 +148,16 @@ public static class HouseScene
         // The first creature's own, clear of its round's volumes: sent into its lair's, it walked to
         // the next waypoint, already within reach, and stood there for good.
         level.Spawn("SpawnDiningEast", new Vector3(-5.2f, Ground, 6.6f));
+        // And the dining room's west wall, between its round's volumes, so its way back stays in
+        // the dining room: from the living room it came back through the door 4.7 m from the foot
+        // of the stairs, noticed a player standing there through the wall and came round through
+        // the hall for them.
+        level.Spawn("SpawnDiningWest", new Vector3(-11.4f, Ground, 3.3f));
     }
 
     /// <summary>
     /// A revive or a continue sends each creature to the farthest of its own spawn points, all in
-    /// its own wing (the dining and living rooms; the nursery; the pantry and the kitchen): from
+    /// its own wing (the dining room; the nursery; the pantry and the kitchen): from
     /// anywhere else their ways back ran through the rooms the player works in. A player revived
     /// at the front door was caught there again by the third walking home; the second, sent from
     /// the nursery to the boiler room, came back up the stairs under a player on the landing,
@@ -161,7 +166,7 @@ public static class HouseScene
     private static void WingRevives(LevelBuilder level)
     {
         Transform[] Points(params string[] names) => [.. level.SpawnPoints.Where(s => names.Contains(s.Name))];
-        level.Enemies[0].spawnPoints = Points("SpawnDiningEast", "SpawnLiving");
+        level.Enemies[0].spawnPoints = Points("SpawnDiningEast", "SpawnDiningWest");
         level.Enemies[1].spawnPoints = Points("SpawnNurseryNorth", "SpawnNurseryWest");
         level.Enemies[2].spawnPoints = Points("SpawnPantry", "SpawnKitchen");
     }

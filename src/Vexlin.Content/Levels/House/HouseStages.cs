@@ -88,7 +88,7 @@ public static class HouseStages
         bool Cellar(string flag) => (cellar ??= scene.FindIncludingInactive("CellarDoor")?.GetComponent<Animator>())?.GetBool(flag) == true;
         bool Gone(string name) => scene.FindIncludingInactive(name) is { ActiveSelf: false };
         var upstairs = list.AddList(scene, book.Transform, "threeLineBar", "Upstairs, then the cellar door", [
-            ("Study door: small key, chest under the mirror", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
+            ("Study door: small key, table under the mirror", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
             // Fitted, not held: the gear in hand ticked it before "Fit gear".
             ("Gear box: toilet's gear (plunger, tiled bath)", () => Gone("GearSlot") || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
             ("Code book: study fan (screwdriver, red bedroom)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
