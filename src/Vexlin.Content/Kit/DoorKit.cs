@@ -110,6 +110,7 @@ public static class DoorKit
         box.Size = colliderSize;
         // The creature's paths run through doorways whatever the leaves are doing.
         box.ExcludeFromNavMesh = true;
+        pivot.AddComponent<LockedDoorSays>().Leaf = box;
 
         var creak = pivot.AddComponent<AudioSource>();
         creak.Clip = spec.Sound ?? Synth.Creak(spec.Seed);

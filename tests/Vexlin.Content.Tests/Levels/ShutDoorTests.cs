@@ -45,4 +45,38 @@ public class ShutDoorTests
 
         Assert.Equal(saysLocked, pc.isLockedTxt.ActiveInHierarchy);
     }
+
+    /// <summary>
+    /// The pantry door the house slams and locks behind the player says so afterwards, and not
+    /// before: it was tagged locked, but off the look's layer, so the look never met the tag.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheDoorThatLocksBehindThePlayer_SaysSoOnceLocked(bool leftThroughIt, bool saysLocked)
+    {
+        using var tg = new TestGame(GameScenes.Create());
+        tg.Game.Prefs.SetInt(PrefKeys.VexlinOn, 0);
+        tg.Game.Scenes.LoadScene(HouseScene.Name);
+        tg.StepSeconds(2f);
+        var player = tg.Scene.FindWithTag("Player")!;
+        var pc = player.GetComponent<PlayerController>()!;
+        var pivot = tg.Scene.Find("PantryDoorHinge")!;
+        if (leftThroughIt)
+        {
+            player.Transform.Position = tg.Scene.Find("PantryDoorLocker")!.Transform.Position;
+            tg.Step(3);
+            player.Transform.Position = new Vector3(8f, 1f, -3.5f);
+            tg.StepSeconds(3.5f);
+        }
+        var leaf = pivot.GetComponents<BoxCollider>().First(c => !c.IsTrigger).Bounds.Center;
+        var toward = Vector3.Normalize(leaf - new Vector3(8f, leaf.Y, -3.5f));
+        var eyeAbovePlayer = pc.fpsCam.Transform.Position.Y - player.Transform.Position.Y;
+        player.Transform.Position = (leaf - toward * 1.3f) with { Y = leaf.Y - eyeAbovePlayer };
+        player.Transform.Rotation = MathUtil.LookRotation(toward with { Y = 0 }, Vector3.UnitY);
+        tg.Step(3);
+
+        Assert.Equal(leftThroughIt, pivot.CompareTag("Door8"));
+        Assert.Equal(saysLocked, pc.isLockedTxt.ActiveInHierarchy);
+    }
 }
