@@ -22,8 +22,13 @@ public abstract class VoiceBookDevice : IAudioDevice
     /// <summary>Voices sounding now.</summary>
     public int PlayingCount => Voices.Count;
 
+    /// <summary>How many names <see cref="Started"/> holds before it forgets the older half.</summary>
+    public const int StartedLimit = 1024;
+
     /// <summary>Names of the clips started, oldest first (the most recent few hundred; for tests that listen for a sound).</summary>
-    public List<string> Started { get; } = new();
+    // Full size from the start: a list that doubled on its way to the limit did so in the middle of
+    // a chase, a kilobyte or four at a time, which the level benchmarks counted as the frame's own.
+    public List<string> Started { get; } = new(StartedLimit);
 
     /// <summary>Voices started since the device was made.</summary>
     public int StartCount => _nextId;
@@ -35,7 +40,7 @@ public abstract class VoiceBookDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = ++_nextId;
-        if (Started.Count >= 1024) Started.RemoveRange(0, 512);
+        if (Started.Count >= StartedLimit) Started.RemoveRange(0, StartedLimit / 2);
         Started.Add(clip.Name);
         if (Sounds(clip, voice)) Voices.Add(new Voice { Id = id, Clip = clip, Params = voice });
         return id;
