@@ -5,7 +5,7 @@ using Vexlin.Game.Flow;
 namespace Vexlin.Content.Menus;
 
 /// <summary>
-/// An Escape-menu entry that throws the run away (new game) acts only on a second press: the
+/// An Escape-menu entry that throws the run away (new game, main menu, quit) acts only on a second press: the
 /// first turns its label into the question. The menu is worked with the keys, and one Enter too
 /// many must not cost the player their progress. The question lapses after a few seconds of real
 /// time (the menu holds game time still) or when the menu closes.

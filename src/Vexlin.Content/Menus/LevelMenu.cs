@@ -33,6 +33,15 @@ public sealed class LevelMenu
     /// <summary>The build index of the level a new game starts (the house; the slice until it exists).</summary>
     public const int FirstLevelIndex = 1;
 
+    private static void AskFirst(Scene scene, MenuParts parts, GameObject flow, OnMenu toggle, string name, string label, string question, Action confirmed)
+    {
+        var ask = flow.AddComponent<AskTwice>();
+        ask.Toggle = toggle;
+        ask.Question = question;
+        ask.Confirmed = confirmed;
+        ask.Label = parts.AddEntry(scene, name, label, ask.Press).GameObject.GetComponent<Text>()!;
+    }
+
     public static LevelMenu Add(Scene scene, GameObject? player = null, GameObject[]? triggerObjects = null, string? openingText = null)
     {
         var camera = MainCameraObject(scene);
@@ -107,12 +116,10 @@ public sealed class LevelMenu
         }
         parts.AddEntry(scene, "OptionsEntry", "Options", menu.OnOptions);
         parts.AddEntry(scene, "CreditsEntry", "Credits", menu.OnCredits);
-        var ask = flow.AddComponent<AskTwice>();
-        ask.Toggle = toggle;
-        ask.Confirmed = menu.OnLoadLevel;
-        ask.Label = parts.AddEntry(scene, "NewGameEntry", "New game", ask.Press).GameObject.GetComponent<Text>()!;
-        parts.AddEntry(scene, "MainMenuEntry", "Main menu", actions.OnMainMenu);
-        parts.AddEntry(scene, "QuitEntry", "Quit to desktop", menu.OnExit);
+        // Each way out of the run asks before it acts: what is not saved goes with it.
+        AskFirst(scene, parts, flow, toggle, "NewGameEntry", "New game", "Start over? Press again", menu.OnLoadLevel);
+        AskFirst(scene, parts, flow, toggle, "MainMenuEntry", "Main menu", "Leave? Press again", actions.OnMainMenu);
+        AskFirst(scene, parts, flow, toggle, "QuitEntry", "Quit to desktop", "Quit? Press again", menu.OnExit);
         MenuStyle.Line(scene, "Hint", parts.MainPage.Panel.Transform, "Esc  resume     Up / Down  choose     Enter  press", new Vector2(0f, 0f), new Vector2(120 + 450, 60), new Vector2(900, 30), MenuStyle.SmallFont, MenuStyle.Ash);
 
         // The pointer goes free for the menu's clicks whenever it is up.

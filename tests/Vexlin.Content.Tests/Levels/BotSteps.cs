@@ -148,7 +148,7 @@ public static class BotSteps
         bot.Tap(Engine.Input.Key.Escape);
         bot.Step(3);
         bool ok = bot.Press(tg.Scene.Find("SaveLoadEntry")) && bot.Press(tg.Scene.Find("SaveSlot" + slot))
-            && bot.Press(tg.Scene.Find("SaveLoadBack")) && bot.Press(tg.Scene.Find("MainMenuEntry"))
+            && bot.Press(tg.Scene.Find("SaveLoadBack")) && bot.Press(tg.Scene.Find("MainMenuEntry")) && bot.Press(tg.Scene.Find("MainMenuEntry"))
             && tg.WaitFor(() => tg.Scene.BuildIndex == Vexlin.Content.Menus.StartMenuScene.BuildIndex);
         if (!ok) { bot.Note("could not save and leave"); return false; }
         bot.Step(3);

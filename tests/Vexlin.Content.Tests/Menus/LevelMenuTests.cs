@@ -66,33 +66,40 @@ public class LevelMenuTests
         Tap(tg, input, Key.Escape);
         input.Click(tg.Scene.Find("MainMenuEntry")!);
         tg.Step(3);
+        input.Click(tg.Scene.Find("MainMenuEntry")!);
+        tg.Step(3);
         Assert.Equal(0, tg.Scene.BuildIndex);
         Assert.Equal(1f, tg.Clock.TimeScale);
     }
 
-    [Fact]
-    public void NewGame_AsksFirst_StartsOverOnTheSecondPress_AndTheQuestionLapsesWhenTheMenuCloses()
+    /// <summary>Every way out of the run asks first: one Enter too many must not throw away what is not saved.</summary>
+    [Theory]
+    [InlineData("NewGameEntry", "New game", "Start over? Press again")]
+    [InlineData("MainMenuEntry", "Main menu", "Leave? Press again")]
+    [InlineData("QuitEntry", "Quit to desktop", "Quit? Press again")]
+    public void AWayOutOfTheRun_AsksFirst_ActsOnTheSecondPress_AndTheQuestionLapsesWhenTheMenuCloses(string entryName, string words, string question)
     {
         var (tg, input) = Run(TestRoomScene.Name);
         using var _ = tg;
         var room = tg.Scene;
+        bool Gone() => tg.Scene != room || tg.Game.App.QuitRequested;
         Tap(tg, input, Key.Escape);
-        var entry = tg.Scene.Find("NewGameEntry")!;
+        var entry = tg.Scene.Find(entryName)!;
         var label = entry.GetComponent<Engine.UI.Text>()!;
 
         input.Click(entry);
         tg.Step(30);
-        Assert.Same(room, tg.Scene);
-        Assert.Equal("Start over? Press again", label.Value);
+        Assert.False(Gone(), "the first press acted");
+        Assert.Equal(question, label.Value);
 
         Tap(tg, input, Key.Escape); // closing drops the question
-        Assert.Equal("New game", label.Value);
+        Assert.Equal(words, label.Value);
 
         Tap(tg, input, Key.Escape);
         input.Click(entry);
         tg.Step(3);
         input.Click(entry);
-        Assert.True(tg.WaitFor(() => tg.Scene != room), "the second press did not start over");
+        Assert.True(tg.WaitFor(Gone), "the second press did not act");
     }
 
     [Fact]

@@ -64,6 +64,7 @@ public class SaveAndContinueTests
         Assert.StartsWith("Saved: ", tg.Scene.Find("SlotLabel3")!.GetComponent<Engine.UI.Text>()!.Value);
         Click(tg, input, "SaveLoadBack");
         Click(tg, input, "MainMenuEntry");
+        Click(tg, input, "MainMenuEntry"); // it asks first
         Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == StartMenuScene.BuildIndex));
         Assert.Equal(1f, tg.Clock.TimeScale);
         tg.Step(3);

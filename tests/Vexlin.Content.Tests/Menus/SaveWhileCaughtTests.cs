@@ -47,7 +47,7 @@ public class SaveWhileCaughtTests
         Assert.Equal(label, tg.Scene.Find("SlotLabel1")!.GetComponent<Text>()!.Value);
         Assert.NotNull(tg.Scene.Find("SaveRefused"));
 
-        Assert.True(bot.Press(tg.Scene.Find("SaveLoadBack")) && bot.Press(tg.Scene.Find("MainMenuEntry")));
+        Assert.True(bot.Press(tg.Scene.Find("SaveLoadBack")) && bot.Press(tg.Scene.Find("MainMenuEntry")) && bot.Press(tg.Scene.Find("MainMenuEntry")));
         Assert.True(tg.WaitFor(() => tg.Scene.BuildIndex == StartMenuScene.BuildIndex));
         bot.Step(3);
         Assert.True(bot.Press(tg.Scene.Find("ContinueEntry")) && bot.Press(tg.Scene.Find("LoadSlot1")));
