@@ -91,7 +91,8 @@ public static class HouseStages
             ("Study door: small key, table under the mirror", () => !pc.haskeyholekey && !items.KeyholeKey.ActiveSelf),
             // Fitted, not held: the gear in hand ticked it before "Fit gear".
             ("Gear box: toilet's gear (plunger, tiled bath)", () => Gone("GearSlot") || scene.FindIncludingInactive("SafeKey") is { ActiveSelf: false }),
-            ("Code book: study fan (screwdriver, red bedroom)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
+            // The dresser, not just the room: a player searched the red bedroom for 11 minutes.
+            ("Code book: fan (screwdriver: red bedroom dresser)", () => scene.FindIncludingInactive("book") is { ActiveSelf: false }),
             // Ticked by the gate key in hand or already used on the cellar padlock.
             ("Safe: gate key; cutter (desk); hammer (blue room)", () => (pc.hasGateKey || Gone("CellarPadlock")) && !items.WireCutter.ActiveSelf && !items.Hammer.ActiveSelf),
             ("Cellar door: hammer, code book, cutter, gate key", () => Gone("CellarPlankA") && Gone("CellarPlankB") && Cellar("hasCode") && Cellar("IsWireLockOff") && Gone("CellarPadlock")),
