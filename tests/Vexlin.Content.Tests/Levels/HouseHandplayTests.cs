@@ -31,6 +31,26 @@ public class HouseHandplayTests
         return (tg, bot);
     }
 
+    /// <summary>A look at any part of the safe's door meets its lock, so the key's line shows: a look beside the dial met nothing.</summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-0.18f, -0.18f)]
+    [InlineData(0.18f, 0.18f)]
+    [InlineData(-0.18f, 0.18f)]
+    public void ALookAtTheSafesDoor_MeetsItsLock(float up, float along)
+    {
+        using var tg = PracticeHouse.Start();
+        var pc = PracticeHouse.Player(tg);
+        var physics = tg.Scene.GetSystem<Engine.Physics.PhysicsWorld>();
+        // From across the room at standing eye height, towards a point on the door's face.
+        var eye = HouseFixtures.SafeAt + new Vector3(-1.6f, 0.27f, 0.3f);
+        var aim = HouseFixtures.SafeAt + new Vector3(-0.34f, up, along);
+        var dir = Vector3.Normalize(aim - eye);
+        Assert.True(physics.Raycast(eye, dir, out var hit, 2f, pc.layerToInteract), "the look met nothing it could use");
+        Assert.Equal("SafeLock", hit.Collider!.GameObject.Tag);
+        Assert.False(physics.Raycast(eye, dir, hit.Distance, ~pc.layerToInteract, Engine.Physics.QueryTriggerInteraction.Ignore), "something solid stands before the lock");
+    }
+
     [Fact]
     public void AnotherDrawerOpenedFirst_TheKeyDrawerStillOffersToOpen_AndOpens()
     {

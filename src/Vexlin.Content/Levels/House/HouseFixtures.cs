@@ -225,7 +225,9 @@ public static class HouseFixtures
         var dial = scene.CreateObject("SafeLock");
         dial.Transform.Position = s + new Vector3(-0.35f, 0.05f, 0.1f);
         KitPiece.Add(scene, "Dial", dial.Transform, Vector3.Zero, new Vector3(0.09f, 0.03f, 0.09f), Mesh.Cylinder, kit.Steel, new Vector3(0, 0, 90));
-        KitPiece.Usable(dial, "SafeLock", Vector3.Zero, new Vector3(0.08f, 0.16f, 0.16f));
+        // The whole door answers, not the dial alone: a look at the safe from across the room met the
+        // door beside the dial, and a player who got no word took the safe for a picture on the wall.
+        KitPiece.Usable(dial, "SafeLock", new Vector3(0f, -0.05f, -0.1f), new Vector3(0.08f, 0.48f, 0.48f));
         var safe = scene.CreateObject("Safe").AddComponent<SafeUnlock>();
         safe.safeLock = dial;
         safe.safeAnim = anim;
