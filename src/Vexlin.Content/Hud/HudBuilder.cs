@@ -105,7 +105,7 @@ public static class HudBuilder
         ("missingGearTxt", "A gear is missing here: hold one to fit it", (p, t) => p.missingGearTxt = t),
         ("blockageTxt", "A plunger in hand would clear this blockage", (p, t) => p.blockageTxt = t),
         ("nailGunTxt", "A nail gun", (p, t) => p.nailGunTxt = t),
-        ("nailsTxt", "Nails: a nail gun is needed", (p, t) => p.nailsTxt = t),
+        ("nailsTxt", "Nails: take the nail gun in hand first", (p, t) => p.nailsTxt = t),
         ("chainTxt", "An axe could cut this chain", (p, t) => p.chainTxt = t),
         ("gateTxt", "This lock needs the gate key", (p, t) => p.gateTxt = t),
     ];
