@@ -43,32 +43,9 @@ public sealed class HideOfferFollowsLook : Behaviour
         var look = Player.Transform.TransformDirection(Vector3.UnitZ);
         // The spot reaches as far as the look does, so it may poke through a wall into the next
         // room: a look at the wall there is not a look at the cabinet behind it.
-        bool looking = Hits(Body, eye, look, Reach, out float at)
+        bool looking = Body.IntersectRay(eye, look, Reach, out float at)
             && !Physics.Raycast(eye, look, at, ~Player.layerToInteract, QueryTriggerInteraction.Ignore);
         Hiding.hideBtn1.SetActive(looking);
         if (looking) Player.screenPointerChange();
-    }
-
-    /// <summary>Whether the ray from <paramref name="from"/> along <paramref name="dir"/> meets the box within <paramref name="reach"/>, and how far along it enters (0 from inside).</summary>
-    public static bool Hits(Bounds box, Vector3 from, Vector3 dir, float reach, out float entry)
-    {
-        entry = 0f;
-        float near = 0f, far = reach;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = from[axis], d = dir[axis], min = box.Min[axis], max = box.Max[axis];
-            if (MathF.Abs(d) < 1e-6f)
-            {
-                if (o < min || o > max) return false;
-                continue;
-            }
-            float t0 = (min - o) / d, t1 = (max - o) / d;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            near = MathF.Max(near, t0);
-            far = MathF.Min(far, t1);
-            if (near > far) return false;
-        }
-        entry = near;
-        return true;
     }
 }

@@ -36,5 +36,32 @@ public readonly struct Bounds
         return a0.X <= b1.X && a1.X >= b0.X && a0.Y <= b1.Y && a1.Y >= b0.Y && a0.Z <= b1.Z && a1.Z >= b0.Z;
     }
 
+    /// <summary>
+    /// Whether the ray from <paramref name="origin"/> along <paramref name="direction"/> meets the
+    /// box within <paramref name="maxDistance"/>, and how far along it enters (0 from inside).
+    /// </summary>
+    public bool IntersectRay(Vector3 origin, Vector3 direction, float maxDistance, out float entry)
+    {
+        entry = 0f;
+        Vector3 min = Min, max = Max;
+        float near = 0f, far = maxDistance;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(d) < 1e-6f)
+            {
+                if (o < lo || o > hi) return false;
+                continue;
+            }
+            float t0 = (lo - o) / d, t1 = (hi - o) / d;
+            if (t0 > t1) (t0, t1) = (t1, t0);
+            near = MathF.Max(near, t0);
+            far = MathF.Min(far, t1);
+            if (near > far) return false;
+        }
+        entry = near;
+        return true;
+    }
+
     public override string ToString() => $"Center {Center}, Size {Size}";
 }
